@@ -1,0 +1,1 @@
+namespace Nekomichi.Platform; internal static class Placeholder { }
