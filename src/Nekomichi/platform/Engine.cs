@@ -1,1 +1,0 @@
-namespace Nekomichi.Platform; internal static class Placeholder { }
