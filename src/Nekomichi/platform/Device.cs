@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Nekomichi.Platform;
+
+/// <summary>Opens a web address in the user's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Opens through the desktop's opener, passing the address as one argument (never through a shell).</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(string url)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+        else psi.FileName = "xdg-open";
+        psi.ArgumentList.Add(url);
+        try
+        {
+            using var p = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Debug.Log($"open url failed: {psi.FileName}: {e.Message}");
+        }
+    }
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+/// <summary>The device services the game asks for beyond files: network, platform, browser, random.</summary>
+public sealed class Device
+{
+    private readonly IUrlOpener opener;
+    private Random random;
+
+    public Device(IUrlOpener opener, int? seed = null, bool networkReachable = true)
+    {
+        this.opener = opener;
+        random = seed.HasValue ? new Random(seed.Value) : new Random();
+        IsNetworkReachable = networkReachable;
+    }
+
+    /// <summary>Whether the network can be reached: a setting here (no network exists for the local clients).</summary>
+    public bool IsNetworkReachable { get; set; }
+
+    public string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
+    public bool IsIOS => false;
+
+    public void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>A random integer in [min, maxExclusive).</summary>
+    public int RandomRange(int min, int maxExclusive) => random.Next(min, maxExclusive);
+
+    /// <summary>Opens an absolute http or https address; anything else is refused and logged.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Debug.Log("open url refused: not an http(s) address");
+            return false;
+        }
+        opener.Open(url);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(u.Host);
+}

@@ -1,0 +1,451 @@
+using System.Reflection;
+
+namespace Nekomichi.Platform;
+
+public sealed class UnknownSceneException : Exception
+{
+    public UnknownSceneException(string name) : base($"unknown scene \"{name}\"") { }
+}
+
+/// <summary>
+/// The world the game runs in: scenes by name, the node tree, behaviours with their hooks, delayed
+/// calls, routines, pointer input and the clock. One <see cref="Step"/> is one frame, in this order:
+/// input, pointer events, updates, routines, due delayed calls, destruction and the pending scene
+/// load. The host draws after it.
+/// </summary>
+public sealed class Engine
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+    private const float DragThreshold = 8f;
+
+    private readonly Dictionary<string, Action<Engine>> scenes = new();
+    private readonly List<ViewObject> roots = new();
+    private readonly List<ViewObject> allObjects = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<PendingInvoke> invokes = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<ViewObject> toDestroy = new();
+    private string? pendingScene;
+    private bool building;
+    private long nextObjectId;
+    private long invokeSeq;
+
+    // pointer gesture state
+    private ViewObject? pressObject, clickTarget, dragTarget;
+    private bool dragging;
+    private Vec2 pressPosition;
+
+    public Engine(ISoundSystem? audio = null, Device? device = null)
+    {
+        Audio = audio ?? new RecordingSoundSystem();
+        Device = device ?? new Device(new RecordingUrlOpener());
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ISoundSystem Audio { get; }
+    public Device Device { get; }
+    public float ScreenWidth { get; private set; } = 540;
+    public float ScreenHeight { get; private set; } = 960;
+    public string? CurrentScene { get; private set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>When true an exception in a behaviour is logged and the frame goes on (the desktop game);
+    /// when false it propagates (tests and scripted runs, so faults are loud).</summary>
+    public bool CatchBehaviourErrors { get; set; }
+    public IReadOnlyList<ViewObject> Roots => roots;
+    public IReadOnlyCollection<string> SceneNames => scenes.Keys;
+    /// <summary>Raised after every click on a button, with the button's object.</summary>
+    public event Action<ViewObject>? Clicked;
+
+    internal long NextObjectId() => nextObjectId++;
+
+    public void SetScreenSize(float w, float h)
+    {
+        ScreenWidth = Math.Max(1, w);
+        ScreenHeight = Math.Max(1, h);
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- scenes --------------------------------------------------------------------------
+
+    public void RegisterScene(string name, Action<Engine> builder) => scenes[name] = builder;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name)) throw new UnknownSceneException(name);
+        if (pendingScene != null && pendingScene != name) Debug.Log($"scene load {pendingScene} replaced by {name}");
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene now; for the host's first scene and for tests.</summary>
+    public void LoadSceneImmediately(string name)
+    {
+        LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    private void ApplyPendingLoad()
+    {
+        while (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            foreach (var r in roots.ToList())
+                if (!r.Persistent) DestroyNow(r);
+            CancelPointerGesture();
+            CurrentScene = name;
+            int firstNew = behaviours.Count;
+            building = true;
+            try
+            {
+                scenes[name](this);
+            }
+            finally
+            {
+                building = false;
+            }
+            foreach (var b in behaviours.Skip(firstNew).ToList())
+                if (b.IsActiveAndEnabledRaw()) b.RunAwake();
+        }
+    }
+
+    public void DontDestroyOnLoad(ViewObject o) => o.Root.Persistent = true;
+
+    // ---- objects -------------------------------------------------------------------------
+
+    public ViewObject CreateRoot(string name)
+    {
+        var o = new ViewObject(this, name, null) { Scene = CurrentScene };
+        roots.Add(o);
+        allObjects.Add(o);
+        return o;
+    }
+
+    /// <summary>A root that lays its children out on the 1080 x 1920 reference canvas.</summary>
+    public ViewObject CreateCanvas(string name, int sortOrder = 0)
+    {
+        var o = CreateRoot(name);
+        var c = o.AddComponent<Canvas>();
+        c.SortOrder = sortOrder;
+        return o;
+    }
+
+    public ViewObject Create(string name, ViewObject parent)
+    {
+        var o = new ViewObject(this, name, parent) { Scene = parent.Scene };
+        parent.AddChild(o);
+        allObjects.Add(o);
+        return o;
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy(ViewObject o)
+    {
+        if (!toDestroy.Contains(o)) toDestroy.Add(o);
+    }
+
+    private void DestroyNow(ViewObject o)
+    {
+        if (o.IsDestroyed) return;
+        foreach (var c in o.Children.ToList()) DestroyNow(c);
+        foreach (var comp in o.Components)
+            if (comp is Behaviour b)
+            {
+                b.RunDestroy();
+                invokes.RemoveAll(i => i.Target == b);
+                routines.RemoveAll(r => r.Owner == b);
+                behaviours.Remove(b);
+            }
+        o.IsDestroyed = true;
+        allObjects.Remove(o);
+        if (o.Parent == null) roots.Remove(o);
+        else o.Parent.RemoveChild(o);
+        if (pressObject == o || clickTarget == o || dragTarget == o) CancelPointerGesture();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        if (!building && b.IsActiveAndEnabledRaw()) b.RunAwake();
+    }
+
+    internal IEnumerable<Behaviour> CollectBehaviours(ViewObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Behaviour b) yield return b;
+        foreach (var ch in o.Children)
+            foreach (var b in CollectBehaviours(ch))
+                yield return b;
+    }
+
+    internal bool IsBuilding => building;
+
+    // ---- look-ups ------------------------------------------------------------------------
+
+    /// <summary>The first active object with the tag, or none.</summary>
+    public ViewObject? FindWithTag(string tag)
+    {
+        foreach (var o in allObjects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The first component of a kind on an active object, or none.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in allObjects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var t = o.GetComponent<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of a kind, active or not (for tests and content checks).</summary>
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (var o in allObjects.ToList())
+        {
+            var t = o.GetComponent<T>();
+            if (t != null) yield return t;
+        }
+    }
+
+    public IEnumerable<ViewObject> AllObjects => allObjects;
+
+    public IEnumerable<ViewObject> FindActiveByName(string name) =>
+        allObjects.Where(o => o.Name == name && o.ActiveInHierarchy);
+
+    // ---- delayed calls and routines -----------------------------------------------------
+
+    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method, double Due, long Seq);
+
+    internal void ScheduleInvoke(Behaviour b, string name, MethodInfo m, double seconds) =>
+        invokes.Add(new PendingInvoke(b, name, m, Time.Now + Math.Max(0, seconds), invokeSeq++));
+
+    internal void CancelInvokes(Behaviour b, string? name) =>
+        invokes.RemoveAll(i => i.Target == b && (name == null || i.Name == name));
+
+    internal bool IsInvoking(Behaviour b, string name) => invokes.Any(i => i.Target == b && i.Name == name);
+
+    internal void RegisterRoutine(Routine r) => routines.Add(r);
+
+    // ---- the frame ---------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(double dt)
+    {
+        Time.Delta = dt;
+        Time.Now += dt;
+        Time.Frame++;
+
+        Input.BeginFrame();
+        DispatchPointer();
+
+        foreach (var b in behaviours.ToList())
+            if (b.awoken && !b.started && b.IsActiveAndEnabledRaw()) b.RunStart();
+        foreach (var b in behaviours.ToList())
+            if (b.awoken && b.started && b.IsActiveAndEnabledRaw()) b.RunUpdate();
+
+        foreach (var r in routines.ToList())
+        {
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsActiveAndEnabledRaw()) { r.Stop(); continue; }
+            r.Step(Time.Now, Time.Frame);
+        }
+        routines.RemoveAll(r => !r.IsRunning);
+
+        var due = invokes.Where(i => i.Due <= Time.Now).OrderBy(i => i.Due).ThenBy(i => i.Seq).ToList();
+        foreach (var i in due)
+        {
+            if (!invokes.Remove(i) || i.Target.destroyed) continue;
+            RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
+        }
+
+        foreach (var o in toDestroy.ToList()) DestroyNow(o);
+        toDestroy.Clear();
+        ApplyPendingLoad();
+        Audio.Update();
+        Input.EndFrame();
+    }
+
+    /// <summary>The application came back from the background.</summary>
+    public void ApplicationResumed()
+    {
+        foreach (var b in behaviours.ToList())
+            if (b.isActiveAndEnabled) b.OnApplicationResume();
+    }
+
+    internal void RunGuarded(Action a, Behaviour owner, string hook)
+    {
+        if (!CatchBehaviourErrors) { a(); return; }
+        try { a(); }
+        catch (Exception e) { ReportError(e, owner, hook); }
+    }
+
+    internal void ReportError(Exception e, Behaviour owner, string hook) =>
+        Debug.Log($"error in {owner.GetType().Name}.{hook} on {owner.gameObject.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    // ---- canvases, drawing order and hit tests ---------------------------------------------
+
+    /// <summary>Scale and offset from a canvas's reference units to window pixels.</summary>
+    public (float Scale, float OffsetX, float OffsetY) CanvasTransform(Canvas? c)
+    {
+        if (c != null && c.Fit == FitMode.ScaleWithHeight)
+            return (ScreenHeight / ReferenceHeight, 0, 0);
+        float s = Math.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
+        return (s, (ScreenWidth - ReferenceWidth * s) / 2, (ScreenHeight - ReferenceHeight * s) / 2);
+    }
+
+    /// <summary>A point in reference units of the default (letterboxed) canvas, in window pixels.</summary>
+    public Vec2 ReferenceToScreen(float x, float y)
+    {
+        var (s, ox, oy) = CanvasTransform(null);
+        return new Vec2(ox + x * s, oy + y * s);
+    }
+
+    /// <summary>The active objects in the order they are drawn: canvases by sort order, then depth first.</summary>
+    public IEnumerable<ViewObject> DrawOrder()
+    {
+        var ordered = roots.Where(r => r.ActiveSelf && !r.IsDestroyed)
+            .Select((r, i) => (r, i))
+            .OrderBy(p => p.r.GetComponent<Canvas>()?.SortOrder ?? 0).ThenBy(p => p.i)
+            .Select(p => p.r).ToList();
+        foreach (var r in ordered)
+            foreach (var o in Walk(r))
+                yield return o;
+    }
+
+    private static IEnumerable<ViewObject> Walk(ViewObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) yield break;
+        yield return o;
+        foreach (var c in o.Children.ToList())
+            foreach (var d in Walk(c))
+                yield return d;
+    }
+
+    /// <summary>The topmost active raycast target under a window point, or none.</summary>
+    public ViewObject? HitTest(Vec2 screen)
+    {
+        ViewObject? hit = null;
+        foreach (var o in DrawOrder())
+        {
+            var img = o.Image;
+            if (img == null || !img.Enabled || !img.RaycastTarget) continue;
+            if (o.ScreenRect.Contains(screen)) hit = o;
+        }
+        return hit;
+    }
+
+    // ---- pointer events ----------------------------------------------------------------
+
+    private static ViewObject? Handler<T>(ViewObject? o) where T : class
+    {
+        for (; o != null; o = o.Parent)
+            if (o.GetComponent<T>() != null) return o;
+        return null;
+    }
+
+    private static ViewObject? ClickHandler(ViewObject? o)
+    {
+        for (; o != null; o = o.Parent)
+        {
+            var b = o.Button;
+            if (b != null) return b.Interactable ? o : null;
+            if (o.GetComponent<IPointerClickHandler>() != null) return o;
+        }
+        return null;
+    }
+
+    private void CancelPointerGesture()
+    {
+        if (clickTarget?.Button is { } b) b.IsPressed = false;
+        pressObject = clickTarget = dragTarget = null;
+        dragging = false;
+    }
+
+    private PointerEventData EventData(ViewObject? enter) => new()
+    {
+        Position = Input.Position,
+        PressPosition = pressPosition,
+        Delta = Input.Delta,
+        PointerPress = clickTarget,
+        PointerDrag = dragging ? dragTarget : null,
+        PointerEnter = enter,
+    };
+
+    private void DispatchPointer()
+    {
+        switch (Input.Phase)
+        {
+            case PointerPhase.Began:
+            {
+                CancelPointerGesture();
+                var hit = HitTest(Input.Position);
+                pressObject = hit;
+                pressPosition = Input.Position;
+                clickTarget = ClickHandler(hit);
+                if (clickTarget?.Button is { } b) b.IsPressed = true;
+                dragTarget = Handler<IBeginDragHandler>(hit) ?? Handler<IDragHandler>(hit);
+                var down = Handler<IPointerDownHandler>(hit);
+                down?.GetComponent<IPointerDownHandler>()!.OnPointerDown(EventData(hit));
+                break;
+            }
+            case PointerPhase.Moved:
+            case PointerPhase.Stationary:
+            {
+                if (dragTarget == null || dragTarget.IsDestroyed) break;
+                if (!dragging && (Input.Position - pressPosition).Length > DragThreshold)
+                {
+                    dragging = true;
+                    if (clickTarget?.Button is { } b) b.IsPressed = false;
+                    dragTarget.GetComponent<IBeginDragHandler>()?.OnBeginDrag(EventData(pressObject));
+                }
+                if (dragging) dragTarget.GetComponent<IDragHandler>()?.OnDrag(EventData(pressObject));
+                break;
+            }
+            case PointerPhase.Ended:
+            {
+                var hit = HitTest(Input.Position);
+                Handler<IPointerUpHandler>(pressObject)?.GetComponent<IPointerUpHandler>()!.OnPointerUp(EventData(hit));
+                if (dragging && dragTarget != null && !dragTarget.IsDestroyed)
+                {
+                    var data = EventData(hit);
+                    Handler<IDropHandler>(hit)?.GetComponent<IDropHandler>()!.OnDrop(data);
+                    dragTarget.GetComponent<IEndDragHandler>()?.OnEndDrag(data);
+                }
+                else if (clickTarget != null && clickTarget.ActiveInHierarchy && ClickHandler(hit) == clickTarget)
+                {
+                    var target = clickTarget;
+                    if (target.Button is { } b) b.IsPressed = false;
+                    Click(target, hit);
+                }
+                CancelPointerGesture();
+                break;
+            }
+        }
+    }
+
+    private void Click(ViewObject target, ViewObject? hit)
+    {
+        var button = target.Button;
+        if (button != null)
+        {
+            if (!button.Interactable) return;
+            Clicked?.Invoke(target);
+            button.OnClick?.Invoke();
+        }
+        else
+        {
+            target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(hit));
+        }
+    }
+}

@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Text;
+
+namespace Nekomichi.Platform;
+
+public sealed class ScriptException : Exception
+{
+    public ScriptException(int line, string message) : base($"script line {line}: {message}") => Line = line;
+    public int Line { get; }
+}
+
+/// <summary>What the scripted input needs of a host: frames, and a picture of the screen.</summary>
+public interface IScriptHost
+{
+    Engine Engine { get; }
+    /// <summary>Runs one frame; false when the host has gone (window closed).</summary>
+    bool RunFrame();
+    /// <summary>Saves what the player sees; returns the file written.</summary>
+    string Screenshot(string path);
+}
+
+public sealed record ScriptCommand(int Line, string Verb, string[] Args, string Rest);
+
+/// <summary>
+/// Plays a script of commands against a host: taps, drags, keys, time, and checks on what the
+/// player sees. The format is documented in the README.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
+    {
+        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["wait"] = (1, 1), ["frames"] = (1, 1),
+        ["until-scene"] = (1, 2), ["until"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
+        ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
+    };
+
+    private readonly IScriptHost host;
+    private readonly TextWriter? echo;
+
+    public ScriptRunner(IScriptHost host, TextWriter? echo = null)
+    {
+        this.host = host;
+        this.echo = echo;
+    }
+
+    public string BaseDirectory { get; set; } = Directory.GetCurrentDirectory();
+    private Engine E => host.Engine;
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i];
+            int hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var verb = parts[0].ToLowerInvariant();
+            if (!Arity.TryGetValue(verb, out var ar)) throw new ScriptException(i + 1, $"unknown command \"{parts[0]}\"");
+            var args = parts.Skip(1).ToArray();
+            if (args.Length < ar.Min || args.Length > ar.Max)
+                throw new ScriptException(i + 1, $"{verb} takes {(ar.Min == ar.Max ? ar.Min.ToString(CultureInfo.InvariantCulture) : ar.Min + " to " + (ar.Max == int.MaxValue ? "more" : ar.Max.ToString(CultureInfo.InvariantCulture)))} argument(s), got {args.Length}");
+            var rest = line.Length > parts[0].Length ? line[parts[0].Length..].Trim() : "";
+            var cmd = new ScriptCommand(i + 1, verb, args, rest);
+            Validate(cmd);
+            list.Add(cmd);
+        }
+        return list;
+    }
+
+    private static double Number(ScriptCommand c, string s)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || double.IsNaN(v))
+            throw new ScriptException(c.Line, $"\"{s}\" is not a number");
+        return v;
+    }
+
+    private static void Validate(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "tap" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
+            case "wait": Number(c, c.Args[0]); break;
+            case "frames": Number(c, c.Args[0]); break;
+            case "until-scene" or "until" when c.Args.Length == 2: Number(c, c.Args[1]); break;
+            case "key" when !KeyMap.Keys.ContainsKey(c.Args[0]):
+                throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
+            case "expect-text" when c.Args.Length < 2:
+                throw new ScriptException(c.Line, "expect-text takes a name and a text");
+        }
+    }
+
+    /// <summary>Runs the script; returns 0 when it ran to its end or quit, 1 when a command failed.</summary>
+    public int Run(string text, TextWriter errors)
+    {
+        try
+        {
+            foreach (var c in Parse(text))
+            {
+                echo?.WriteLine($"[{c.Line}] {c.Verb} {c.Rest}");
+                if (!Execute(c)) break;
+            }
+            return 0;
+        }
+        catch (ScriptException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>Runs one command; false on quit.</summary>
+    public bool Execute(ScriptCommand c)
+    {
+        try
+        {
+            return ExecuteCore(c);
+        }
+        catch (ScriptException) { throw; }
+        catch (Exception e)
+        {
+            Debug.Log($"script line {c.Line}: {e}");
+            throw new ScriptException(c.Line, $"the game failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private bool ExecuteCore(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "tap":
+                if (c.Args.Length == 2)
+                    TapScreen(E.ReferenceToScreen((float)Number(c, c.Args[0]), (float)Number(c, c.Args[1])));
+                else
+                    TapScreen(FindTappable(c, c.Args[0]).ScreenRect.Center);
+                return true;
+            case "drag":
+                Drag(FindOne(c, c.Args[0]).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
+                return true;
+            case "key":
+                E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
+                Frame(c);
+                return true;
+            case "wait":
+                Advance(c, Number(c, c.Args[0]), null);
+                return true;
+            case "frames":
+                for (int i = 0; i < (int)Number(c, c.Args[0]); i++) Frame(c);
+                return true;
+            case "until-scene":
+            {
+                var name = c.Args[0];
+                if (!E.HasScene(name)) throw new ScriptException(c.Line, $"unknown scene \"{name}\"");
+                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 30;
+                if (!Advance(c, secs, () => E.CurrentScene == name))
+                    throw new ScriptException(c.Line, $"scene {name} not reached after {secs.ToString(CultureInfo.InvariantCulture)} s (now {E.CurrentScene})");
+                return true;
+            }
+            case "until":
+            {
+                var name = c.Args[0];
+                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 30;
+                if (!Advance(c, secs, () => E.FindActiveByName(name).Any()))
+                    throw new ScriptException(c.Line, $"no active node {name} after {secs.ToString(CultureInfo.InvariantCulture)} s");
+                return true;
+            }
+            case "expect-scene":
+                if (E.CurrentScene != c.Args[0])
+                    throw new ScriptException(c.Line, $"expected scene {c.Args[0]}, but it is {E.CurrentScene}");
+                return true;
+            case "expect-active":
+                if (!E.FindActiveByName(c.Args[0]).Any())
+                    throw new ScriptException(c.Line, $"expected {c.Args[0]} to be active, but no active node has that name");
+                return true;
+            case "expect-inactive":
+                if (E.FindActiveByName(c.Args[0]).Any())
+                    throw new ScriptException(c.Line, $"expected {c.Args[0]} to be inactive, but it is active");
+                return true;
+            case "expect-text":
+            {
+                var node = FindOne(c, c.Args[0]);
+                var want = c.Rest[c.Args[0].Length..].Trim();
+                var have = node.Text?.Value ?? node.GetComponentInChildren<Text>()?.Value;
+                if (have == null) throw new ScriptException(c.Line, $"{c.Args[0]} has no text");
+                if (have != want) throw new ScriptException(c.Line, $"{c.Args[0]} shows \"{have}\", expected \"{want}\"");
+                return true;
+            }
+            case "shot":
+            {
+                var path = Path.IsPathRooted(c.Args[0]) ? c.Args[0] : Path.Combine(BaseDirectory, c.Args[0]);
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var written = host.Screenshot(path);
+                echo?.WriteLine($"     wrote {written}");
+                return true;
+            }
+            case "quit":
+                return false;
+        }
+        throw new ScriptException(c.Line, $"unknown command \"{c.Verb}\"");
+    }
+
+    private void Frame(ScriptCommand c)
+    {
+        if (!host.RunFrame()) throw new ScriptException(c.Line, "the window was closed");
+    }
+
+    /// <summary>Runs frames for up to <paramref name="seconds"/> of game time, or until the condition holds.</summary>
+    private bool Advance(ScriptCommand c, double seconds, Func<bool>? condition)
+    {
+        double end = E.Time.Now + seconds;
+        if (condition != null && condition()) return true;
+        while (E.Time.Now < end - 1e-9)
+        {
+            Frame(c);
+            if (condition != null && condition()) return true;
+        }
+        return condition == null;
+    }
+
+    private ViewObject FindOne(ScriptCommand c, string name)
+    {
+        var found = E.FindActiveByName(name).ToList();
+        if (found.Count == 0) throw new ScriptException(c.Line, $"no active node named {name}");
+        if (found.Count > 1) throw new ScriptException(c.Line, $"{found.Count} active nodes named {name}: {string.Join(", ", found.Select(f => f.Path))}");
+        return found[0];
+    }
+
+    private ViewObject FindTappable(ScriptCommand c, string name)
+    {
+        var found = E.FindActiveByName(name).ToList();
+        if (found.Count == 0) throw new ScriptException(c.Line, $"no active node named {name}");
+        var tappable = found.Where(o => o.Button != null || o.GetComponent<IPointerClickHandler>() != null).ToList();
+        if (tappable.Count == 0) throw new ScriptException(c.Line, $"{name} is not a button or hotspot");
+        if (tappable.Count > 1) throw new ScriptException(c.Line, $"{tappable.Count} active buttons named {name}: {string.Join(", ", tappable.Select(f => f.Path))}");
+        var o = tappable[0];
+        var r = o.ScreenRect;
+        if (r.Right <= 0 || r.Bottom <= 0 || r.X >= E.ScreenWidth || r.Y >= E.ScreenHeight)
+            throw new ScriptException(c.Line, $"{name} is off screen at {r}");
+        return o;
+    }
+
+    /// <summary>A tap through the real input path: pointer down on one frame, up on the next.</summary>
+    private void TapScreen(Vec2 p)
+    {
+        E.Input.SetPointer(p.X, p.Y, true);
+        host.RunFrame();
+        E.Input.SetPointer(p.X, p.Y, false);
+        host.RunFrame();
+    }
+
+    private void Drag(Vec2 from, Vec2 to)
+    {
+        const int steps = 12;
+        E.Input.SetPointer(from.X, from.Y, true);
+        host.RunFrame();
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = from + (to - from) * (i / (float)steps);
+            E.Input.SetPointer(p.X, p.Y, true);
+            host.RunFrame();
+        }
+        E.Input.SetPointer(to.X, to.Y, false);
+        host.RunFrame();
+    }
+
+    /// <summary>A text picture of the node tree, the headless host's screenshot.</summary>
+    public static string DumpTree(Engine e)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"scene {e.CurrentScene}  time {e.Time.Now.ToString("0.000", CultureInfo.InvariantCulture)}  screen {e.ScreenWidth}x{e.ScreenHeight}");
+        foreach (var o in e.DrawOrder())
+        {
+            int depth = 0;
+            for (var p = o.Parent; p != null; p = p.Parent) depth++;
+            sb.Append(' ', depth * 2).Append(o.Name);
+            if (o.Tag != null) sb.Append(" #").Append(o.Tag);
+            sb.Append(' ').Append(o.CanvasRect.ToString());
+            if (o.Image is { Enabled: true } img) sb.Append(img.Sprite != null ? $" img={img.Sprite}" : $" fill={img.Color.R:X2}{img.Color.G:X2}{img.Color.B:X2}{img.Color.A:X2}");
+            if (o.Text is { Enabled: true } t && t.Value.Length > 0) sb.Append(" text=\"").Append(t.Value.Replace("\n", "\\n")).Append('"');
+            if (o.Button != null) sb.Append(o.Button.Interactable ? " [button]" : " [button off]");
+            sb.AppendLine();
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>Runs the game's frames on a virtual clock, without a window, a GPU or a sound device.</summary>
+public sealed class HeadlessHost : IScriptHost
+{
+    public HeadlessHost(Engine engine, int width = 540, int height = 960, double frameTime = 1.0 / 60)
+    {
+        Engine = engine;
+        FrameTime = frameTime;
+        engine.SetScreenSize(width, height);
+    }
+
+    public Engine Engine { get; }
+    public double FrameTime { get; set; }
+
+    public bool RunFrame()
+    {
+        Engine.Step(FrameTime);
+        return !Engine.QuitRequested;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the given game time has passed.</summary>
+    public void Advance(double seconds)
+    {
+        double end = Engine.Time.Now + seconds;
+        while (Engine.Time.Now < end - 1e-9) RunFrame();
+    }
+
+    /// <summary>Runs script lines (for tests: inline snippets); throws on the first failed command.</summary>
+    public void Run(string script)
+    {
+        var runner = new ScriptRunner(this);
+        foreach (var c in ScriptRunner.Parse(script))
+            if (!runner.Execute(c)) break;
+    }
+
+    public string Screenshot(string path)
+    {
+        var file = Path.ChangeExtension(path, ".txt");
+        File.WriteAllText(file, ScriptRunner.DumpTree(Engine));
+        return file;
+    }
+}
