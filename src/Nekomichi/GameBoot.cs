@@ -1,0 +1,67 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>How the game is started: where its data and content live, and how it logs.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The per-user data directory; null for the platform default.</summary>
+    public string? DataDirectory;
+    /// <summary>The folder holding art/, scenario/, audio/ and settings.json.</summary>
+    public string ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    public bool Verbose;
+    public int? Seed;
+    public bool NetworkReachable = true;
+}
+
+/// <summary>Sets the game up on an engine: its data directory and log, its scenes, the first scene.</summary>
+public static class GameBoot
+{
+    public static string ContentDirectory { get; private set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Points the data files and the log at their places. Fails with one clear line when
+    /// the data directory cannot be made or written.</summary>
+    public static void ConfigureData(GameOptions o)
+    {
+        var dir = o.DataDirectory ?? AppInfo.DefaultDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameStartException($"the data directory {dir} cannot be written: {e.Message}");
+        }
+        AppInfo.Configure(dir);
+        ContentDirectory = o.ContentDirectory;
+        Debug.ClearSinks();
+        Debug.AddSink(new FileLogSink(Path.Combine(AppInfo.DataDirectory, "debug.log")));
+        if (o.Verbose) Debug.AddSink(new StderrLogSink());
+    }
+
+    public static void RegisterScenes(Engine e)
+    {
+        e.RegisterScene(Util.SCENE_SPLASH, Scenes.SplashSceneBuilder.Build);
+        e.RegisterScene(Util.SCENE_TITLE, Scenes.TitleSceneBuilder.Build);
+        e.RegisterScene(Util.SCENE_SELECT_STAGE, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_SELECT_STAGE));
+        e.RegisterScene(Util.SCENE_GAME, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_GAME));
+        e.RegisterScene(Util.SCENE_QUEST, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_QUEST));
+        e.RegisterScene(Util.SCENE_STORY, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_STORY));
+    }
+
+    /// <summary>Registers the scenes and loads the first one.</summary>
+    public static void Start(Engine e)
+    {
+        RegisterScenes(e);
+        e.LoadSceneImmediately(Util.SCENE_SPLASH);
+    }
+}
+
+/// <summary>The game cannot start; the message is one line naming the thing and the place.</summary>
+public sealed class GameStartException : Exception
+{
+    public GameStartException(string message) : base(message) { }
+}

@@ -1,0 +1,91 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>Small helpers the scene builders use to lay out their nodes in reference units.</summary>
+public static class Ui
+{
+    /// <summary>A node at (x, y) from its parent's top left, w x h.</summary>
+    public static ViewObject Node(ViewObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = parent.Engine.Create(name, parent);
+        o.Rect.Position = new Vec2(x, y);
+        o.Rect.Size = new Vec2(w, h);
+        return o;
+    }
+
+    /// <summary>A node that fills its parent.</summary>
+    public static ViewObject Fill(ViewObject parent, string name)
+    {
+        var o = parent.Engine.Create(name, parent);
+        o.Rect.AnchorMin = Vec2.Zero;
+        o.Rect.AnchorMax = Vec2.One;
+        o.Rect.Size = Vec2.Zero;
+        return o;
+    }
+
+    /// <summary>A node whose centre is at (cx, cy) of its parent's top left.</summary>
+    public static ViewObject Centered(ViewObject parent, string name, float cx, float cy, float w, float h)
+    {
+        var o = Node(parent, name, cx, cy, w, h);
+        o.Rect.Pivot = Vec2.Half;
+        return o;
+    }
+
+    public static Image Picture(ViewObject o, string? sprite, bool raycast = false)
+    {
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Image Fill(ViewObject o, Color c, bool raycast = false)
+    {
+        var img = o.AddComponent<Image>();
+        img.Color = c;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Label(ViewObject o, string text, float size, Color color, TextAlign align = TextAlign.Center, TextVAlign valign = TextVAlign.Middle)
+    {
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Align = align;
+        t.VAlign = valign;
+        return t;
+    }
+
+    /// <summary>A pressable picture bound to an operation; named by the scene's naming rule.</summary>
+    public static Button Button(ViewObject o, string? sprite, Behaviour target, string operation, int? arg = null)
+    {
+        var img = Picture(o, sprite, raycast: true);
+        if (sprite == null) img.Color = Color.Clear;
+        var b = o.AddComponent<Platform.Button>();
+        b.Bind(target, operation, arg);
+        return b;
+    }
+
+    /// <summary>A wide labelled button (the label is drawn over the plain button picture).</summary>
+    public static Button WideButton(ViewObject parent, string name, float cx, float cy, string label, Behaviour target, string operation, int? arg = null, bool accent = false)
+    {
+        var o = Centered(parent, name, cx, cy, 600, 150);
+        var b = Button(o, accent ? "btn_wide_accent" : "btn_wide", target, operation, arg);
+        var l = Fill(o, "Label");
+        Label(l, label, 56, Palette.Ink);
+        return b;
+    }
+}
+
+public static class Palette
+{
+    public static readonly Color Ink = Color.Hex("#4A2E2A");
+    public static readonly Color Cream = Color.Hex("#FBE8C8");
+    public static readonly Color Indigo = Color.Hex("#2B2A5C");
+    public static readonly Color DeepTeal = Color.Hex("#24444D");
+    public static readonly Color Lantern = Color.Hex("#F29E4C");
+    public static readonly Color Dim = new(20, 16, 40, 170);
+}
