@@ -1,0 +1,106 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Nekomichi.Platform;
+
+/// <summary>
+/// The JSON form of the game's plain records (save file, continue record, flags file, settings).
+/// Rules: every public instance field by its name, in declaration order; properties are not
+/// written; a public field marked [JsonIgnore] is skipped; ints and enums as numbers; an absent
+/// string is written as "", an absent list as [] and an absent nested record as a record with its
+/// constructor values. Output is compact and keeps Japanese as raw UTF-8. Reading skips a leading
+/// byte-order mark, ignores members it does not know and leaves missing fields as the constructor
+/// set them. System.Text.Json does the work; this class only shapes its contracts.
+/// </summary>
+public static class JsonRecords
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ShapeRecord } },
+    };
+
+    /// <summary>The record as compact JSON; an absent record is the empty string.</summary>
+    public static string ToJson<T>(T? record)
+    {
+        if (record is null) return "";
+        return JsonSerializer.Serialize(record, Options);
+    }
+
+    /// <summary>
+    /// A new record from JSON text. Empty or blank text, or the literal null, gives no record.
+    /// Malformed JSON or a member of the wrong kind raises <see cref="JsonException"/>.
+    /// </summary>
+    public static T? FromJson<T>(string? json)
+    {
+        if (json is null) return default;
+        var text = json.AsSpan();
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        if (text.IsWhiteSpace()) return default;
+        return JsonSerializer.Deserialize<T>(text, Options);
+    }
+
+    private static void ShapeRecord(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+
+        var fields = new List<(FieldInfo Field, JsonPropertyInfo Property)>();
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is FieldInfo field)
+                fields.Add((field, property));
+        }
+        // Declaration order: the metadata tokens of a type's fields grow in source order; fields of
+        // a base class come first.
+        fields.Sort((a, b) =>
+        {
+            int depth = Depth(a.Field.DeclaringType).CompareTo(Depth(b.Field.DeclaringType));
+            return depth != 0 ? depth : a.Field.MetadataToken.CompareTo(b.Field.MetadataToken);
+        });
+
+        info.Properties.Clear();
+        foreach (var (field, property) in fields)
+        {
+            WriteAbsentAsEmpty(property);
+            info.Properties.Add(property);
+        }
+    }
+
+    private static void WriteAbsentAsEmpty(JsonPropertyInfo property)
+    {
+        var get = property.Get;
+        if (get is null) return;
+        var type = property.PropertyType;
+
+        if (type == typeof(string))
+        {
+            property.Get = record => get(record) ?? "";
+        }
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            property.Get = record => get(record) ?? Activator.CreateInstance(type);
+        }
+        else if (type.IsArray)
+        {
+            var empty = Array.CreateInstance(type.GetElementType()!, 0);
+            property.Get = record => get(record) ?? empty;
+        }
+        else if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null
+                 && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
+        {
+            // A nested record that was never made is written with its constructor values.
+            property.Get = record => get(record) ?? Activator.CreateInstance(type);
+        }
+    }
+
+    private static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (; type is not null; type = type.BaseType) depth++;
+        return depth;
+    }
+}
