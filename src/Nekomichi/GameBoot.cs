@@ -52,9 +52,17 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_STORY, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_STORY));
     }
 
-    /// <summary>Registers the scenes and loads the first one.</summary>
+    /// <summary>The local service clients: analytics lines in the data directory, attribution logged.</summary>
+    public static void RegisterServices(Engine e)
+    {
+        if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient());
+        if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
+    }
+
+    /// <summary>Registers the services and scenes and loads the first scene.</summary>
     public static void Start(Engine e)
     {
+        RegisterServices(e);
         RegisterScenes(e);
         e.LoadSceneImmediately(Util.SCENE_SPLASH);
     }

@@ -56,6 +56,9 @@ public sealed class Device
 
     public void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>The device's random source (seedable, so a test can fix the draw).</summary>
+    public Random Random => random;
+
     /// <summary>A random integer in [min, maxExclusive).</summary>
     public int RandomRange(int min, int maxExclusive) => random.Next(min, maxExclusive);
 

@@ -46,6 +46,7 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public ISoundSystem Audio { get; }
     public Device Device { get; }
+    public Services Services { get; } = new();
     public float ScreenWidth { get; private set; } = 540;
     public float ScreenHeight { get; private set; } = 960;
     public string? CurrentScene { get; private set; }

@@ -14,24 +14,6 @@ public static class SimpleScenes
     }
 }
 
-/// <summary>Waits a moment on the studio's picture, then goes on.</summary>
-public sealed class SplashTimer : Behaviour
-{
-    protected override void Start() => Invoke(nameof(GoTitle), 0.2f);
-    public void GoTitle() => Engine.LoadScene(Util.SCENE_TITLE);
-}
-
-public static class SplashSceneBuilder
-{
-    public static void Build(Engine e)
-    {
-        var canvas = e.CreateCanvas("SplashCanvas");
-        var logo = Ui.Fill(canvas, "SplashLogo");
-        Ui.Picture(logo, "splash_logo");
-        canvas.AddComponent<SplashTimer>();
-    }
-}
-
 public static class TitleSceneBuilder
 {
     public static void Build(Engine e)
