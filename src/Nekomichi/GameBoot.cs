@@ -47,7 +47,7 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_SPLASH, Scenes.SplashSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_TITLE, Scenes.TitleSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_SELECT_STAGE, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_SELECT_STAGE));
-        e.RegisterScene(Util.SCENE_GAME, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_GAME));
+        e.RegisterScene(Util.SCENE_GAME, Scenes.GameSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_QUEST, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_QUEST));
         e.RegisterScene(Util.SCENE_STORY, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_STORY));
     }
@@ -57,6 +57,35 @@ public static class GameBoot
     {
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient());
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(ContentDirectory));
+        if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
+            e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(FileSeenLabels.DefaultPath()));
+    }
+
+    /// <summary>Parses the story scripts and checks them: every label the game plays exists and every
+    /// picture they name is drawn. A fault stops the start with file, line and reason.</summary>
+    public static Platform.Scenario.ScenarioBook LoadStory(string contentDir)
+    {
+        Platform.Scenario.ScenarioBook book;
+        try
+        {
+            book = Platform.Scenario.ScenarioBook.LoadContent(contentDir);
+        }
+        catch (Platform.Scenario.ScenarioException e)
+        {
+            throw new GameStartException("story script: " + e.Message);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new GameStartException($"story scripts not found: {Path.Combine(contentDir, "scenario")}");
+        }
+        for (int id = 0; id <= Util.STORY_ST_06_NG; id++)
+        {
+            var label = Util.GetStoryLabel(new StageData { story_id = id });
+            if (!book.Contains(label))
+                throw new GameStartException($"story script: label \"{label}\" is missing in {Path.Combine(contentDir, "scenario")}");
+        }
+        return book;
     }
 
     /// <summary>Registers the services and scenes and loads the first scene.</summary>

@@ -1,0 +1,219 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The one modal panel of the game scene: items to look at, items and data balls received, the
+/// tobacco shelf, and the chess-move puzzle of the attic. Its kind decides what is shown; its index
+/// decides what the buttons lead to.
+/// </summary>
+public sealed class PopupView : Behaviour
+{
+    public ViewObject? ItemImg;
+    public ViewObject? ItemText;
+    public ViewObject? OKButton;
+    public ViewObject? CloseButton;
+    public ViewObject? LockButton;
+    public ViewObject? OtherButton;
+    public ViewObject? BackButton;
+    public ViewObject? TabacoShelf;
+    public ViewObject? PopUp_View;
+    public ViewObject? PopUp_Chess;
+    public ViewObject? Chess_Result_OK;
+    public ViewObject? Chess_Result_NG;
+    public string? other_sp;
+    public string? set_sp;
+    public string? key_sp = "popup_key";
+    public int pop_id;
+    public Chess_Data chess = new();
+    public ViewObject[] A_list = Array.Empty<ViewObject>();
+    public ViewObject[] B_list = Array.Empty<ViewObject>();
+    public ViewObject[] C_list = Array.Empty<ViewObject>();
+    public ViewObject[] D_list = Array.Empty<ViewObject>();
+    public StageData? stageData;
+    public bool isFinish;
+
+    private GamePlayManager? Controller => FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>();
+
+    //                                     view   chess  text   close  ok     lock   other  shelf  back
+    private static readonly bool[][] Kinds =
+    {
+        new[] { true,  false, false, false, true,  false, false, false, false }, // A
+        new[] { true,  false, true,  false, true,  false, false, false, false }, // B
+        new[] { true,  false, false, true,  false, true,  true,  false, false }, // C
+        new[] { false, true,  false, false, false, false, false, false, false }, // D
+        new[] { true,  false, false, true,  false, false, true,  false, false }, // E
+        new[] { true,  false, false, false, false, false, false, true,  true  }, // F
+    };
+
+    public void Setting(StageData st, int index, string? text, string? sprite, POP_TYPE ptype)
+    {
+        stageData = st;
+        pop_id = index;
+        set_sp = sprite;
+        SetPicture(null);
+        int k = (int)ptype;
+        if (k < 0 || k >= Kinds.Length) return;
+        var on = Kinds[k];
+        PopUp_View?.SetActive(on[0]);
+        PopUp_Chess?.SetActive(on[1]);
+        SetPicture(ptype == POP_TYPE.POPUP_F ? null : sprite);
+        ItemText?.SetActive(on[2]);
+        if (ptype == POP_TYPE.POPUP_B && ItemText?.Text is { } t) t.Value = text ?? "";
+        CloseButton?.SetActive(on[3]);
+        OKButton?.SetActive(on[4]);
+        LockButton?.SetActive(on[5]);
+        OtherButton?.SetActive(on[6]);
+        TabacoShelf?.SetActive(on[7]);
+        BackButton?.SetActive(on[8]);
+        if (ptype == POP_TYPE.POPUP_D)
+        {
+            ChessReset();
+            if (st.stage_no == 4 && st.step <= 3)
+                Engine.Services.Find<IAnalyticsClient>()?.ProgressionEvent(ProgressionStatus.Start, AnalyticsEvents.Riddle(8));
+        }
+    }
+
+    private void SetPicture(string? sprite)
+    {
+        if (ItemImg?.Image is { } img) img.Sprite = sprite;
+    }
+
+    private void Close() => gameObject.SetActive(false);
+
+    public void SelectOK()
+    {
+        var sd = stageData;
+        switch (pop_id)
+        {
+            case 5 or 9 or 15:
+            {
+                var c = Controller;
+                if (c != null && sd != null)
+                {
+                    sd.step += 1;
+                    c.SetStageData(sd);
+                    c.SetBackground();
+                }
+                Close();
+                break;
+            }
+            case 8:
+                if (sd != null && sd.stage_no == 4 && sd.step <= 3) Check();
+                else Close();
+                break;
+            case 20 or 24:
+                Controller?.ShowStoryView(true);
+                Close();
+                break;
+            case 29:
+                FindWithTag("StoryView")?.GetComponent<StoryView>()?.CallBackResume();
+                Close();
+                break;
+            default:
+                Close();
+                break;
+        }
+    }
+
+    public void SelectClose() => Close();
+
+    public void SelectLock()
+    {
+        Controller?.GoQuest(Util.QUEST_14);
+        Close();
+    }
+
+    public void SelectOther()
+    {
+        if (pop_id == 5)
+        {
+            var c = Controller;
+            if (c == null || stageData == null || stageData.stage_no != 4) return;
+            if (stageData.step == 1) c.GoQuest(Util.QUEST_07);
+            else if (stageData.step == 2) Setting(stageData, pop_id, "鍵を入手", key_sp, POP_TYPE.POPUP_B);
+            return;
+        }
+        if (LockButton != null && LockButton.ActiveSelf)
+        {
+            SetPicture(other_sp);
+            LockButton.SetActive(false);
+        }
+        else
+        {
+            LockButton?.SetActive(true);
+            SetPicture(set_sp);
+        }
+    }
+
+    // ---- the chess-move puzzle -------------------------------------------------------------
+
+    public void ChessReset()
+    {
+        isFinish = false;
+        Chess_Result_NG?.SetActive(false);
+        Chess_Result_OK?.SetActive(false);
+        chess = new Chess_Data();
+        SetChessData();
+    }
+
+    public void SetChessData()
+    {
+        var lists = new[] { A_list, B_list, C_list, D_list };
+        for (int i = 0; i < 5; i++)
+            foreach (var l in lists)
+                if (i < l.Length) l[i].SetActive(false);
+        Show(A_list, chess.input_01);
+        Show(B_list, chess.input_02);
+        Show(C_list, chess.input_03);
+        Show(D_list, chess.input_04);
+    }
+
+    private static void Show(ViewObject[] list, int value)
+    {
+        if (value >= 0 && value < list.Length) list[value].SetActive(true);
+    }
+
+    public void ChessMove(int index)
+    {
+        if (isFinish) return;
+        static int Next(int v) => v + 1 > 4 ? 1 : v + 1;
+        switch (index)
+        {
+            case 1: chess.input_01 = Next(chess.input_01); break;
+            case 2: chess.input_02 = Next(chess.input_02); break;
+            case 3: chess.input_03 = Next(chess.input_03); break;
+            case 4: chess.input_04 = Next(chess.input_04); break;
+        }
+        SetChessData();
+    }
+
+    public bool CheckAnswer() => chess.input_01 == 4 && chess.input_02 == 1 && chess.input_03 == 3 && chess.input_04 == 2;
+
+    private void Check()
+    {
+        isFinish = true;
+        bool ok = CheckAnswer();
+        Chess_Result_NG?.SetActive(!ok);
+        Chess_Result_OK?.SetActive(ok);
+        Invoke(nameof(ChessFinish), 1.0f);
+    }
+
+    public void ChessFinish()
+    {
+        var client = Engine.Services.Find<IAnalyticsClient>();
+        if (Chess_Result_OK == null || !Chess_Result_OK.ActiveSelf)
+        {
+            client?.ProgressionEvent(ProgressionStatus.Fail, AnalyticsEvents.Riddle(8));
+            ChessReset();
+            return;
+        }
+        client?.ProgressionEvent(ProgressionStatus.Complete, AnalyticsEvents.Riddle(8));
+        var c = Controller;
+        if (c == null || stageData == null) return;
+        stageData.step += 1;
+        c.SetStageData(stageData);
+        c.SetBackground();
+        Close();
+    }
+}

@@ -1,0 +1,70 @@
+namespace Nekomichi.Platform.Scenario;
+
+/// <summary>The scenario player living in a scene: it advances the player once a frame.</summary>
+public sealed class ScenarioEngine : Behaviour
+{
+    private ScenarioPlayer? player;
+
+    /// <summary>The book the player plays; set by the scene builder before the first frame.</summary>
+    public ScenarioBook? Book;
+    public ISeenLabels? Seen;
+
+    public ScenarioPlayer Player => player ??= new ScenarioPlayer(
+        Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now, Seen ?? Engine.Services.Find<ISeenLabels>());
+
+    public void JumpToLabel(string label) => Player.JumpToLabel(label);
+    public bool IsPausing => Player.IsPausing;
+    public void Resume() => Player.Resume();
+    public bool IsAtEnd => Player.IsAtEnd;
+    public bool IsLoading => Player.IsLoading;
+
+    protected override void Update() => Player.Update();
+}
+
+/// <summary>
+/// The story screen: it takes forwarded taps for the player and shows its state (background,
+/// characters, name plate, typed line). It draws nothing itself; it sets the pictures and texts of
+/// the nodes it is given.
+/// </summary>
+public sealed class ScenarioUi : Behaviour
+{
+    public ScenarioEngine? Source;
+    public ViewObject? BackgroundNode;
+    public ViewObject[] CharacterSlots = Array.Empty<ViewObject>();
+    public ViewObject? Window;
+    public ViewObject? NamePlate;
+    public Text? NameText;
+    public Text? LineText;
+    public ViewObject? NextMarker;
+
+    /// <summary>One tap of the player, as the story view forwards it.</summary>
+    public void ForwardInput() => Source?.Player.ForwardInput();
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Copies the player's state onto the nodes.</summary>
+    public void Refresh()
+    {
+        var p = Source?.Player;
+        if (p == null) return;
+        if (BackgroundNode?.Image is { } bg)
+        {
+            bg.Sprite = p.Background;
+            bg.Enabled = p.Background != null;
+        }
+        var shown = p.Characters;
+        for (int i = 0; i < CharacterSlots.Length; i++)
+        {
+            var slot = CharacterSlots[i];
+            var ch = shown.FirstOrDefault(c => (int)c.Position == i);
+            slot.SetActive(ch != null);
+            if (ch != null && slot.Image is { } img) img.Sprite = ch.Key;
+        }
+        bool showing = p.LineText.Length > 0 && !p.IsAtEnd;
+        Window?.SetActive(showing);
+        NamePlate?.SetActive(showing && p.Speaker != null);
+        if (NameText != null) NameText.Value = p.Speaker ?? "";
+        if (LineText != null) LineText.Value = p.VisibleText;
+        NextMarker?.SetActive(showing && p.IsLineComplete);
+    }
+}

@@ -1,0 +1,256 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>
+/// The game scene: the location at the back, the play overlay, the map, the menu, the hint view and
+/// the story view on the first canvas; the popup, the start and clear screens and the tutorial on
+/// the second, above it.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Centres of the six place buttons on the map, by slot.</summary>
+    public static readonly Vec2[] MapSlotCentres =
+    {
+        new(300, 560), new(780, 470), new(540, 900), new(280, 1180), new(800, 1180), new(540, 1430),
+    };
+
+    public static void Build(Engine e)
+    {
+        var c1 = e.CreateCanvas("GameCanvas01", 0);
+        var c2 = e.CreateCanvas("GameCanvas02", 10);
+        c1.Tag = "GamePlayManager";
+        var gpm = c1.AddComponent<GamePlayManager>();
+        gpm.canvas01 = c1.GetComponent<Canvas>();
+        gpm.canvas02 = c2.GetComponent<Canvas>();
+
+        var scenario = Ui.Node(c1, "ScenarioPlayer", 0, 0, 0, 0);
+        var scenarioEngine = scenario.AddComponent<ScenarioEngine>();
+
+        gpm.BackgroundView = BuildLocation(c1);
+        gpm.DefaultView = BuildDefault(c1, gpm);
+        gpm.MapView = BuildMap(c1, gpm);
+        gpm.MenuView = BuildMenu(c1, gpm);
+        gpm.HintView = BuildHint(c1, gpm);
+        gpm.StoryView = BuildStory(c1, scenarioEngine);
+
+        gpm.PopupView = BuildPopup(c2);
+        gpm.GameStartView = BuildStart(c2);
+        gpm.GameClearView = BuildClear(c2);
+        Ui.Node(c2, "Tutorial", 0, 0, 0, 0).AddComponent<TutorialManager>();
+    }
+
+    private static ViewObject Hidden(ViewObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    private static ViewObject BuildLocation(ViewObject c1)
+    {
+        var loc = Ui.Fill(c1, "BackgroundView");
+        Ui.Picture(loc, null);
+        var view = loc.AddComponent<BackgroundView>();
+        var area = Ui.Fill(loc, "AreaObj");
+        view.AreaObj = area;
+        string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
+        view.gameObjects = groups.Select(g => Hidden(Ui.Fill(area, g))).ToArray();
+        return loc;
+    }
+
+    private static ViewObject BuildDefault(ViewObject c1, GamePlayManager gpm)
+    {
+        var v = Hidden(Ui.Fill(c1, "DefaultView"));
+        v.AddComponent<DefaultView>();
+        string[] ops = { nameof(GamePlayManager.ShowHint), nameof(GamePlayManager.ShowMap), nameof(GamePlayManager.ShowMenu) };
+        string[] art = { "btn_round_hint", "btn_round_map", "btn_round_menu" };
+        for (int i = 0; i < 3; i++)
+            Ui.Button(Ui.Node(v, ops[i], 1080 - 200 * (3 - i) - 10, 20, 180, 180), art[i], gpm, ops[i]);
+        return v;
+    }
+
+    private static ViewObject BuildMap(ViewObject c1, GamePlayManager gpm)
+    {
+        var v = Hidden(Ui.Fill(c1, "MapView"));
+        Ui.Picture(v, "map_bg", raycast: true);
+        var map = v.AddComponent<MapView>();
+        map.maps = new ViewObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = Ui.Centered(v, "Move_" + i, MapSlotCentres[i].X, MapSlotCentres[i].Y, 320, 260);
+            Ui.Button(slot, map.map_sp[i], map, nameof(MapView.Move), i);
+            var marker = Ui.Centered(slot, "Marker", 160, -40, 120, 140);
+            Ui.Picture(marker, "map_marker");
+            marker.SetActive(false);
+            map.maps[i] = slot;
+        }
+        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        return v;
+    }
+
+    private static ViewObject BuildMenu(ViewObject c1, GamePlayManager gpm)
+    {
+        var v = Hidden(Ui.Fill(c1, "MenuView"));
+        Ui.Fill(v, Palette.Dim, raycast: true);
+        var menu = v.AddComponent<MenuView>();
+        var panel = Ui.Centered(v, "MenuPanel", 540, 900, 960, 1300);
+        Ui.Picture(panel, "menu_bg");
+        var stageNo = Ui.Centered(panel, "StageNo", 480, 300, 600, 140);
+        Ui.Picture(stageNo, null).Color = Color.White;
+        var posi = Ui.Centered(panel, "CurrentPosi", 480, 470, 600, 140);
+        Ui.Picture(posi, null);
+        menu.StageNo = stageNo;
+        menu.CurrentPosi = posi;
+        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 720, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 900, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 1080, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        return v;
+    }
+
+    private static ViewObject BuildHint(ViewObject c1, GamePlayManager gpm)
+    {
+        var v = Hidden(Ui.Fill(c1, "HintView"));
+        v.Tag = "HintView";
+        Ui.Fill(v, Palette.Dim, raycast: true);
+        v.AddComponent<HintView>();
+        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1500, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        return v;
+    }
+
+    private static ViewObject BuildStory(ViewObject c1, ScenarioEngine scenarioEngine)
+    {
+        var v = Hidden(Ui.Fill(c1, "StoryView"));
+        v.Tag = "StoryView";
+        Ui.Fill(v, Color.Clear, raycast: true); // the story takes every tap while it is up
+        var story = v.AddComponent<StoryView>();
+        story.engine = scenarioEngine;
+
+        var scenarioBg = Ui.Fill(v, "ScenarioBackground");
+        Ui.Picture(scenarioBg, null);
+        var bg = Hidden(Ui.Fill(v, "StoryBackground"));
+        Ui.Picture(bg, null);
+        story.background = bg;
+
+        var slots = new ViewObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            slots[i] = Hidden(Ui.Node(v, "Character" + i, 270 * (i + 1) - 320, 440, 640, 960));
+            Ui.Picture(slots[i], null).PreserveAspect = true;
+        }
+
+        var window = Hidden(Ui.Node(v, "StoryWindow", 40, 1430, 1000, 380));
+        Ui.Picture(window, "talk_window");
+        var lineText = Ui.Label(Ui.Node(window, "StoryLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        var marker = Hidden(Ui.Node(window, "StoryNext", 920, 310, 50, 50));
+        Ui.Picture(marker, "talk_finish");
+        var plate = Hidden(Ui.Node(v, "StoryNamePlate", 70, 1370, 380, 100));
+        Ui.Picture(plate, "name_plate");
+        var nameText = Ui.Label(Ui.Fill(plate, "StoryName"), "", 46, Palette.Ink);
+
+        var ui = v.AddComponent<ScenarioUi>();
+        ui.Source = scenarioEngine;
+        ui.BackgroundNode = scenarioBg;
+        ui.CharacterSlots = slots;
+        ui.Window = window;
+        ui.NamePlate = plate;
+        ui.NameText = nameText;
+        ui.LineText = lineText;
+        ui.NextMarker = marker;
+        story.scenarioUi = ui;
+
+        // the talk window: a tap anywhere goes to it while a talk is up
+        var box = Hidden(Ui.Fill(v, "TextBox"));
+        var talk = box.AddComponent<TextController>();
+        Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
+        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1430, 1000, 380);
+        Ui.Picture(talkWindow, "talk_window");
+        talk.uiText = Ui.Label(Ui.Node(talkWindow, "TalkLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        var finish = Hidden(Ui.Node(talkWindow, "Finish", 920, 310, 50, 50));
+        Ui.Picture(finish, "talk_finish");
+        talk.Finish = finish;
+        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1370, 380, 100);
+        Ui.Picture(talkPlate, "name_plate");
+        talk.nameText = Ui.Label(Ui.Fill(talkPlate, "TalkName"), "", 46, Palette.Ink);
+        story.textBox = box;
+        story.StoryText = box;
+        return v;
+    }
+
+    private static ViewObject BuildPopup(ViewObject c2)
+    {
+        var v = Hidden(Ui.Fill(c2, "PopupView"));
+        Ui.Fill(v, Palette.Dim, raycast: true);
+        var p = v.AddComponent<PopupView>();
+
+        var view = Ui.Centered(v, "PopUp_View", 540, 900, 940, 1160);
+        Ui.Picture(view, "popup_frame");
+        p.PopUp_View = view;
+        var item = Ui.Centered(view, "ItemImg", 470, 480, 760, 760);
+        Ui.Picture(item, null).PreserveAspect = true;
+        p.ItemImg = item;
+        var text = Ui.Node(view, "ItemText", 70, 880, 800, 100);
+        Ui.Label(text, "", 56, Palette.Ink);
+        p.ItemText = text;
+        p.OKButton = Ui.WideButton(view, "OKButton", 470, 1060, "OK", p, nameof(PopupView.SelectOK), accent: true).gameObject;
+        var close = Ui.Centered(view, "CloseButton", 880, 60, 120, 120);
+        Ui.Button(close, "btn_close", p, nameof(PopupView.SelectClose));
+        p.CloseButton = close;
+        p.LockButton = Ui.WideButton(view, "LockButton", 250, 1060, "鍵を開ける", p, nameof(PopupView.SelectLock)).gameObject;
+        p.LockButton.Rect.Size = new Vec2(400, 150);
+        p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, "裏を見る", p, nameof(PopupView.SelectOther)).gameObject;
+        p.OtherButton.Rect.Size = new Vec2(400, 150);
+        var shelf = Ui.Fill(view, "TabacoShelf");
+        Ui.Picture(shelf, "popup_shelf");
+        p.TabacoShelf = shelf;
+        p.BackButton = Ui.WideButton(view, "BackButton", 470, 1060, "もどる", p, nameof(PopupView.SelectClose)).gameObject;
+
+        var chess = Ui.Centered(v, "PopUp_Chess", 540, 900, 940, 1160);
+        Ui.Picture(chess, "popup_frame");
+        p.PopUp_Chess = chess;
+        Ui.Picture(Ui.Centered(chess, "ChessBoard", 470, 470, 760, 760), "chess_board");
+        var lists = new ViewObject[4][];
+        for (int piece = 0; piece < 4; piece++)
+        {
+            var b = Ui.Node(chess, "ChessMove_" + (piece + 1), 90 + piece * 190, 90, 190, 760);
+            Ui.Button(b, null, p, nameof(PopupView.ChessMove), piece + 1);
+            lists[piece] = new ViewObject[5];
+            for (int value = 0; value < 5; value++)
+            {
+                // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top
+                var mark = Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 780 : (value - 1) * 190 + 15, 160, 160));
+                Ui.Picture(mark, "chess_piece_" + (char)('a' + piece));
+                lists[piece][value] = mark;
+            }
+        }
+        (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
+        Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1060, "これで決定", p, nameof(PopupView.SelectOK), accent: true);
+        p.Chess_Result_OK = Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
+        Ui.Picture(p.Chess_Result_OK, "mark_ok");
+        p.Chess_Result_NG = Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
+        Ui.Picture(p.Chess_Result_NG, "mark_ng");
+        return v;
+    }
+
+    private static ViewObject BuildStart(ViewObject c2)
+    {
+        var v = Hidden(Ui.Fill(c2, "GameStartView"));
+        Ui.Picture(v, null, raycast: true);
+        var view = v.AddComponent<GameStartView>();
+        Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage));
+        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "タップしてはじめる", 60, Palette.Cream);
+        label.Outline = true;
+        return v;
+    }
+
+    private static ViewObject BuildClear(ViewObject c2)
+    {
+        var v = Hidden(Ui.Fill(c2, "GameClearView"));
+        Ui.Picture(v, null, raycast: true);
+        var view = v.AddComponent<GameClearView>();
+        view.NextButton = Ui.WideButton(v, "NextButton", 540, 1440, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject;
+        view.NextButton.SetActive(false);
+        Ui.WideButton(v, nameof(GameClearView.SelectTitle), 540, 1640, "タイトルへ", view, nameof(GameClearView.SelectTitle));
+        return v;
+    }
+}

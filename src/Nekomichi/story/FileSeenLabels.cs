@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi;
+
+/// <summary>The labels of the story scenes the player has seen to their end, kept for the scene
+/// gallery in a small file of their own in the data directory (a JSON array of labels).</summary>
+public sealed class FileSeenLabels : ISeenLabels
+{
+    private readonly string file;
+    private readonly MemorySeenLabels seen;
+
+    public FileSeenLabels(string file)
+    {
+        this.file = file;
+        seen = new MemorySeenLabels(Read(file));
+    }
+
+    public static string DefaultPath() =>
+        AppInfo.DataDirectory + "/" + AppInfo.CompanyName + "." + AppInfo.ProductName + ".gallery.json";
+
+    private static IEnumerable<string> Read(string file)
+    {
+        if (!File.Exists(file)) return Array.Empty<string>();
+        try
+        {
+            return JsonSerializer.Deserialize<List<string>>(TextFiles.ReadAllText(file)) ?? new List<string>();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            Debug.Log($"gallery: {file} unreadable ({e.Message}); starting with no scenes seen");
+            return Array.Empty<string>();
+        }
+    }
+
+    public bool Contains(string label) => seen.Contains(label);
+
+    public void Add(string label)
+    {
+        if (seen.Contains(label)) return;
+        seen.Add(label);
+        try
+        {
+            TextFiles.WriteAllTextAtomic(file, JsonSerializer.Serialize(seen.All) + "\n", withBom: false);
+        }
+        catch (IOException e)
+        {
+            Debug.Log("gallery: not saved: " + e.Message);
+        }
+    }
+
+    public IReadOnlyCollection<string> All => seen.All;
+}

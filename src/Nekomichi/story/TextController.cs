@@ -1,0 +1,95 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The talk player: types a talk's lines out character by character on the game clock; a tap
+/// completes the line, the next tap goes on, and after the last line the story view is told.
+/// </summary>
+public sealed class TextController : Behaviour
+{
+    public List<StoryData>? scenarios;
+    public Text? uiText;
+    public Text? nameText;
+    public ViewObject? Finish;
+    private float interval = 0.05f;
+    public string currentText = "";
+    public float timeUntilDisplay;
+    public float timeElapsed = 1;
+    public int currentLine;
+    public int lastUpdateCharacter = -1;
+    public StageData? stageData;
+    public bool isPlaying;
+
+    /// <summary>Seconds per character, a scene setting kept within 0.001 to 0.3.</summary>
+    public float intervalForCharacterDisplay
+    {
+        get => interval;
+        set => interval = Math.Clamp(value, 0.001f, 0.3f);
+    }
+
+    private float Now => (float)Engine.Time.Now;
+
+    public bool IsCompleteDisplayText => Now > timeElapsed + timeUntilDisplay;
+
+    public void Setting(StageData st, List<StoryData> datas)
+    {
+        stageData = st;
+        isPlaying = true;
+        timeUntilDisplay = 0;
+        timeElapsed = 1;
+        currentLine = 0;
+        lastUpdateCharacter = -1;
+        scenarios = datas;
+        currentText = "";
+        SetNextLine();
+    }
+
+    private void SetNextLine()
+    {
+        Finish?.SetActive(false);
+        if (scenarios == null || currentLine >= scenarios.Count) return;
+        var line = scenarios[currentLine];
+        currentText = line.text ?? "";
+        if (nameText != null) nameText.Value = line.name ?? "";
+        timeUntilDisplay = intervalForCharacterDisplay * currentText.Length;
+        timeElapsed = Now;
+        currentLine += 1;
+        lastUpdateCharacter = -1;
+    }
+
+    protected override void Update()
+    {
+        if (!isPlaying) return;
+        float now = Now;
+        float fraction = timeUntilDisplay > 0 ? Math.Clamp((now - timeElapsed) / timeUntilDisplay, 0f, 1f) : 1f;
+        int n = (int)(fraction * currentText.Length);
+        if (n == lastUpdateCharacter) return;
+        if (uiText != null) uiText.Value = currentText[..n];
+        lastUpdateCharacter = n;
+        if (now > timeElapsed + timeUntilDisplay) Finish?.SetActive(true);
+    }
+
+    public void TextTap()
+    {
+        if (!isPlaying) return;
+        if (!(Now > timeElapsed + timeUntilDisplay))
+        {
+            timeUntilDisplay = 0;
+            return;
+        }
+        if (scenarios != null && currentLine < scenarios.Count)
+        {
+            SetNextLine();
+            return;
+        }
+        if (nameText != null) nameText.Value = "";
+        if (uiText != null) uiText.Value = "";
+        var sv = FindWithTag("StoryView")?.GetComponent<StoryView>();
+        if (sv != null)
+        {
+            isPlaying = false;
+            sv.FinishStory();
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi.Tests;
+
+/// <summary>
+/// The real game on the headless host, in a temporary data directory, with a short story book so
+/// flows can be played quickly: every label is one line, and the three scenes with a pause hold it
+/// between two lines.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public readonly string Dir;
+    public readonly Engine E;
+    public readonly HeadlessHost Host;
+    public readonly MemoryLogSink Log = new();
+    public readonly LocalAnalyticsClient Analytics;
+    public readonly LocalAttributionClient Attribution = new();
+    public readonly RecordingSoundSystem Sound = new();
+
+    public static readonly string[] PauseLabels = { "stage7-3", "stage8-4", "epilogue" };
+
+    public static ScenarioBook FixtureBook()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int id = 0; id <= Util.STORY_ST_06_NG; id++)
+        {
+            var label = Util.GetStoryLabel(new StageData { story_id = id });
+            sb.AppendLine("*" + label);
+            sb.AppendLine($"ミケ「{label}のはじまり」");
+            if (PauseLabels.Contains(label))
+            {
+                sb.AppendLine("pause");
+                sb.AppendLine($"> {label}のつづき");
+            }
+            sb.AppendLine("end");
+        }
+        return ScenarioBook.FromTexts(("fixture.txt", sb.ToString()));
+    }
+
+    private TestGame(string dir, ScenarioBook? book)
+    {
+        Dir = dir;
+        AppInfo.Configure(dir);
+        SaveData.Reset();
+        StoryView.analyticsManager = null;
+        Debug.ClearSinks();
+        Debug.AddSink(Log);
+        E = new Engine(Sound, new Device(new RecordingUrlOpener(), seed: 7));
+        Analytics = new LocalAnalyticsClient(Path.Combine(dir, "analytics.jsonl"));
+        E.Services.Set<IAnalyticsClient>(Analytics);
+        E.Services.Set<IAttributionClient>(Attribution);
+        E.Services.Set(book ?? FixtureBook());
+        E.Services.Set<ISeenLabels>(new MemorySeenLabels());
+        Host = new HeadlessHost(E);
+    }
+
+    /// <summary>A game in a fresh data directory; <paramref name="before"/> may write the data files first.</summary>
+    public static TestGame Start(Action<TestGame>? before = null, ScenarioBook? book = null, string? scene = Util.SCENE_SPLASH)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nekomichi-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var g = new TestGame(dir, book);
+        before?.Invoke(g);
+        GameBoot.RegisterScenes(g.E);
+        if (scene != null) g.E.LoadSceneImmediately(scene);
+        return g;
+    }
+
+    public GameManager? Gm => SceneGuard.FindGameManager(E);
+    public AnalyticsManager? Keeper => E.FindAll<AnalyticsManager>().FirstOrDefault();
+    public GamePlayManager Gpm => E.FindAll<GamePlayManager>().Single();
+    public T View<T>() where T : class => E.FindAll<T>().Single();
+    public string StoreFile => Path.Combine(Dir, "KohakuWorks.Nekomichi.savedata.json");
+    public string FlagsFile => Path.Combine(Dir, "KohakuWorks.Nekomichi.AnalyticsData.json");
+
+    public void Run(string script) => Host.Run(script);
+    public void Advance(double s) => Host.Advance(s);
+    public bool Active(string name) => E.FindActiveByName(name).Any();
+    public int LogCount(string line) => Log.Lines.Count(l => l == line);
+    public IEnumerable<string> DesignEvents => Analytics.Calls.Where(c => c.Kind == "design").Select(c => c.Text!);
+
+    /// <summary>Writes a continue record and a cleared-stage count as a saved game would have them.</summary>
+    public static void SaveProgress(StageData? continueRecord, int cleared)
+    {
+        SaveData.SetInt(Util.KEY_CLEAR_STAGE, cleared);
+        SaveData.SetClass(Util.KEY_CONTINUE_STAGEDATA, continueRecord);
+        SaveData.Save();
+        SaveData.Reset();
+    }
+
+    public static void SaveFlags(AnalyticsData flags) => AnalyticsFile.Save(AnalyticsFile.DefaultPath(), flags);
+
+    /// <summary>Taps through the story or talk on screen until the story view closes.</summary>
+    public void PlayStoryToEnd(double limit = 20)
+    {
+        double end = E.Time.Now + limit;
+        while (Active("StoryView") && E.Time.Now < end)
+        {
+            Run("tap 540 1000");
+            Advance(0.1);
+        }
+        if (Active("StoryView")) throw new InvalidOperationException("the story did not end");
+    }
+
+    public void Dispose()
+    {
+        Debug.ClearSinks();
+        SaveData.Reset();
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
+
+public static class TestGameFlows
+{
+    /// <summary>Boots through the splash to the title (the store holds progress), then enters the
+    /// game scene with the record as the title or the puzzle scene would.</summary>
+    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null)
+    {
+        var g = TestGame.Start(_ =>
+        {
+            TestGame.SaveProgress(sd, cleared);
+            TestGame.SaveFlags(flags ?? new AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true });
+        });
+        g.Run("until-scene TitleScene 2");
+        var gm = g.Gm!;
+        gm.SetStageData(sd);
+        gm.isplaying = playing;
+        g.E.LoadScene(Util.SCENE_GAME);
+        g.Run("until-scene GameScene 1\nframes 2");
+        g.Log.Clear();
+        return g;
+    }
+
+    public static StageData Record(int stage, int step, int story, STAGE_POSITION? pos = null)
+    {
+        var sd = Util.GetStageDefault(stage);
+        sd.step = step;
+        sd.story_id = story;
+        if (pos.HasValue) sd.position = pos.Value;
+        return sd;
+    }
+}
