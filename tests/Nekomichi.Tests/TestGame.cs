@@ -95,12 +95,19 @@ public sealed class TestGame : IDisposable
     public void PlayStoryToEnd(double limit = 20)
     {
         double end = E.Time.Now + limit;
-        while (Active("StoryView") && E.Time.Now < end)
+        bool Running()
+        {
+            if (!Active("StoryView")) return false;
+            var sv = E.FindAll<StoryView>().Single();
+            var talk = E.FindAll<TextController>().Single();
+            return sv.ScenarioPlaying || (talk.isPlaying && Active("TextBox"));
+        }
+        while (Running() && E.Time.Now < end)
         {
             Run("tap 540 1000");
             Advance(0.1);
         }
-        if (Active("StoryView")) throw new InvalidOperationException("the story did not end");
+        if (Running()) throw new InvalidOperationException("the story did not end");
     }
 
     public void Dispose()
@@ -126,9 +133,9 @@ public static class TestGameFlows
         var gm = g.Gm!;
         gm.SetStageData(sd);
         gm.isplaying = playing;
+        g.Log.Clear();
         g.E.LoadScene(Util.SCENE_GAME);
         g.Run("until-scene GameScene 1\nframes 2");
-        g.Log.Clear();
         return g;
     }
 

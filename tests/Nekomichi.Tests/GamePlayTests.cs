@@ -1,0 +1,223 @@
+using Nekomichi.Platform;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
+
+namespace Nekomichi.Tests;
+
+public class GamePlayTests
+{
+    [Fact]
+    public void A_first_play_runs_the_prologue_and_goes_on_to_stage_one_without_a_stage_start_ad()
+    {
+        using var g = TestGame.Start();
+        g.Run("until-scene GameScene 2\nframes 2");
+        Assert.True(g.Active("StoryView"));
+        g.Log.Clear();
+        g.PlayStoryToEnd();
+        Assert.Equal(0, SaveData.GetInt(Util.KEY_CLEAR_STAGE, -1));
+        var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
+        Assert.Equal((1, 1, STAGE_POSITION.DOOR), (cont.stage_no, cont.story_id, cont.position));
+        Assert.True(g.Active("LoadingView"));
+
+        var before = g.Gpm;
+        g.Advance(2.3);
+        Assert.Same(before, g.Gpm);
+        g.Advance(0.2);
+        Assert.NotSame(before, g.Gpm);         // the game scene was loaded again 2.5 s after the clear
+        g.Advance(0.8);
+        Assert.False(g.Active("GameStartView"));
+        Assert.True(g.Active("LoadingView"));   // the loading view stays up for the 1.0 s
+        g.Run("until GameStartView 0.3");
+        Assert.False(g.Active("LoadingView"));
+        Assert.Equal("stage_title_1", g.E.AllObjects.Single(o => o.Name == "GameStartView").Image!.Sprite);
+        Assert.Equal(0, g.LogCount("ShowInterstitial"));
+        Assert.DoesNotContain("TrackingEvent: Reached to 1st stage", g.DesignEvents);
+        Assert.Contains("SetStage:1", g.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Continuing_a_saved_stage_asks_for_an_ad_only_in_the_ads_group(int group, int ads)
+    {
+        var flags = new AnalyticsData { isFirstPlay = true, groupInABtest = group, tutorial_End = true };
+        using var g = InGame(Record(3, 1, 11), playing: false, flags: flags);
+        Assert.Equal(ads, g.LogCount("ShowInterstitial"));
+        Assert.Contains("TrackingEvent: Reached to 1st stage", g.DesignEvents);
+        Assert.True(g.Gm!.isplaying);
+        g.Run("until GameStartView 1.1\ntap SelectNextStage\nframes 2");
+        Assert.False(g.Active("GameStartView"));
+        Assert.True(g.Active("StoryView")); // stage 3, story 11 plays by itself
+    }
+
+    [Fact]
+    public void Back_from_a_solved_puzzle_play_resumes_at_once_and_the_story_of_the_new_step_plays()
+    {
+        using var g = InGame(Record(1, 2, 3, STAGE_POSITION.JUNK_SHOP), playing: true);
+        Assert.False(g.Active("GameStartView"));
+        Assert.True(g.Active("StoryView"));
+        g.PlayStoryToEnd();
+        var sd = g.Gm!.stageData!;
+        Assert.Equal(4, sd.story_id);
+        Assert.Equal(1, g.LogCount("ShowInterstitial"));  // story 3 is followed by an ad
+        Assert.Equal(4, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.story_id);
+        Assert.True(g.Active("DefaultView"));
+        Assert.Contains("st:1 step:2 sid:4", g.Log.Lines);
+
+        // story 4 is started by a hotspot; it is followed by no ad
+        g.Log.Clear();
+        g.Gpm.ShowStoryView(true);
+        g.PlayStoryToEnd();
+        Assert.Equal((5, 0), (sd.story_id, g.LogCount("ShowInterstitial")));
+    }
+
+    [Fact]
+    public void The_wrong_place_story_and_talk_leave_the_story_id_alone()
+    {
+        using var g = InGame(Record(6, 1, 25, STAGE_POSITION.ROJIURA), playing: true);
+        var sd = g.Gm!.stageData!;
+        g.Gpm.NGStoryView(false);
+        g.Run("frames 2");
+        Assert.Equal("stage6-ng", g.View<StoryView>().scenarioLabel);
+        g.PlayStoryToEnd();
+        Assert.Equal((25, STAGE_POSITION.ROJIURA), (sd.story_id, sd.position));
+        Assert.False(g.Gpm.isNGStory);
+
+        g.Gpm.NGStoryView(true);
+        g.Run("frames 2");
+        Assert.Equal("順番はジャンク屋→タバコ屋→中央公園ね。", g.View<TextController>().currentText);
+        g.PlayStoryToEnd();
+        Assert.Equal(25, sd.story_id);
+        Assert.True(g.Active("DefaultView"));
+    }
+
+    [Theory]
+    [InlineData(6, 1, 0)]   // the route puzzle: the counter is held at 0
+    [InlineData(6, 2, 2)]
+    [InlineData(2, 1, 2)]
+    public void Every_fourth_map_move_asks_for_an_ad(int stage, int step, int ads)
+    {
+        using var g = InGame(Record(stage, step, stage == 6 ? 25 : 7, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.PlayStoryToEnd();
+        g.Log.Clear();
+        g.Run("tap ShowMap");
+        for (int i = 0; i < 8; i++) g.Run(i % 2 == 0 ? "tap Move_1" : "tap Move_0");
+        Assert.Equal(ads, g.LogCount("ShowInterstitial"));
+        Assert.Equal(0, g.Gm!.stageData!.map_move_count);
+        Assert.Equal(STAGE_POSITION.JUNK_SHOP, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.position);
+    }
+
+    [Fact]
+    public void The_cleared_stage_count_only_rises_and_the_title_from_the_clear_screen_keeps_the_final_record()
+    {
+        using var g = InGame(Record(3, 3, 14, STAGE_POSITION.CENTRAL_PARK), playing: true, cleared: 5);
+        g.Gpm.ShowStoryView(true);
+        g.PlayStoryToEnd();
+        Assert.True(g.Active("GameClearView"));
+        Assert.True(g.Active("NextButton"));
+        Assert.Equal("stage_clear_3", g.E.AllObjects.Single(o => o.Name == "GameClearView").Image!.Sprite);
+        Assert.Equal(5, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+        Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
+        Assert.Equal(1, g.LogCount("ShowInterstitial"));    // every clear screen asks for one
+
+        g.Run("tap SelectTitle\nuntil-scene TitleScene 1");
+        var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
+        Assert.Equal((3, 14), (cont.stage_no, cont.story_id));
+        Assert.False(g.Gm!.isplaying);
+    }
+
+    [Fact]
+    public void Clearing_by_the_clear_step_and_going_on_to_the_next_stage()
+    {
+        using var g = InGame(Record(2, 3, 10, STAGE_POSITION.ROJIURA), playing: true, cleared: 1);
+        g.PlayStoryToEnd(); // story 10 plays by itself at step 3 and clears stage 2
+        Assert.Equal(2, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+        g.Run("tap NextButton");
+        var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
+        Assert.Equal((3, 11), (cont.stage_no, cont.story_id));
+        Assert.True(g.Gm!.isGoNext);
+        g.Log.Clear();
+        g.Advance(2.6);
+        g.Run("until GameStartView 1.2");
+        Assert.Equal(0, g.LogCount("ShowInterstitial"));
+
+        // a record handed over at its clear step clears the stage 1.0 s later
+        g.Run("tap SelectNextStage\nframes 2");
+        g.PlayStoryToEnd();
+        var sd = g.Gm.stageData!;
+        sd.step = 5;
+        g.Gpm.SetStageData(sd);
+        g.Advance(0.9);
+        Assert.False(g.Active("GameClearView"));
+        g.Advance(0.2);
+        Assert.True(g.Active("GameClearView"));
+        Assert.Equal(3, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+    }
+
+    [Fact]
+    public void The_ending_clears_the_game_and_returns_to_the_title_with_no_continue_record()
+    {
+        using var g = InGame(Record(9, 1, 37), playing: false, cleared: 8);
+        Assert.True(g.Active("StoryView"));
+        g.PlayStoryToEnd();
+        Assert.Equal(9, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+        Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
+        Assert.True(g.Active("LoadingView"));
+        g.Advance(2.3);
+        Assert.Equal(Util.SCENE_GAME, g.E.CurrentScene);
+        g.Run("until-scene TitleScene 0.5");
+        Assert.False(g.Gm!.isplaying);
+        Assert.Null(g.Gm.stageData);
+    }
+
+    private static string? Sprite(TestGame g, string name) => g.E.AllObjects.Single(o => o.Name == name).Image!.Sprite;
+
+    [Fact]
+    public void The_map_shows_open_and_closed_places_and_ignores_closed_and_current_slots()
+    {
+        using var g = InGame(Record(1, 1, 2, STAGE_POSITION.DOOR), playing: true,
+            flags: new AnalyticsData { isFirstPlay = true, tutorial_End = true, talked_JUNK = true });
+        g.Run("tap ShowMap");
+        Assert.Equal(new[] { "map_slot_0", "map_slot_1", "map_locked", "map_locked", "map_locked", "map_locked" },
+            Enumerable.Range(0, 6).Select(i => Sprite(g, "Move_" + i)));
+        Assert.True(g.E.AllObjects.Single(o => o.Name == "Move_1").GetChild(0)!.ActiveSelf);
+        var sd = g.Gm!.stageData!;
+        g.Run("tap Move_3\ntap Move_1");
+        Assert.Equal((STAGE_POSITION.DOOR, 0), (sd.position, sd.map_move_count));
+        g.Run("tap Move_0");
+        Assert.Equal((STAGE_POSITION.JUNK_SHOP, 1), (sd.position, sd.map_move_count));
+        Assert.Equal("loc_junk_box", g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite);
+        Assert.True(g.Active("MapView")); // the map stays open after a move
+        g.Run("tap ShowDefault\ntap ShowMap");
+        Assert.Single(g.DesignEvents, e => e == "TrackingEvent: MapFirstOpen");
+        Assert.True(AnalyticsFile.Load(g.FlagsFile).mapFirstOpen);
+    }
+
+    [Theory]
+    [InlineData(STAGE_POSITION.TABACO_SHOP_YANEURA, "Move_5")]
+    [InlineData(STAGE_POSITION.CENTRAL_PARK_SOUKO, "Move_2")]
+    public void In_an_inner_room_the_map_marks_the_outer_place_and_tapping_it_does_nothing(STAGE_POSITION room, string outer)
+    {
+        using var g = InGame(Record(5, 2, 22, room), playing: true);
+        g.Run("tap ShowMap");
+        Assert.True(g.E.AllObjects.Single(o => o.Name == outer).GetChild(0)!.ActiveSelf);
+        g.Run("tap " + outer);
+        Assert.Equal((room, 0), (g.Gm!.stageData!.position, g.Gm.stageData.map_move_count));
+    }
+
+    [Fact]
+    public void The_menu_shows_the_stage_and_the_place_and_trades_the_banner_for_the_rectangle()
+    {
+        using var g = InGame(Record(6, 2, 28, STAGE_POSITION.NIKUMANN), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("tap ShowMenu");
+        Assert.Equal(("menu_stage_6", "menu_pos_4"), (Sprite(g, "StageNo"), Sprite(g, "CurrentPosi")));
+        Assert.True(g.Gm!.IsRectangleShown);
+        Assert.False(g.Gm.IsBannerShown);
+        g.Run("tap ShowDefault");
+        Assert.True(g.Active("DefaultView"));
+        Assert.True(g.Gm.IsBannerShown);
+        g.Run("tap ShowMenu\ntap Go_StageSelect\nuntil-scene StageSelect 1");
+        Assert.True(g.Gm.isBackMenu && g.Gm.isplaying);
+    }
+}
