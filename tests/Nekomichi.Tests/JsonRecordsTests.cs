@@ -33,6 +33,20 @@ public class JsonRecordsTests
         Assert.Equal(data.hint_text01, JsonRecords.FromJson<StageData>(json)!.hint_text01);
     }
 
+    [Theory]
+    [InlineData("ねこ\u3000みち", "ねこ\u3000みち")]           // ideographic space stays raw
+    [InlineData("猫🐱", "猫🐱")]                               // beyond the BMP stays raw
+    [InlineData("tab\there\u0001", "tab\\there\\u0001")]       // control characters stay escaped
+    [InlineData("a\\u3000b", "a\\\\u3000b")]                    // a backslash before "u3000" is text, not an escape
+    [InlineData("行\u2028末", "行\u2028末")]                   // so does the line separator
+    public void only_what_json_requires_is_escaped(string text, string written)
+    {
+        string json = JsonRecords.ToJson(new StoryData { text = text });
+
+        Assert.Equal("{\"name\":\"\",\"text\":\"" + written + "\",\"bg_id\":0}", json);
+        Assert.Equal(text, JsonRecords.FromJson<StoryData>(json)!.text);
+    }
+
     [Fact]
     public void reading_skips_a_bom_ignores_unknown_members_and_keeps_constructor_values_for_missing_ones()
     {
