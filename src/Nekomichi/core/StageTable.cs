@@ -35,7 +35,7 @@ public static partial class Util
 
         // 3: the central park. nazo5 the stars, nazo6 the levers (answered by a picture).
         new(STAGE_POSITION.CENTRAL_PARK, STORY_ST_03_01, [PID_DOOR, PID_JUNK_SHOP, PID_ROJIURA, PID_TABACO_SHOP, PID_CENTRAL_PARK],
-            "公園の看板に、星座の絵が描いてあったね。時計も見ておこう。",
+            "公園の看板をよく見てみよう。星座の絵が描いてあるよ。",
             "看板の星座と同じ形になるように、１１個の星から５つを選ぼう。",
             "２、４、５、１０、１１番目の星",
             "倉庫の中のレーザーが、どの高さを通っているか見てみよう。",

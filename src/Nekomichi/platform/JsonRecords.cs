@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -28,7 +30,7 @@ public static class JsonRecords
     public static string ToJson<T>(T? record)
     {
         if (record is null) return "";
-        return JsonSerializer.Serialize(record, Options);
+        return KeepTextRaw(JsonSerializer.Serialize(record, Options));
     }
 
     /// <summary>
@@ -96,6 +98,51 @@ public static class JsonRecords
             property.Get = record => get(record) ?? Activator.CreateInstance(type);
         }
     }
+
+    /// <summary>
+    /// The built-in encoders escape some text even in their relaxed mode: the ideographic space and
+    /// other space separators, and everything beyond the Basic Multilingual Plane (emoji). JSON
+    /// needs escapes only for control characters, quotes, backslashes and lone surrogates, so every
+    /// other \uXXXX escape of the writer's output is turned back into its character here.
+    /// </summary>
+    private static string KeepTextRaw(string json)
+    {
+        if (!json.Contains("\\u", StringComparison.Ordinal)) return json;
+        var raw = new StringBuilder(json.Length);
+        int i = 0;
+        while (i < json.Length)
+        {
+            char c = json[i];
+            if (c != '\\')
+            {
+                raw.Append(c);
+                i++;
+            }
+            else if (json[i + 1] != 'u')
+            {
+                raw.Append(json, i, 2); // \" \\ \n and the other short escapes stay
+                i += 2;
+            }
+            else
+            {
+                char unit = HexUnit(json, i + 2);
+                if (char.IsHighSurrogate(unit) && i + 12 <= json.Length && json[i + 6] == '\\' && json[i + 7] == 'u'
+                    && char.IsLowSurrogate(HexUnit(json, i + 8)))
+                {
+                    raw.Append(unit).Append(HexUnit(json, i + 8));
+                    i += 12;
+                    continue;
+                }
+                if (unit < 0x20 || unit == '"' || unit == '\\' || char.IsSurrogate(unit)) raw.Append(json, i, 6);
+                else raw.Append(unit);
+                i += 6;
+            }
+        }
+        return raw.ToString();
+    }
+
+    private static char HexUnit(string json, int start) =>
+        (char)ushort.Parse(json.AsSpan(start, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     private static int Depth(Type? type)
     {
