@@ -49,7 +49,7 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_SELECT_STAGE, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_SELECT_STAGE));
         e.RegisterScene(Util.SCENE_GAME, Scenes.GameSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_QUEST, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_QUEST));
-        e.RegisterScene(Util.SCENE_STORY, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_STORY));
+        e.RegisterScene(Util.SCENE_STORY, Scenes.StorySceneBuilder.Build);
     }
 
     /// <summary>The local service clients: analytics lines in the data directory, attribution logged.</summary>

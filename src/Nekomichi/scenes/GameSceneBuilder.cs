@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         Ui.Node(c2, "Tutorial", 0, 0, 0, 0).AddComponent<TutorialManager>();
     }
 
-    private static ViewObject Hidden(ViewObject o)
+    internal static ViewObject Hidden(ViewObject o)
     {
         o.SetActive(false);
         return o;
@@ -126,11 +126,37 @@ public static class GameSceneBuilder
         var story = v.AddComponent<StoryView>();
         story.engine = scenarioEngine;
 
+        var ui = BuildScenarioScreen(v, scenarioEngine, out var bg);
+        story.background = bg;
+        story.scenarioUi = ui;
+
+        // the talk window: a tap anywhere goes to it while a talk is up
+        var box = Hidden(Ui.Fill(v, "TextBox"));
+        var talk = box.AddComponent<TextController>();
+        Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
+        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1430, 1000, 380);
+        Ui.Picture(talkWindow, "talk_window");
+        talk.uiText = Ui.Label(Ui.Node(talkWindow, "TalkLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        var finish = Hidden(Ui.Node(talkWindow, "Finish", 920, 310, 50, 50));
+        Ui.Picture(finish, "talk_finish");
+        talk.Finish = finish;
+        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1370, 380, 100);
+        Ui.Picture(talkPlate, "name_plate");
+        talk.nameText = Ui.Label(Ui.Fill(talkPlate, "TalkName"), "", 46, Palette.Ink);
+        story.textBox = box;
+        story.StoryText = box;
+        return v;
+    }
+
+    /// <summary>The story screen the scenario player is shown on: its background, the story view's own
+    /// background above it, three character places, the text window and the name plate.</summary>
+    public static ScenarioUi BuildScenarioScreen(ViewObject v, ScenarioEngine scenarioEngine, out ViewObject storyBackground)
+    {
         var scenarioBg = Ui.Fill(v, "ScenarioBackground");
         Ui.Picture(scenarioBg, null);
         var bg = Hidden(Ui.Fill(v, "StoryBackground"));
         Ui.Picture(bg, null);
-        story.background = bg;
+        storyBackground = bg;
 
         var slots = new ViewObject[3];
         for (int i = 0; i < 3; i++)
@@ -157,24 +183,7 @@ public static class GameSceneBuilder
         ui.NameText = nameText;
         ui.LineText = lineText;
         ui.NextMarker = marker;
-        story.scenarioUi = ui;
-
-        // the talk window: a tap anywhere goes to it while a talk is up
-        var box = Hidden(Ui.Fill(v, "TextBox"));
-        var talk = box.AddComponent<TextController>();
-        Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
-        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1430, 1000, 380);
-        Ui.Picture(talkWindow, "talk_window");
-        talk.uiText = Ui.Label(Ui.Node(talkWindow, "TalkLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
-        var finish = Hidden(Ui.Node(talkWindow, "Finish", 920, 310, 50, 50));
-        Ui.Picture(finish, "talk_finish");
-        talk.Finish = finish;
-        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1370, 380, 100);
-        Ui.Picture(talkPlate, "name_plate");
-        talk.nameText = Ui.Label(Ui.Fill(talkPlate, "TalkName"), "", 46, Palette.Ink);
-        story.textBox = box;
-        story.StoryText = box;
-        return v;
+        return ui;
     }
 
     private static ViewObject BuildPopup(ViewObject c2)

@@ -1,0 +1,43 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>The scene in which the scenario player boots by itself, plays the current story and goes
+/// back to the game scene; it also holds the scene gallery.</summary>
+public static class StorySceneBuilder
+{
+    public static void Build(Engine e)
+    {
+        var canvas = e.CreateCanvas("StoryCanvas");
+        Ui.Fill(Ui.Fill(canvas, "Backdrop"), Palette.Indigo);
+        var engineNode = Ui.Node(canvas, "ScenarioPlayer", 0, 0, 0, 0);
+        var player = engineNode.AddComponent<ScenarioEngine>();
+
+        var screen = Ui.Fill(canvas, "MainView");
+        var main = canvas.AddComponent<ScenarioMainView>();
+        Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput));
+        screen.Name = nameof(ScenarioMainView.ForwardInput);
+        var ui = GameSceneBuilder.BuildScenarioScreen(screen, player, out _);
+        var busy = GameSceneBuilder.Hidden(Ui.Centered(canvas, "BusyIndicator", 980, 100, 120, 120));
+        Ui.Picture(busy, "talk_finish");
+        main.Player = player;
+        main.Ui = ui;
+        main.BusyIndicator = busy;
+        main.Screen = screen;
+
+        var galleryPanel = GameSceneBuilder.Hidden(Ui.Fill(canvas, "SceneGallery"));
+        Ui.Fill(galleryPanel, Palette.DeepTeal, raycast: true);
+        var title = Ui.Label(Ui.Node(galleryPanel, "GalleryTitle", 0, 60, 1080, 140), "シーンギャラリー", 72, Palette.Cream);
+        title.Outline = true;
+        var list = Ui.Node(galleryPanel, "GalleryList", 0, 240, 1080, 1450);
+        var gallery = canvas.AddComponent<SceneGalleryView>();
+        gallery.Player = player;
+        gallery.Panel = galleryPanel;
+        gallery.List = list;
+        Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1790, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery));
+
+        var boot = Ui.Node(canvas, "BootView", 0, 0, 0, 0).AddComponent<ScenarioBootView>();
+        boot.Player = player;
+    }
+}
