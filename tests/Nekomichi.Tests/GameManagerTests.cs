@@ -109,3 +109,21 @@ public class GameManagerTests
         Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)); // not written to the store
     }
 }
+
+public class DamagedSaveTests
+{
+    [Fact]
+    public void A_continue_record_that_does_not_parse_reads_as_none_and_the_game_still_starts()
+    {
+        using var g = TestGame.Start(_ =>
+        {
+            SaveData.SetString(Util.KEY_CONTINUE_STAGEDATA, "{\"stage_no\":\"three\"");
+            SaveData.SetInt(Util.KEY_CLEAR_STAGE, 2);
+            SaveData.Save();
+            SaveData.Reset();
+        });
+        g.Run("until-scene TitleScene 1");
+        Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
+        Assert.Contains(g.Log.Lines, l => l.StartsWith("savedata: KEY_CONTINUE_STAGEDATA holds no readable StageData", StringComparison.Ordinal));
+    }
+}

@@ -190,12 +190,22 @@ public class SaveDataBase
         Set(key, JsonRecords.ToJson(obj));
     }
 
-    /// <summary>The stored record: the default when absent, none when stored as "".</summary>
+    /// <summary>The stored record: the default when absent, none when stored as "". A stored text
+    /// that is no record of the kind (a damaged entry) reads as none and is logged, so a damaged
+    /// continue record cannot stop every start of the game; the text stays until it is overwritten.</summary>
     public T? GetClass<T>(string key, T? _default) where T : class
     {
         keyCheck(key);
         if (!saveDictionary.TryGetValue(key, out var text)) return _default;
-        return JsonRecords.FromJson<T>(text);
+        try
+        {
+            return JsonRecords.FromJson<T>(text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.Log($"savedata: {key} holds no readable {typeof(T).Name} ({e.Message}); read as none");
+            return null;
+        }
     }
 
     public void SetList<T>(string key, List<T>? list)
