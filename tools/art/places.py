@@ -451,7 +451,7 @@ def scene_park(key, master, cat):
     hot(key, "clock", 120, 360, 220, 230)
     hot(key, "sign", 400, 570, 290, 290)
     hot(key, "souko-door", 825, 780, 200, 240)
-    hot(key, "bench", 40, 910 if cat else 1090, 460, 470 if cat else 290)
+    hot(key, "bench", 40, 910, 460, 470)
     if master:
         hot(key, "park-master", 520, 900, 300, 480)
     return b
@@ -637,7 +637,15 @@ def scene_tabaco(key, clock_close):
     ]
     b.append(tabaco_shelf())
     b.append(attic_ladder())
-    if not clock_close:
+    if clock_close:
+        # the stopped clock drawn large where it hangs, in a pool of light, the rest of the shop
+        # darkened; the buttons of the shop stay where they were, so the clock keeps to the
+        # space between shelf and ladder, behind the shopkeeper
+        b.append(rect(0, 0, W, H, "#1B1730", stroke=None, extra='opacity="0.55"'))
+        b.append(glow(645, 560, 520, "softlight"))
+        b.append(glow(645, 560, 330, "softlight"))
+        b.append(cuckoo_clock(645, 500, 1.55, numerals=True))
+    else:
         b.append(cuckoo_clock(690, 430, 0.85))
     b.append(g(tabaco_woman(560, 850, 1.05), id="obj-tabaco-woman"))
     # the glass case counter
@@ -658,16 +666,11 @@ def scene_tabaco(key, clock_close):
     ]
     b.append(rect(0, 0, W, H, "url(#dimEdge)", stroke=None))
     if clock_close:
-        b.append(rect(0, 0, W, H, "#1B1730", stroke=None, extra='opacity="0.6"'))
-        b.append(glow(540, 820, 560, "softlight"))
-        b.append(glow(540, 820, 380, "softlight"))
-        b.append(cuckoo_clock(540, 800, 1.95, numerals=True))
-        hot(key, "clock", 300, 390, 480, 960)
-    else:
-        hot(key, "shelf", 30, 280, 380, 620)
-        hot(key, "clock", 580, 260, 220, 420)
-        hot(key, "tabaco-woman", 430, 680, 270, 400)
-        hot(key, "attic-ladder", 860, 230, 210, 1010)
+        b.append(rect(0, 0, W, H, "url(#dimBelow)", stroke=None))
+    hot(key, "shelf", 30, 280, 380, 620)
+    hot(key, "clock", 460, 250, 380, 430)
+    hot(key, "tabaco-woman", 430, 680, 270, 400)
+    hot(key, "attic-ladder", 860, 230, 210, 1010)
     return b
 
 
@@ -892,7 +895,7 @@ def scene_nikuman(key, ball):
     for xx in range(0, W, 135):
         b.append(line(xx, 1670, xx - 60, 1920, "#3A2A3A", 3))
     b.append(rect(0, 0, W, H, "url(#dimEdge)", stroke=None))
-    hot(key, "steamer", 160, 380 if ball else 420, 400, 530 if ball else 490)
+    hot(key, "steamer", 160, 380, 400, 530)
     hot(key, "plate", 180, 950, 360, 220)
     hot(key, "nikuman-girl", 620, 640, 360, 520)
     return b

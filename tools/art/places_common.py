@@ -139,6 +139,9 @@ def defs(extra=""):
         '<radialGradient id="lanternBody" cx="0.4" cy="0.4" r="0.7">'
         f'<stop offset="0" stop-color="{WARM}"/><stop offset="0.6" stop-color="{ORANGE}"/>'
         '<stop offset="1" stop-color="#D9772E"/></radialGradient>',
+        '<linearGradient id="dimBelow" gradientUnits="userSpaceOnUse" x1="0" y1="640" x2="0" y2="860">'
+        '<stop offset="0" stop-color="#1B1730" stop-opacity="0"/>'
+        '<stop offset="1" stop-color="#1B1730" stop-opacity="0.6"/></linearGradient>',
         '<radialGradient id="dimEdge" cx="0.5" cy="0.45" r="0.75">'
         '<stop offset="0.55" stop-color="#1B1730" stop-opacity="0"/>'
         '<stop offset="1" stop-color="#1B1730" stop-opacity="0.55"/></radialGradient>',
