@@ -1,0 +1,163 @@
+"""Checks the location pictures in content/art/ against the rules of the game's art.
+
+    python3 tools/art/check_places.py
+
+- every location picture exists, is standalone SVG with the full-screen view box, under 60 KB;
+- no raster images, filters or foreign objects; no pure black; text only in the game's font;
+- the groups that hotspots and clues rely on are present (and absent where the picture says so);
+- the committed files are exactly what tools/art/places.py draws (no hand edits lost);
+- every tappable thing is at least 160 x 160, lies in the band the play screen leaves free
+  (y 230 to 1380) and does not overlap another one in the same picture.
+Exits non-zero and lists every problem when one is found.
+"""
+
+import os
+import sys
+import tempfile
+import xml.etree.ElementTree as ET
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
+NS = "{http://www.w3.org/2000/svg}"
+
+DOOR = ["obj-sockets", "clue-door-engravings"]
+JUNK = ["clue-calendar", "clue-shelf", "obj-device", "obj-junk-man"]
+PARK = ["clue-sign", "clue-park-clock", "obj-bench", "obj-souko-door", "obj-park-clock"]
+SOUKO = ["clue-lever-panel", "obj-souko-exit", "obj-lever-panel", "obj-pedestal"]
+TABACO = ["clue-clock", "obj-cuckoo-clock"]
+YANE = ["clue-chess", "obj-hatch", "obj-chest"]
+NIKU = ["clue-plate", "obj-steamer", "obj-nikuman-girl"]
+ROJI = ["clue-wall-drawings", "obj-wall", "obj-johoya"]
+
+# key -> (ids that must be there, ids that must not)
+EXPECT = {
+    "loc_door": (DOOR, []),
+    "loc_door_balls": (DOOR, []),
+    "loc_door_plain": (DOOR, []),
+    "loc_junk_box": (JUNK + ["obj-box"], []),
+    "loc_junk_nobox": (JUNK, ["obj-box"]),
+    "loc_park": (PARK, ["obj-park-master", "obj-cat"]),
+    "loc_park_chara": (PARK + ["obj-park-master"], ["obj-cat"]),
+    "loc_park_cat": (PARK + ["obj-park-master", "obj-cat"], []),
+    "loc_souko": (SOUKO, ["clue-lasers", "obj-ball"]),
+    "loc_souko_laser": (SOUKO + ["clue-lasers"], ["obj-ball"]),
+    "loc_souko_ball": (SOUKO + ["obj-ball"], ["clue-lasers"]),
+    "loc_tabaco": (TABACO + ["clue-shelf", "obj-tabaco-woman", "obj-attic-ladder"], []),
+    "loc_tabaco_clock": (TABACO + ["clue-shelf", "obj-attic-ladder"], []),
+    "loc_yaneura": (YANE, ["obj-ball"]),
+    "loc_yaneura_ball": (YANE + ["obj-ball"], []),
+    "loc_yaneura_noball": (YANE, ["obj-ball"]),
+    "loc_nikuman": (NIKU, ["obj-ball"]),
+    "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
+    "loc_rojiura": (ROJI, ["obj-wall-gap"]),
+    "loc_rojiura_tap": (ROJI + ["obj-wall-gap"], []),
+}
+
+MIN_SIDE, BAND_TOP, BAND_BOTTOM = 160, 230, 1380
+
+
+def check_file(key, problems):
+    p = os.path.join(ART, key + ".svg")
+    if not os.path.exists(p):
+        problems.append(f"{key}: missing")
+        return
+    size = os.path.getsize(p)
+    if size > 60 * 1024:
+        problems.append(f"{key}: {size // 1024} KB, over 60 KB")
+    raw = open(p, encoding="utf-8").read()
+    try:
+        root = ET.fromstring(raw)
+    except ET.ParseError as e:
+        problems.append(f"{key}: not well-formed XML ({e})")
+        return
+    if root.tag != NS + "svg":
+        problems.append(f"{key}: root is {root.tag}, not an SVG element in the SVG namespace")
+    if root.get("viewBox") != "0 0 1080 1920":
+        problems.append(f"{key}: viewBox is {root.get('viewBox')!r}")
+    ids = set()
+    for el in root.iter():
+        tag = el.tag.replace(NS, "")
+        if tag in ("image", "filter", "foreignObject", "feGaussianBlur"):
+            problems.append(f"{key}: contains <{tag}>")
+        if el.get("filter"):
+            problems.append(f"{key}: uses a filter")
+        if tag == "text" and not (el.get("font-family") or "").startswith("MotoyaLMaru"):
+            problems.append(f"{key}: text {el.text!r} not in the game's font")
+        for a in ("fill", "stroke", "stop-color"):
+            v = (el.get(a) or "").lower()
+            if v in ("#000", "#000000", "black"):
+                problems.append(f"{key}: pure black {a}")
+        if el.get("id"):
+            if el.get("id") in ids:
+                problems.append(f"{key}: id {el.get('id')} used twice")
+            ids.add(el.get("id"))
+    need, forbid = EXPECT[key]
+    for i in need:
+        if i not in ids:
+            problems.append(f"{key}: group {i} missing")
+    for i in forbid:
+        if i in ids:
+            problems.append(f"{key}: group {i} should not be in this picture")
+
+
+def overlap(a, b):
+    _, ax, ay, aw, ah = a
+    _, bx, by, bw, bh = b
+    return ax < bx + bw and bx < ax + aw and ay < by + bh and by < ay + ah
+
+
+def check_hotspots(hotspots, problems):
+    for key in EXPECT:
+        spots = hotspots.get(key, [])
+        if not spots:
+            problems.append(f"{key}: no hotspot rectangles")
+        for s in spots:
+            name, x, y, w, h = s
+            if w < MIN_SIDE or h < MIN_SIDE:
+                problems.append(f"{key}: {name} is {w} x {h}, smaller than {MIN_SIDE}")
+            if x < 0 or x + w > 1080 or y < BAND_TOP or y + h > BAND_BOTTOM:
+                problems.append(f"{key}: {name} ({x}, {y}, {w}, {h}) leaves x 0..1080, y {BAND_TOP}..{BAND_BOTTOM}")
+        for i in range(len(spots)):
+            for j in range(i + 1, len(spots)):
+                if overlap(spots[i], spots[j]):
+                    problems.append(f"{key}: {spots[i][0]} overlaps {spots[j][0]}")
+
+
+def check_generated(problems):
+    """The committed pictures must be what the generator draws."""
+    sys.path.insert(0, HERE)
+    import places
+    with tempfile.TemporaryDirectory() as tmp:
+        saved = sys.argv
+        sys.argv = ["places.py", tmp]
+        try:
+            import contextlib
+            import io
+            with contextlib.redirect_stdout(io.StringIO()):
+                places.main()
+        finally:
+            sys.argv = saved
+        for key in EXPECT:
+            a, b = os.path.join(tmp, key + ".svg"), os.path.join(ART, key + ".svg")
+            if os.path.exists(b) and open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
+                problems.append(f"{key}: differs from what tools/art/places.py draws")
+        extra = set(places.SCENES) - set(EXPECT)
+        if extra:
+            problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
+    return places.HOTSPOTS
+
+
+def main():
+    problems = []
+    for key in EXPECT:
+        check_file(key, problems)
+    hotspots = check_generated(problems)
+    check_hotspots(hotspots, problems)
+    for p in problems:
+        print("FAIL", p)
+    print(f"{len(EXPECT)} pictures checked, {len(problems)} problems")
+    return 1 if problems else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
