@@ -97,14 +97,15 @@ public class GamePlayTests
     [InlineData(2, 1, 2)]
     public void Every_fourth_map_move_asks_for_an_ad(int stage, int step, int ads)
     {
-        using var g = InGame(Record(stage, step, stage == 6 ? 25 : 7, STAGE_POSITION.JUNK_SHOP), playing: true);
+        // the inner rooms start no story on arrival, so eight moves are eight plain moves
+        using var g = InGame(Record(stage, step, stage == 6 ? 25 : 7, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true);
         g.PlayStoryToEnd();
         g.Log.Clear();
-        g.Run("tap ShowMap");
-        for (int i = 0; i < 8; i++) g.Run(i % 2 == 0 ? "tap Move_1" : "tap Move_0");
+        for (int i = 0; i < 8; i++)
+            g.Gpm.SetMove(i % 2 == 0 ? STAGE_POSITION.TABACO_SHOP_YANEURA : STAGE_POSITION.CENTRAL_PARK_SOUKO);
         Assert.Equal(ads, g.LogCount("ShowInterstitial"));
         Assert.Equal(0, g.Gm!.stageData!.map_move_count);
-        Assert.Equal(STAGE_POSITION.JUNK_SHOP, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.position);
+        Assert.Equal(STAGE_POSITION.CENTRAL_PARK_SOUKO, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.position);
     }
 
     [Fact]
