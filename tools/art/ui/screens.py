@@ -56,14 +56,9 @@ def _amber_cat(d, cx, cy, s):
                 cx + 162 * k, cy - 236 * k, cx + 170 * k, cy - 210 * k, cx + 190 * k, cy - 30 * k,
                 cx + 150 * k, cy + 200 * k, cx - 150 * k, cy + 200 * k, cx - 190 * k, cy - 30 * k))
     items = [path(head, fill=OUT, stroke=OUT, sw=26), path(head, fill=amber)]
-    # facets of the stone
-    fac = lighten(LIGHT, 0.5)
-    items += [path("M%s %s L%s %s L%s %s" % (f(cx - 150 * k), f(cy - 40 * k), f(cx - 60 * k), f(cy - 100 * k),
-                                              f(cx + 20 * k), f(cy - 120 * k)), stroke=fac, sw=4, opacity=0.3),
-              path("M%s %s L%s %s" % (f(cx - 150 * k), f(cy - 40 * k), f(cx - 110 * k), f(cy + 110 * k)),
-                   stroke=fac, sw=4, opacity=0.35),
-              path("M%s %s L%s %s L%s %s" % (f(cx + 160 * k), f(cy - 20 * k), f(cx + 90 * k), f(cy + 130 * k),
-                                              f(cx), f(cy + 158 * k)), stroke=darken(JUNK, 0.1), sw=5, opacity=0.5)]
+    # a soft inner rim, like light caught inside the stone
+    items.append(path(head, fill="none", stroke=lighten(LIGHT, 0.4), sw=5, opacity=0.35,
+                      transform="translate(%s %s) scale(0.9) translate(%s %s)" % (f(cx), f(cy), f(-cx), f(-cy))))
     # ear insides
     for sgn in (-1, 1):
         items.append(path(rounded_poly([(cx + sgn * 150 * k, cy - 80 * k), (cx + sgn * 148 * k, cy - 196 * k),
@@ -445,7 +440,7 @@ def _motif_gear_calendar(d):
     items.append(group([rect(-16, -140, 32, 230, fill="#A8A8A8", stroke=OUT, sw=5, rx=14),
                         path("M-40 -150 A48 48 0 1 1 40 -150 L18 -170 L-18 -170Z", fill="#A8A8A8",
                              stroke=OUT, sw=5)],
-                       transform="translate(300 1060) rotate(-28)"))
+                       transform="translate(300 1090) rotate(24)"))
     return items
 
 
