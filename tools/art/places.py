@@ -50,7 +50,8 @@ def town_silhouette(base, seed=0, col="#3A2D66", win=WARM):
 SOCKET_R = 36
 DOOR_X0, DOOR_X1, DOOR_TOP, DOOR_BOTTOM = 320, 760, 430, 1270
 # the colour order of the balls set in the door (left to right)
-DOOR_BALL_ORDER = ["blue", "red", "gray", "green", "yellow"]
+# The sockets hold, from the left, the balls of ids 4 1 3 5 2 (blue 1, red 2, gray 3, green 4, yellow 5).
+DOOR_BALL_ORDER = ["green", "blue", "gray", "yellow", "red"]
 
 
 def door_sockets():

@@ -15,7 +15,8 @@ import story_people as people
 
 W, H = 1080, 1920
 NIGHT_INK = "#17142A"        # silhouettes against the night sky (a very dark indigo)
-DOOR_ORDER = ["blue", "red", "gray", "green", "yellow"]
+# The sockets hold, from the left, the balls of ids 4 1 3 5 2 (blue 1, red 2, gray 3, green 4, yellow 5).
+DOOR_ORDER = ["green", "blue", "gray", "yellow", "red"]
 
 # ---------------------------------------------------------------- the back street
 
