@@ -21,7 +21,7 @@ public sealed class PopupView : Behaviour
     public ViewObject? PopUp_Chess;
     public ViewObject? Chess_Result_OK;
     public ViewObject? Chess_Result_NG;
-    public string? other_sp;
+    public string? other_sp = "popup_park_box_back";
     public string? set_sp;
     public string? key_sp = "popup_key";
     public int pop_id;
