@@ -17,6 +17,7 @@ public sealed class TestGame : IDisposable
     public readonly LocalAnalyticsClient Analytics;
     public readonly LocalAttributionClient Attribution = new();
     public readonly RecordingSoundSystem Sound = new();
+    public readonly RecordingUrlOpener Urls = new();
 
     public static readonly string[] PauseLabels = { "stage7-3", "stage8-4", "epilogue" };
 
@@ -46,7 +47,7 @@ public sealed class TestGame : IDisposable
         StoryView.analyticsManager = null;
         Debug.ClearSinks();
         Debug.AddSink(Log);
-        E = new Engine(Sound, new Device(new RecordingUrlOpener(), seed: 7));
+        E = new Engine(Sound, new Device(Urls, seed: 7));
         Analytics = new LocalAnalyticsClient(Path.Combine(dir, "analytics.jsonl"));
         E.Services.Set<IAnalyticsClient>(Analytics);
         E.Services.Set<IAttributionClient>(Attribution);

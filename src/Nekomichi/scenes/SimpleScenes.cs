@@ -14,15 +14,3 @@ public static class SimpleScenes
     }
 }
 
-public static class TitleSceneBuilder
-{
-    public static void Build(Engine e)
-    {
-        var canvas = e.CreateCanvas("TitleCanvas");
-        Ui.Picture(Ui.Fill(canvas, "TitleBackground"), "title_bg");
-        Ui.Picture(Ui.Centered(canvas, "TitleLogo", 540, 560, 900, 380), "title_logo");
-        var tap = Ui.Centered(canvas, "TapStart_Img", 540, 1450, 900, 120);
-        var t = Ui.Label(tap, "タップしてはじめる", 64, Palette.Cream);
-        t.Outline = true;
-    }
-}

@@ -3,6 +3,12 @@ using Nekomichi.Platform.Scenario;
 
 namespace Nekomichi;
 
+/// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
+public static class SceneGalleryRequest
+{
+    public static bool Open;
+}
+
 /// <summary>
 /// The boot view of the scene that hosts the scenario player by itself: once the player has booted,
 /// it opens the main view at the current story's label and hides the loading view.
@@ -10,16 +16,14 @@ namespace Nekomichi;
 public sealed class ScenarioBootView : Behaviour
 {
     public ScenarioEngine? Player;
-    /// <summary>Open the scene gallery instead of the current story (the way in from the title).</summary>
-    public static bool OpenGalleryOnBoot;
 
     protected override void Start()
     {
         var player = Player?.Player;
         if (player == null) return;
-        if (OpenGalleryOnBoot)
+        if (SceneGalleryRequest.Open)
         {
-            OpenGalleryOnBoot = false;
+            SceneGalleryRequest.Open = false;
             player.OpenSceneGallery();
             SceneGuard.FindGameManager(Engine)?.Loading(false);
             return;

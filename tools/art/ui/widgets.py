@@ -73,6 +73,13 @@ def _icon_bulb(d):
     return items
 
 
+def _icon_info(d):
+    # a round cream badge with a dotted "i": the information panel
+    return [circle(90, 70, 34, fill=CREAM, stroke=OUT, sw=5),
+            circle(90, 52, 6.5, fill=OUT),
+            rect(83.5, 63, 13, 30, fill=OUT, rx=5)]
+
+
 def _wide(face, name):
     def draw():
         d = Doc(600, 150, name)
@@ -152,6 +159,7 @@ def pictures():
     pics["btn_round_menu"] = _round_button(_icon_menu, "メニュー")
     pics["btn_round_map"] = _round_button(_icon_map, "マップ")
     pics["btn_round_hint"] = _round_button(_icon_bulb, "ヒント")
+    pics["btn_round_info"] = _round_button(_icon_info, "情報")
     pics["btn_wide"] = _wide(CREAM, "bw")
     pics["btn_wide_accent"] = _wide(ORANGE, "ba")
     pics["btn_close"] = btn_close

@@ -1,0 +1,140 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The title: a first tap, then a new game and, when there is progress, continue. A new game over
+/// existing progress asks first. The information panel, with the privacy panel and two links, can be
+/// opened at any time and blocks the other buttons while it is up.
+/// </summary>
+public sealed class TitleManager : Behaviour
+{
+    public ViewObject? InfoView2;
+    public ViewObject? PrivacyView;
+    public ViewObject? TapStart_Img;
+    public ViewObject? Start_Img;
+    public ViewObject? Continue_Img;
+    public ViewObject? StartButton;
+    public ViewObject? InfoView;
+    public Canvas? canvas;
+    public int clear;
+    public bool isShowinfo;
+    public int step;
+    public static AnalyticsManager? analyticsManager;
+
+    protected override void Start()
+    {
+        if (canvas != null && Util.isVertically(Engine.ScreenWidth, Engine.ScreenHeight)) canvas.ScaleWithScreenHeight();
+        analyticsManager ??= Engine.FindFirst<AnalyticsManager>();
+        CommonLoad();
+    }
+
+    public void CommonLoad()
+    {
+        var gm = SceneGuard.RequireGameManager(Engine);
+        if (gm == null) return;
+        step = 0;
+        SetView();
+        gm.PlaySound(Util.SOUND_ID_TITLE);
+        gm.Loading(false);
+    }
+
+    private static bool HasContinueRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null;
+
+    public void SetView()
+    {
+        if (step == 0)
+        {
+            TapStart_Img?.SetActive(true);
+        }
+        else if (step == 1)
+        {
+            TapStart_Img?.SetActive(false);
+            StartButton?.SetActive(false);
+            bool cont = HasContinueRecord();
+            clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
+            Continue_Img?.SetActive(cont || clear > 0);
+        }
+    }
+
+    public void SelectStart()
+    {
+        if (isShowinfo) return;
+        step += 1;
+        SetView();
+    }
+
+    private bool InfoViewShown => InfoView != null && InfoView.ActiveSelf;
+
+    public void StartFirst()
+    {
+        if (isShowinfo || InfoViewShown) return;
+        if (HasContinueRecord() || clear > 0) InfoView?.SetActive(true);
+        else SelectFirst();
+    }
+
+    public void SelectFirst()
+    {
+        if (isShowinfo) return;
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null) return;
+        NewGame.Reset(Engine, gm, analyticsManager);
+    }
+
+    public void SelectCancel()
+    {
+        if (!isShowinfo) InfoView?.SetActive(false);
+    }
+
+    public void StartContinue()
+    {
+        if (isShowinfo || InfoViewShown) return;
+        var gm = SceneGuard.FindGameManager(Engine);
+        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        gm?.setGoNext(false);
+        if (gm != null && record != null)
+        {
+            gm.SetStageData(record);
+            gm.Loading(true);
+            Engine.LoadScene(Util.SCENE_GAME);
+        }
+        else
+        {
+            gm?.Loading(true);
+            Engine.LoadScene(Util.SCENE_SELECT_STAGE);
+        }
+    }
+
+    public void SelectInfo()
+    {
+        if (InfoViewShown) return;
+        isShowinfo = true;
+        InfoView2?.SetActive(true);
+    }
+
+    public void SelectPrivacy()
+    {
+        isShowinfo = true;
+        PrivacyView?.SetActive(true);
+        InfoView2?.SetActive(false);
+    }
+
+    public void CloseInfo()
+    {
+        isShowinfo = false;
+        PrivacyView?.SetActive(false);
+        InfoView2?.SetActive(false);
+    }
+
+    public void OpenBrowser(int utype) =>
+        Engine.Device.OpenUrl(utype == 2 ? GameSettings.Current.SocialPageUrl : GameSettings.Current.WebPageUrl);
+
+    /// <summary>Opens the scene gallery of the story scenes already seen.</summary>
+    public void OpenGallery()
+    {
+        if (isShowinfo || InfoViewShown) return;
+        SceneGalleryRequest.Open = true;
+        SceneGuard.FindGameManager(Engine)?.Loading(true);
+        Engine.LoadScene(Util.SCENE_STORY);
+    }
+}

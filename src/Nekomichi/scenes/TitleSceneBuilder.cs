@@ -1,0 +1,79 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi.Scenes;
+
+public static class TitleSceneBuilder
+{
+    public const string InfoText =
+        "「ねこみち」\n\n路地裏の扉の向こう、いつも夕暮れの町。\n猫耳の案内人ミケといっしょに、五つのデータボールを集めて、\n帰り道の扉を開けよう。\n\n制作：琥珀工房（KohakuWorks）";
+
+    public const string PrivacyText =
+        "プライバシーについて\n\nこのゲームは、進み具合とヒントの記録を、この端末の中にだけ保存します。\n" +
+        "遊び方の集計（どの謎まで進んだか、など）は、この端末のデータフォルダに記録され、外へは送られません。\n" +
+        "広告は、ゲームの中で作られたお知らせだけを表示します。";
+
+    public static void Build(Engine e)
+    {
+        var canvas = e.CreateCanvas("TitleCanvas");
+        var title = canvas.AddComponent<TitleManager>();
+        title.canvas = canvas.GetComponent<Canvas>();
+
+        Ui.Picture(Ui.Fill(canvas, "TitleBackground"), "title_bg");
+        var logo = Ui.Centered(canvas, "Start_Img", 540, 560, 900, 380);
+        Ui.Picture(logo, "title_logo");
+        title.Start_Img = logo;
+
+        Ui.WideButton(canvas, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst), accent: true);
+        title.Continue_Img = Ui.WideButton(canvas, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue)).gameObject;
+        var gallery = Ui.WideButton(canvas, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
+        gallery.gameObject.Rect.Size = new Vec2(480, 120);
+
+        // the first tap: the whole screen, until it is pressed
+        var start = Ui.Fill(canvas, "StartButton");
+        Ui.Button(start, "title_bg", title, nameof(TitleManager.SelectStart));
+        Ui.Picture(Ui.Centered(start, "TitleLogo", 540, 560, 900, 380), "title_logo");
+        title.StartButton = start;
+        var tap = Ui.Centered(start, "TapStart_Img", 540, 1450, 900, 120);
+        Ui.Label(tap, "タップしてはじめる", 64, Palette.Cream).Outline = true;
+        tap.SetActive(false);
+        title.TapStart_Img = tap;
+
+        // the information button stays above the first tap: the panel can be opened at any time
+        var info = Ui.Centered(canvas, nameof(TitleManager.SelectInfo), 990, 90, 120, 120);
+        Ui.Button(info, "btn_round_info", title, nameof(TitleManager.SelectInfo));
+
+        // the question before a new game replaces existing progress
+        var confirm = GameSceneBuilder.Hidden(Ui.Fill(canvas, "InfoView"));
+        Ui.Fill(confirm, Palette.Dim, raycast: true);
+        var panel = Ui.Centered(confirm, "ConfirmPanel", 540, 960, 940, 760);
+        Ui.Picture(panel, "popup_frame");
+        Ui.Label(Ui.Node(panel, "ConfirmText", 60, 80, 820, 300), "いまの進み具合を消して、\nはじめから遊びますか？", 54, Palette.Ink);
+        Ui.WideButton(panel, nameof(TitleManager.SelectFirst), 250, 560, "はい", title, nameof(TitleManager.SelectFirst), accent: true).gameObject.Rect.Size = new Vec2(380, 150);
+        Ui.WideButton(panel, nameof(TitleManager.SelectCancel), 690, 560, "いいえ", title, nameof(TitleManager.SelectCancel)).gameObject.Rect.Size = new Vec2(380, 150);
+        title.InfoView = confirm;
+
+        title.InfoView2 = Panel(canvas, "InfoView2", InfoText, title, withLinks: true);
+        title.PrivacyView = Panel(canvas, "PrivacyView", PrivacyText, title, withLinks: false);
+    }
+
+    private static ViewObject Panel(ViewObject canvas, string name, string text, TitleManager title, bool withLinks)
+    {
+        var v = GameSceneBuilder.Hidden(Ui.Fill(canvas, name));
+        Ui.Fill(v, Palette.Dim, raycast: true);
+        var panel = Ui.Centered(v, name + "Panel", 540, 960, 960, 1500);
+        Ui.Picture(panel, "popup_frame");
+        var body = Ui.Label(Ui.Node(panel, name + "Text", 70, 80, 820, 760), text, 42, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        body.Wrap = true;
+        float y = 960;
+        if (withLinks)
+        {
+            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_1", 480, y, "公式サイト", title, nameof(TitleManager.OpenBrowser), 1);
+            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_2", 480, y + 170, "公式SNS", title, nameof(TitleManager.OpenBrowser), 2);
+            Ui.WideButton(panel, nameof(TitleManager.SelectPrivacy), 480, y + 340, "プライバシー", title, nameof(TitleManager.SelectPrivacy));
+        }
+        Ui.Centered(panel, "CloseInfo", 880, 70, 120, 120).Name = nameof(TitleManager.CloseInfo);
+        var close = panel.Children[^1];
+        Ui.Button(close, "btn_close", title, nameof(TitleManager.CloseInfo));
+        return v;
+    }
+}
