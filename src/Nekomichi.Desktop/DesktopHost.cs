@@ -37,7 +37,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -48,6 +48,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         // a script runs its frames as fast as they come; the game itself at 60 a second
         Raylib.SetTargetFPS(scripted ? 0 : 60);
 
+        if (!o.Verbose) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {

@@ -127,5 +127,6 @@ public sealed unsafe class PictureStore : IDisposable
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Texture);
         textures.Clear();
         art.SaveIndex();
+        Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache");
     }
 }

@@ -21,6 +21,11 @@ public static class Program
             }
             return Run(o);
         }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         catch (Exception e) when (IsBadInput(e))
         {
             Debug.Log($"start failed: {e}");

@@ -87,12 +87,21 @@ public static class TextLayout
                 if (cps[j - 1] == ' ') { b = j; break; }
         }
         int moved = b;
-        while (moved > start + 1 && (MayNotStartLine(cps[moved]) || MayNotEndLine(cps[moved - 1]))) moved--;
-        if (!(MayNotStartLine(cps[moved]) || MayNotEndLine(cps[moved - 1]))) return moved;
+        while (moved > start + 1 && Forbidden(cps, moved)) moved--;
+        if (!Forbidden(cps, moved)) return moved;
         // nothing to carry down: let the closing punctuation hang on this line
         b = over;
-        while (b < cps.Length && MayNotStartLine(cps[b])) b++;
+        while (b < cps.Length && (MayNotStartLine(cps[b]) || cps[b] == ' ')) b++;
         return b;
+    }
+
+    /// <summary>Whether a line may not break before <paramref name="b"/>: the next line would start
+    /// (after its spaces) with closing punctuation, or this one would end with an opening bracket.</summary>
+    private static bool Forbidden(int[] cps, int b)
+    {
+        int s = b;
+        while (s < cps.Length && cps[s] == ' ') s++;
+        return (s < cps.Length && MayNotStartLine(cps[s])) || MayNotEndLine(cps[b - 1]);
     }
 
     private static TextLine Make(int[] cps, int from, int to, Func<int, float> advance)
