@@ -1,2 +1,118 @@
+using Nekomichi.Desktop.Audio;
+using Nekomichi.Platform;
+
 namespace Nekomichi.Desktop;
-public static class Program { public static int Main(string[] args) => 0; }
+
+/// <summary>The game's executable: reads the command line, sets the game up, and runs it in a
+/// window, or without one under --headless. Exit status: 0 done, 1 a script failed, 2 bad input.</summary>
+public static class Program
+{
+    private const string Name = "nekomichi";
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var o = CommandLine.Parse(args);
+            if (o.Help)
+            {
+                Console.Out.Write(CommandLine.Usage);
+                return 0;
+            }
+            return Run(o);
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (IsBadInput(e))
+        {
+            Debug.Log($"start failed: {e}");
+            Console.Error.WriteLine($"{Name}: {OneLine(e.Message)}");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            Debug.Log($"the game failed: {e}");
+            Console.Error.WriteLine($"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} (the full trace is in debug.log)");
+            return 1;
+        }
+    }
+
+    private static bool IsBadInput(Exception e) =>
+        e is UsageException or GameStartException or ArtException or UnknownSceneException;
+
+    private static string OneLine(string s) => s.Replace("\r", " ").Replace("\n", " ");
+
+    private static int Run(DesktopOptions o)
+    {
+        var content = Path.GetFullPath(o.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!Directory.Exists(content))
+            throw new UsageException($"the content folder {content} does not exist (--content DIR)");
+        string? scriptText = null;
+        if (o.Script != null)
+        {
+            if (!File.Exists(o.Script)) throw new UsageException($"the script {o.Script} does not exist (--script FILE)");
+            scriptText = File.ReadAllText(o.Script);
+            ScriptRunner.Parse(scriptText); // a malformed line fails before any window opens
+        }
+        // the font is checked before the data directory is touched, so a missing font costs nothing
+        string? fontPath = o.Headless ? null : FontLocator.Find(o.Font);
+
+        GameBoot.ConfigureData(new GameOptions
+        {
+            DataDirectory = o.DataDirectory,
+            ContentDirectory = content,
+            Verbose = o.Verbose,
+            Seed = o.Seed,
+        });
+        Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
+
+        if (o.Headless) return RunHeadless(o, scriptText!);
+
+        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
+        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
+        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content), Path.Combine(AppInfo.DataDirectory, "shots"));
+        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed))
+        {
+            // the player's game keeps going past a fault (it is logged); a script stops on it
+            CatchBehaviourErrors = scriptText == null,
+        };
+        host.Attach(engine);
+        GameBoot.Start(engine);
+        if (scriptText == null)
+        {
+            host.RunInteractive();
+            return 0;
+        }
+        return RunScript(host, scriptText);
+    }
+
+    private static int RunHeadless(DesktopOptions o, string scriptText)
+    {
+        var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed));
+        var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
+        GameBoot.Start(engine);
+        return RunScript(host, scriptText);
+    }
+
+    private static int RunScript(IScriptHost host, string text)
+    {
+        var runner = new ScriptRunner(host, Console.Out);
+        var errors = new StringWriter();
+        int code;
+        try
+        {
+            code = runner.Run(text, errors);
+        }
+        finally
+        {
+            Console.Out.Flush();
+        }
+        // a broken picture met while the script ran is bad input, not a failed script
+        if (code != 0 && host is DesktopHost { BadInput: { } bad }) throw bad;
+        Console.Error.Write(errors.ToString());
+        return code;
+    }
+}

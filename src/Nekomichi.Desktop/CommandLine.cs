@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Nekomichi.Desktop;
+
+/// <summary>Bad input on the command line or in the environment; the message is one line that
+/// names the thing and the place. The program stops with exit status 2.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+public sealed class DesktopOptions
+{
+    public int WindowWidth = 540;
+    public int WindowHeight = 960;
+    public bool Fullscreen;
+    public string? Script;
+    public string? DataDirectory;
+    public bool Headless;
+    public bool Verbose;
+    public string? Font;
+    public string? ContentDirectory;
+    public int? Seed;
+    public bool Help;
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: Nekomichi.Desktop [options]
+
+          --window WxH      window size in pixels (default 540x960)
+          --fullscreen      borderless full screen (the picture keeps its portrait shape)
+          --script FILE     play a script of commands, then exit (0 when it passed, 1 when not)
+          --data-dir DIR    where the save files, debug.log and the art cache go
+          --headless        no window, no GPU and no sound: the frames run on a virtual clock
+                            (needs --script; "shot" writes a text dump of the screen)
+          --verbose         the debug log goes to stderr as well
+          --font PATH       the Japanese font (default: NEKOMICHI_FONT, else fontconfig's choice)
+          --content DIR     the folder with art/, scenario/, audio/ (default: beside the program)
+          --seed N          fixes the game's random numbers
+          --help            this text
+        """;
+
+    /// <summary>Reads the arguments; <paramref name="env"/> looks up environment variables.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value (see --help)");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--window":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--script": o.Script = Value(); break;
+                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--font": o.Font = Value(); break;
+                case "--content": o.ContentDirectory = Value(); break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        throw new UsageException($"--seed: \"{v}\" is not a whole number");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    throw new UsageException($"unknown option \"{a}\" (see --help)");
+            }
+        }
+        if (o.Font == null && env("NEKOMICHI_FONT") is { Length: > 0 } f) o.Font = f;
+        if (o.Headless && o.Script == null && !o.Help)
+            throw new UsageException("--headless needs --script FILE (there is no window to play in)");
+        return o;
+    }
+
+    /// <summary>"540x960" to (540, 960); sizes from 90x160 to 8192x8192.</summary>
+    public static (int W, int H) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w < 90 || h < 160 || w > 8192 || h > 8192)
+                throw new UsageException($"--window: {w}x{h} is out of range (90x160 to 8192x8192)");
+            return (w, h);
+        }
+        throw new UsageException($"--window: \"{s}\" is not a size like 540x960");
+    }
+}

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nekomichi.Desktop.Audio;
+using Nekomichi.Platform;
+using Raylib_cs;
+using Debug = Nekomichi.Platform.Debug;
+
+namespace Nekomichi.Desktop;
+
+/// <summary>
+/// The game in a window: a resizable portrait window titled 「ねこみち」 at 60 frames a second, the
+/// mouse as the finger, the keyboard through the key map, letterbox bars around the canvas, and
+/// sound through Raylib's audio device (silent but running when there is none). Each frame sets
+/// the screen size, feeds the pointer, steps the engine and draws its node tree.
+/// </summary>
+public sealed class DesktopHost : IScriptHost, IDisposable
+{
+    public const string WindowTitle = "ねこみち";
+    private const double PrewarmBudgetMs = 6;
+    private const int StatsSkipFrames = 60;
+
+    private readonly bool scripted;
+    private readonly PictureStore pictures;
+    private readonly GameFont font;
+    private readonly SceneRenderer renderer;
+    private readonly RaylibSoundSystem? raylibSound;
+    private readonly List<(KeyboardKey Key, InputAction Action)> keys = new();
+    private readonly List<double> frameTimes = new();
+    private readonly string shotDirectory;
+    private Engine? engine;
+    private string? lastScene;
+    private float lastScaleBucket;
+    private bool firstFrameReported;
+    private bool disposed;
+
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
+    {
+        scripted = o.Script != null;
+        this.shotDirectory = shotDirectory;
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+            throw new UsageException("no window could be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "; try xvfb-run, or --headless)");
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        // a script runs its frames as fast as they come; the game itself at 60 a second
+        Raylib.SetTargetFPS(scripted ? 0 : 60);
+
+        if (!o.Verbose) AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            raylibSound = new RaylibSoundSystem(sounds);
+            Sound = raylibSound;
+        }
+        else
+        {
+            Debug.Log("audio: no audio device; the game runs silently");
+            Sound = new RecordingSoundSystem();
+        }
+
+        pictures = new PictureStore(art);
+        font = new GameFont(fontPath, glyphs);
+        renderer = new SceneRenderer(pictures, font);
+        foreach (var (name, action) in KeyMap.Keys)
+            if (KeyOf(name) is { } k) keys.Add((k, action));
+    }
+
+    public ISoundSystem Sound { get; }
+    public Engine Engine => engine ?? throw new InvalidOperationException("no engine attached");
+    public PictureStore Pictures => pictures;
+
+    public void Attach(Engine e) => engine = e;
+
+    /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
+    public static KeyboardKey? KeyOf(string name)
+    {
+        var n = name.ToLowerInvariant();
+        if (n.Length == 1 && n[0] is >= '0' and <= '9') return KeyboardKey.Zero + (n[0] - '0');
+        if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return KeyboardKey.A + (n[0] - 'a');
+        if (n.Length >= 2 && n[0] == 'f' && int.TryParse(n[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
+            return KeyboardKey.F1 + (f - 1);
+        return Enum.TryParse<KeyboardKey>(n, ignoreCase: true, out var k) ? k : null;
+    }
+
+    /// <summary>Bad input met while running (a picture that does not parse, a font that does not
+    /// load): the run stops with its one line, whatever a script made of it.</summary>
+    public Exception? BadInput { get; private set; }
+
+    public bool RunFrame()
+    {
+        try
+        {
+            return RunFrameCore();
+        }
+        catch (Exception ex) when (ex is ArtException or UsageException)
+        {
+            BadInput ??= ex;
+            throw;
+        }
+    }
+
+    private bool RunFrameCore()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        var e = Engine;
+        long t0 = Stopwatch.GetTimestamp();
+        e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!scripted) FeedInput(e);
+        double dt = scripted ? 1.0 / 60 : Raylib.GetFrameTime();
+        if (!(dt > 0)) dt = 1.0 / 60;
+        e.Step(Math.Min(dt, 0.1));
+
+        var bucket = ArtSizing.ScaleBucket(e.CanvasTransform(null).Scale);
+        if (e.CurrentScene != lastScene || bucket != lastScaleBucket)
+        {
+            lastScene = e.CurrentScene;
+            lastScaleBucket = bucket;
+            pictures.Prewarm(e);
+        }
+
+        bool shot = e.Input.WasPressed(InputAction.Screenshot);
+        Raylib.BeginDrawing();
+        renderer.Draw(e);
+        if (shot) SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        Raylib.EndDrawing();
+        ReportFirstFrame();
+        pictures.RunPrewarm(PrewarmBudgetMs);
+        pictures.EndFrame();
+        frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+
+        if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
+        return !e.QuitRequested;
+    }
+
+    private void FeedInput(Engine e)
+    {
+        var m = Raylib.GetMousePosition();
+        e.Input.SetPointer(m.X, m.Y, Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (k, a) in keys)
+            if (Raylib.IsKeyPressed(k)) e.Input.PressAction(a);
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) e.Input.PressAction(InputAction.Confirm);
+    }
+
+    private void ReportFirstFrame()
+    {
+        if (firstFrameReported) return;
+        firstFrameReported = true;
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Debug.Log($"startup: first frame drawn {since.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)} ms after process start");
+    }
+
+    /// <summary>Draws the current frame again and saves it as the player sees it.</summary>
+    public string Screenshot(string path)
+    {
+        try
+        {
+            return ScreenshotCore(path);
+        }
+        catch (Exception ex) when (ex is ArtException or UsageException)
+        {
+            BadInput ??= ex;
+            throw;
+        }
+    }
+
+    private string ScreenshotCore(string path)
+    {
+        var e = Engine;
+        e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        renderer.Draw(e);
+        SaveScreen(path);
+        Raylib.EndDrawing();
+        return path;
+    }
+
+    private static void SaveScreen(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (!ok) throw new IOException($"the screenshot {path} could not be written");
+        Debug.Log($"screenshot: {path}");
+    }
+
+    /// <summary>The game until the window closes or the player quits.</summary>
+    public void RunInteractive()
+    {
+        while (RunFrame()) { }
+    }
+
+    /// <summary>Frame time (engine step and drawing) after the first second: median, 99th percentile.</summary>
+    public (int Frames, double Median, double P99)? FrameStats()
+    {
+        var t = frameTimes.Skip(StatsSkipFrames).OrderBy(x => x).ToList();
+        if (t.Count == 0) return null;
+        double At(double q) => t[Math.Min(t.Count - 1, (int)Math.Floor(q * t.Count))];
+        return (t.Count, At(0.5), At(0.99));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (FrameStats() is { } s)
+            Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                $"frames: {s.Frames} measured, frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")})"));
+        pictures.Dispose();
+        font.Dispose();
+        raylibSound?.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

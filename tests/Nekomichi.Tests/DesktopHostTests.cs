@@ -1,0 +1,314 @@
+using Nekomichi.Desktop;
+using Nekomichi.Desktop.Audio;
+using SkiaSharp;
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+public class DesktopTextLayoutTests
+{
+    // every character 10 pixels wide, so a width of 50 holds five
+    private static List<string> Lines(string text, float width, bool wrap = true) =>
+        TextLayout.Layout(text, width, _ => 10f, wrap).Select(l => l.ToString()).ToList();
+
+    [Theory]
+    [InlineData("あいうえおかきくけこ", 50, "あいうえお|かきくけこ")]               // Japanese breaks between any two characters
+    [InlineData("あいうえお。かき", 50, "あいうえ|お。かき")]                    // 。 never starts a line: お comes down with it
+    [InlineData("あいうえお」。", 50, "あいうえ|お」。")]                        // nor a run of closers
+    [InlineData("あいうえおー", 50, "あいうえ|おー")]                            // the long-vowel mark stays with its kana
+    [InlineData("あいうえお…", 50, "あいうえ|お…")]
+    [InlineData("あいう「えお」", 40, "あいう|「えお」")]                        // 「 never ends a line
+    [InlineData("。。。。。。", 30, "。。。。。。")]                            // nothing to carry down: the closers hang
+    [InlineData("hello big world", 80, "hello|big|world")]                       // Latin words break at spaces
+    [InlineData("abcdefghij", 50, "abcde|fghij")]                                // a word longer than the line is split
+    [InlineData("あい\nう", 500, "あい|う")]                                     // the text's own line breaks count
+    [InlineData("", 50, "")]
+    public void Texts_wrap_without_punctuation_at_the_start_of_a_line(string text, float width, string expected)
+    {
+        Assert.Equal(expected.Split('|'), Lines(text, width));
+    }
+
+    [Fact]
+    public void Without_wrapping_only_the_texts_own_line_breaks_count()
+    {
+        Assert.Equal(["あいうえおかきくけこ", "さ"], Lines("あいうえおかきくけこ\nさ", 30, wrap: false));
+    }
+
+    [Fact]
+    public void Line_widths_leave_out_the_spaces_at_the_break()
+    {
+        var lines = TextLayout.Layout("ab cd", 30, _ => 10f);
+        Assert.Equal(["ab", "cd"], lines.Select(l => l.ToString()));
+        Assert.All(lines, l => Assert.Equal(20f, l.Width));
+    }
+
+    [Fact]
+    public void No_line_starts_with_a_closer_and_only_hanging_ones_overflow_for_any_mix_of_kana_and_punctuation()
+    {
+        const string alphabet = "あいうえおカキ。、」「ー…！？ ab";
+        var rnd = new Random(7);
+        for (int n = 0; n < 500; n++)
+        {
+            var text = new string(Enumerable.Range(0, rnd.Next(1, 40)).Select(_ => alphabet[rnd.Next(alphabet.Length)]).ToArray());
+            var lines = TextLayout.Layout(text, 60, _ => 10f);
+            Assert.Equal(text.Replace(" ", ""), string.Concat(lines.Select(l => l.ToString())).Replace(" ", ""));
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var cps = lines[i].Codepoints;
+                Assert.False(i > 0 && cps.Length > 0 && TextLayout.MayNotStartLine(cps[0]),
+                    $"line {i} of \"{text}\" starts with punctuation: {string.Join("|", lines)}");
+                bool hangs = cps.Skip(6).All(c => c == ' ' || TextLayout.MayNotStartLine(c));
+                Assert.True(lines[i].Width <= 60 || hangs, $"line {i} of \"{text}\" is too wide: {string.Join("|", lines)}");
+            }
+        }
+    }
+}
+
+public class DesktopCommandLineTests
+{
+    private static DesktopOptions Parse(params string[] args) => CommandLine.Parse(args, _ => null);
+
+    [Fact]
+    public void Options_are_read_with_their_defaults()
+    {
+        var d = Parse();
+        Assert.Equal((540, 960), (d.WindowWidth, d.WindowHeight));
+        Assert.False(d.Headless);
+
+        var o = Parse("--window", "720x1280", "--fullscreen", "--script", "a.txt", "--data-dir", "/tmp/x", "--headless",
+            "--verbose", "--font", "f.ttf", "--content", "c", "--seed", "-3");
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen && o.Headless && o.Verbose);
+        Assert.Equal(("a.txt", "/tmp/x", "f.ttf", "c", -3), (o.Script, o.DataDirectory, o.Font, o.ContentDirectory, o.Seed!.Value));
+    }
+
+    [Fact]
+    public void The_font_comes_from_the_environment_unless_given()
+    {
+        Assert.Equal("env.ttf", CommandLine.Parse([], n => n == "NEKOMICHI_FONT" ? "env.ttf" : null).Font);
+        Assert.Equal("arg.ttf", CommandLine.Parse(["--font", "arg.ttf"], n => n == "NEKOMICHI_FONT" ? "env.ttf" : null).Font);
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--colour\"", "--colour")]
+    [InlineData("--window: \"big\" is not a size", "--window", "big")]
+    [InlineData("--window: \"540x\" is not a size", "--window", "540x")]
+    [InlineData("--window: 20x20 is out of range", "--window", "20x20")]
+    [InlineData("--window needs a value", "--window")]
+    [InlineData("--script needs a value", "--script", "--verbose")]
+    [InlineData("--seed: \"x\" is not a whole number", "--seed", "x")]
+    [InlineData("--headless needs --script", "--headless")]
+    public void Bad_input_names_the_option_in_one_line(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_missing_font_says_what_to_install_or_which_file_is_missing()
+    {
+        var none = Assert.Throws<UsageException>(() => FontLocator.Find(null, () => null));
+        Assert.Contains("fonts-motoya-l-maruberi", none.Message);
+        var missing = Assert.Throws<UsageException>(() => FontLocator.Find("/no/such/font.ttf", () => "/ignored"));
+        Assert.Contains("/no/such/font.ttf", missing.Message);
+        var real = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(real, FontLocator.Find(null, () => real));
+        }
+        finally
+        {
+            File.Delete(real);
+        }
+    }
+}
+
+public sealed class DesktopArtCacheTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("nk-art-").FullName;
+    private string Art => Path.Combine(root, "art");
+    private string Cache => Path.Combine(root, "cache");
+
+    public DesktopArtCacheTests() => Directory.CreateDirectory(Art);
+    public void Dispose() => Directory.Delete(root, true);
+
+    private void WriteBox(string key, string fill) => File.WriteAllText(Path.Combine(Art, key + ".svg"),
+        $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 200 100'><rect width='200' height='100' fill='{fill}'/></svg>");
+
+    private static SKColor Centre(byte[] png, out int w, out int h)
+    {
+        using var bmp = SKBitmap.Decode(png);
+        (w, h) = (bmp.Width, bmp.Height);
+        return bmp.GetPixel(w / 2, h / 2);
+    }
+
+    [Fact]
+    public void A_picture_is_drawn_once_at_its_pixel_size_and_read_back_on_a_warm_start()
+    {
+        WriteBox("box", "#f29e4c");
+        var cold = new ArtCache(Art, Cache);
+        var info = cold.Describe("box")!;
+        Assert.Equal((200f, 100f), (info.Width, info.Height));
+        var png = cold.Png(info, 120, 60);
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(png, out var w, out var h));
+        Assert.Equal((120, 60), (w, h));
+        Assert.Equal((1, 1), (cold.SvgsParsed, cold.Rasterised));
+
+        var warm = new ArtCache(Art, Cache);
+        var again = warm.Png(warm.Describe("box")!, 120, 60);
+        Assert.Equal(png, again);
+        Assert.Equal((0, 0, 1), (warm.SvgsParsed, warm.Rasterised, warm.CacheHits));
+
+        // another size is drawn anew from the same picture
+        warm.Png(warm.Describe("box")!, 240, 120);
+        Assert.Equal(1, warm.Rasterised);
+    }
+
+    [Fact]
+    public void A_changed_picture_is_drawn_again()
+    {
+        WriteBox("box", "#f29e4c");
+        var first = new ArtCache(Art, Cache);
+        first.Png(first.Describe("box")!, 40, 20);
+        WriteBox("box", "#2b2a5c");
+        File.SetLastWriteTimeUtc(Path.Combine(Art, "box.svg"), DateTime.UtcNow.AddMinutes(1));
+        var second = new ArtCache(Art, Cache);
+        var png = second.Png(second.Describe("box")!, 40, 20);
+        Assert.Equal(new SKColor(0x2b, 0x2a, 0x5c), Centre(png, out _, out _));
+        Assert.Equal(1, second.Rasterised);
+    }
+
+    [Theory]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect")]
+    [InlineData("this is not a picture")]
+    [InlineData("")]
+    [InlineData("<html><body/></html>")]
+    public void A_picture_that_does_not_parse_is_named_in_one_line(string svg)
+    {
+        File.WriteAllText(Path.Combine(Art, "broken.svg"), svg);
+        var e = Assert.Throws<ArtException>(() => new ArtCache(Art, Cache).Describe("broken"));
+        Assert.Contains(Path.Combine(Art, "broken.svg"), e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("nothing_here")]
+    [InlineData("../art/box")]
+    public void A_key_without_a_picture_has_none(string key)
+    {
+        WriteBox("box", "#000000");
+        Assert.Null(new ArtCache(Art, Cache).Describe(key));
+    }
+
+    [Fact]
+    public void Pictures_are_sized_by_a_scale_ladder_that_small_resizes_share()
+    {
+        Assert.Equal((540, 960), ArtSizing.PixelSize(1080, 1920, 0.5f));
+        Assert.Equal(ArtSizing.PixelSize(1080, 1920, 0.52f), ArtSizing.PixelSize(1080, 1920, 0.54f));
+        Assert.NotEqual(ArtSizing.PixelSize(1080, 1920, 0.5f), ArtSizing.PixelSize(1080, 1920, 0.6f));
+        for (float s = 0.1f; s < 3; s += 0.013f)
+        {
+            var b = ArtSizing.ScaleBucket(s);
+            Assert.InRange(b, s * 0.9999f, s * 1.0906f); // never drawn smaller than shown, at most one step larger
+        }
+    }
+
+    [Fact]
+    public void A_picture_that_keeps_its_aspect_is_centred_in_its_box()
+    {
+        var r = ArtSizing.Fit(200, 100, new Nekomichi.Platform.RectF(0, 0, 100, 100));
+        Assert.Equal(new Nekomichi.Platform.RectF(0, 25, 100, 50), r);
+    }
+}
+
+public class DesktopGlyphTests
+{
+    [Fact]
+    public void The_glyphs_cover_ascii_the_content_texts_and_the_strings_of_the_game_code()
+    {
+        var dir = Directory.CreateTempSubdirectory("nk-glyphs-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "scenario"));
+            File.WriteAllText(Path.Combine(dir, "scenario", "s.txt"), "猫の路地");
+            var set = GlyphSet.Collect(dir, typeof(GameBoot).Assembly.Location);
+            Assert.Contains('A', set);
+            Assert.Contains('~', set);
+            Assert.Contains('猫', set);                // from the content
+            foreach (var c in "タップしてはじめる")       // the title's label is a string in the game code
+                Assert.Contains(c, set);
+            Assert.DoesNotContain('\n', set);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void String_constants_of_the_game_code_are_read_too()
+    {
+        var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
+        Assert.Contains("TitleScene", strings);
+        Assert.Contains("タップしてはじめる", strings);
+    }
+}
+
+public class DesktopSoundTests
+{
+    [Fact]
+    public void A_clip_survives_the_wav_round_trip()
+    {
+        var clip = new PcmClip([0, 1000, -1000, short.MaxValue, short.MinValue, 7], 22050, 2);
+        var back = WavFileSource.Decode(clip.ToWav());
+        Assert.Equal(clip.Samples, back.Samples);
+        Assert.Equal((22050, 2, 3), (back.SampleRate, back.Channels, back.Frames));
+    }
+
+    [Fact]
+    public void Eight_bit_and_float_files_are_read_as_16_bit()
+    {
+        static byte[] Wav(int format, int bits, byte[] data)
+        {
+            var ms = new MemoryStream();
+            var w = new BinaryWriter(ms);
+            w.Write("RIFF"u8); w.Write(36 + data.Length); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)format); w.Write((short)1); w.Write(8000);
+            w.Write(8000 * bits / 8); w.Write((short)(bits / 8)); w.Write((short)bits);
+            w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); // an odd chunk is padded
+            w.Write("data"u8); w.Write(data.Length); w.Write(data);
+            return ms.ToArray();
+        }
+        Assert.Equal([-32768, 0, 32512], WavFileSource.Decode(Wav(1, 8, [0, 128, 255])).Samples.Select(s => (int)s));
+        var floats = new[] { 0.5f, -1f }.SelectMany(BitConverter.GetBytes).ToArray();
+        Assert.Equal([16383, -32767], WavFileSource.Decode(Wav(3, 32, floats)).Samples.Select(s => (int)s));
+        Assert.Throws<FormatException>(() => WavFileSource.Decode("RIFF....WAVE"u8.ToArray()));
+        Assert.Throws<FormatException>(() => WavFileSource.Decode("not a sound at all"u8.ToArray()));
+    }
+
+    [Fact]
+    public void Sounds_come_from_the_content_files_first_and_a_missing_one_is_none()
+    {
+        var dir = Directory.CreateTempSubdirectory("nk-audio-").FullName;
+        try
+        {
+            var audio = Directory.CreateDirectory(Path.Combine(dir, "audio")).FullName;
+            File.WriteAllBytes(Path.Combine(audio, "se_click.wav"), new PcmClip([1, 2, 3], 44100, 1).ToWav());
+            var synth = new FixedSource(new PcmClip([9], 44100, 1));
+            var source = AudioSources.Create(dir, synth);
+            Assert.Equal([1, 2, 3], source.Get("se_click")!.Samples);
+            Assert.Equal([9], source.Get("bgm_title")!.Samples);
+            Assert.Null(AudioSources.Create(dir).Get("bgm_title"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class FixedSource(PcmClip clip) : IPcmSource
+    {
+        public PcmClip? Get(string key) => clip;
+    }
+}

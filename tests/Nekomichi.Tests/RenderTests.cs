@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Reflection;
+using SkiaSharp;
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The desktop program itself, run as a player would run it: in a window on a virtual
+/// screen (xvfb-run), and without one.</summary>
+public sealed class RenderTests : IDisposable
+{
+    private const string TitleScript = """
+        # the title, as the player first sees it
+        until-scene TitleScene
+        frames 3
+        shot title.png
+        """;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("nk-render-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static string DesktopDll
+    {
+        get
+        {
+            var folder = typeof(RenderTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "DesktopOutput").Value!;
+            var dll = Path.Combine(folder, "Nekomichi.Desktop.dll");
+            Assert.True(File.Exists(dll), $"the desktop program is not built at {dll}");
+            return dll;
+        }
+    }
+
+    private static string XvfbRun()
+    {
+        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run"))) return Path.Combine(d, "xvfb-run");
+        Assert.Fail("xvfb-run is missing: the render tests need a virtual screen (test.sh installs xvfb and xauth; or apt-get install xvfb xauth)");
+        return "";
+    }
+
+    private sealed record Result(int Code, string Out, string Err);
+
+    private Result Run(bool window, params string[] args)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = dir,
+            UseShellExecute = false,
+        };
+        if (window)
+        {
+            psi.FileName = XvfbRun();
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+        psi.ArgumentList.Add(DesktopDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("NEKOMICHI_FONT");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the desktop program did not finish in 120 s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private string Write(string name, string text)
+    {
+        var f = Path.Combine(dir, name);
+        File.WriteAllText(f, text);
+        return f;
+    }
+
+    [Fact]
+    public void The_title_is_drawn_in_a_window_of_the_asked_size()
+    {
+        var script = Write("title.script", TitleScript);
+        var r = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"), "--window", "540x960");
+        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+
+        var png = Path.Combine(dir, "title.png");
+        Assert.True(File.Exists(png), "no screenshot was written");
+        using var bmp = SKBitmap.Decode(png);
+        Assert.NotNull(bmp);
+        Assert.Equal((540, 960), (bmp.Width, bmp.Height));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < bmp.Height; y += 2)
+            for (int x = 0; x < bmp.Width; x += 2)
+                colours.Add((uint)bmp.GetPixel(x, y));
+        Assert.True(colours.Count >= 64, $"the title looks blank: {colours.Count} distinct colours");
+
+        // the art cache is written under the data directory, and a second start only reads it
+        var log = File.ReadAllText(Path.Combine(dir, "data", "debug.log"));
+        Assert.Contains("startup: first frame drawn", log);
+        var again = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(again.Code == 0, $"exit {again.Code}\n{again.Err}");
+        var warm = File.ReadAllLines(Path.Combine(dir, "data", "debug.log")).Last(l => l.StartsWith("art: ", StringComparison.Ordinal));
+        Assert.StartsWith("art: 0 svg parsed, 0 png drawn", warm);
+    }
+
+    [Fact]
+    public void The_same_script_passes_without_a_window()
+    {
+        var script = Write("title.script", TitleScript);
+        var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        var dump = File.ReadAllText(Path.Combine(dir, "title.txt"));
+        Assert.StartsWith("scene TitleScene", dump);
+        Assert.Contains("TapStart_Img", dump);
+    }
+
+    [Fact]
+    public void A_failed_script_line_is_reported_with_its_number_and_exit_status_1()
+    {
+        var script = Write("fail.script", "until-scene TitleScene\n\nexpect-scene GameScene\n");
+        var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(1, r.Code);
+        Assert.Equal("script line 3: expected scene GameScene, but it is TitleScene", r.Err.Trim());
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--nope\"", "--nope")]
+    [InlineData("--window: \"tall\" is not a size", "--window", "tall")]
+    [InlineData("the font /no/such.ttf", "--font", "/no/such.ttf", "--script", "@script")]
+    [InlineData("the data directory /proc/nekomichi cannot be written", "--headless", "--script", "@script", "--data-dir", "/proc/nekomichi")]
+    [InlineData("the script /no/such.script does not exist", "--script", "/no/such.script")]
+    public void Bad_input_stops_with_one_line_and_exit_status_2(string message, params string[] args)
+    {
+        var script = Write("ok.script", "frames 1\n");
+        var r = Run(false, args.Select(a => a == "@script" ? script : a).ToArray());
+        Assert.Equal(2, r.Code);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(message, lines[0]);
+    }
+
+    /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
+    private string ContentCopy()
+    {
+        var from = Path.Combine(Path.GetDirectoryName(DesktopDll)!, "content");
+        var to = Path.Combine(dir, "content");
+        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        Directory.CreateDirectory(Path.Combine(to, "art"));
+        return to;
+    }
+
+    [Fact]
+    public void The_title_background_is_drawn_from_its_svg_across_the_window()
+    {
+        var content = ContentCopy();
+        File.WriteAllText(Path.Combine(content, "art", "title_bg.svg"), """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1080 1920">
+              <rect width="1080" height="960" fill="#3a7d5c"/>
+              <rect y="960" width="1080" height="960" fill="#c8553d"/>
+            </svg>
+            """);
+        var script = Write("title.script", TitleScript);
+        // a window wider than the portrait canvas: the picture is letterboxed in the middle
+        var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"), "--window", "720x960");
+        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        using var bmp = SKBitmap.Decode(Path.Combine(dir, "title.png"));
+        Assert.Equal((720, 960), (bmp.Width, bmp.Height));
+        // the canvas is 540 wide in the middle of 720: bars of 90 on each side
+        static void Near(SKColor want, SKColor have)
+        {
+            Assert.True(Math.Abs(want.Red - have.Red) + Math.Abs(want.Green - have.Green) + Math.Abs(want.Blue - have.Blue) <= 6,
+                $"expected {want}, got {have}");
+        }
+        Near(new SKColor(0x3a, 0x7d, 0x5c), bmp.GetPixel(100, 20));
+        Near(new SKColor(0xc8, 0x55, 0x3d), bmp.GetPixel(619, 940));
+        Assert.NotEqual(bmp.GetPixel(360, 20), bmp.GetPixel(40, 20));  // the bar is not the picture
+        Assert.Equal(bmp.GetPixel(40, 20), bmp.GetPixel(700, 900));    // both bars are the same dark colour
+    }
+
+    [Fact]
+    public void A_picture_that_does_not_parse_stops_the_game_with_its_file_name()
+    {
+        var content = ContentCopy();
+        var art = Path.Combine(content, "art");
+        File.WriteAllText(Path.Combine(art, "title_bg.svg"), "<svg xmlns='http://www.w3.org/2000/svg'><rect");
+        var script = Write("title.script", TitleScript);
+        var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, r.Code);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(Path.Combine(art, "title_bg.svg") + " does not parse", lines[0]);
+    }
+}
