@@ -30,7 +30,7 @@ public sealed class ScriptRunner
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
         ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["wait"] = (1, 1), ["frames"] = (1, 1),
-        ["until-scene"] = (1, 2), ["until"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
+        ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
         ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
     };
 
@@ -84,7 +84,7 @@ public sealed class ScriptRunner
             case "tap" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
             case "wait": Number(c, c.Args[0]); break;
             case "frames": Number(c, c.Args[0]); break;
-            case "until-scene" or "until" when c.Args.Length == 2: Number(c, c.Args[1]); break;
+            case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Number(c, c.Args[1]); break;
             case "key" when !KeyMap.Keys.ContainsKey(c.Args[0]):
                 throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
             case "expect-text" when c.Args.Length < 2:
@@ -164,6 +164,20 @@ public sealed class ScriptRunner
                 var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 30;
                 if (!Advance(c, secs, () => E.FindActiveByName(name).Any()))
                     throw new ScriptException(c.Line, $"no active node {name} after {secs.ToString(CultureInfo.InvariantCulture)} s");
+                return true;
+            }
+            case "tap-while":
+            {
+                // taps the middle of the screen every 0.1 s while the node is active: plays a story through
+                var name = c.Args[0];
+                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 60;
+                double end = E.Time.Now + secs;
+                while (E.FindActiveByName(name).Any())
+                {
+                    if (E.Time.Now >= end) throw new ScriptException(c.Line, $"{name} still active after {secs.ToString(CultureInfo.InvariantCulture)} s of taps");
+                    TapScreen(E.ReferenceToScreen(540, 1000));
+                    Advance(c, 0.1, null);
+                }
                 return true;
             }
             case "expect-scene":

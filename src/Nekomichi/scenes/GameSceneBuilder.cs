@@ -120,7 +120,7 @@ public static class GameSceneBuilder
             marker.SetActive(false);
             map.maps[i] = slot;
         }
-        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1790, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
         return v;
     }
 
