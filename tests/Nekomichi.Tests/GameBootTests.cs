@@ -1,0 +1,49 @@
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+public class GameBootTests
+{
+    private static string CopyContent()
+    {
+        var src = Path.Combine(AppContext.BaseDirectory, "content");
+        var dst = Path.Combine(Path.GetTempPath(), "nekomichi-content-" + Guid.NewGuid().ToString("N"));
+        foreach (var f in Directory.GetFiles(src, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(dst, Path.GetRelativePath(src, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return dst;
+    }
+
+    [Fact]
+    public void The_real_story_loads_with_every_label_the_game_plays()
+    {
+        var book = GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"));
+        Assert.True(book.Contains("stage6-ng") && book.Contains("epilogue"));
+    }
+
+    [Theory]
+    [InlineData("03_stage3.txt", "bg loc_park_chara", "bg loc_nowhere", "03_stage3.txt:")]
+    [InlineData("05_stage5.txt", "*stage5-2", "*stage5-1", "05_stage5.txt:")]
+    [InlineData("09_epilogue.txt", "*epilogue", "*ending", "label \"epilogue\" is missing")]
+    public void A_broken_story_script_stops_the_start_naming_the_file_and_line(string file, string from, string to, string expected)
+    {
+        var dir = CopyContent();
+        try
+        {
+            var path = Path.Combine(dir, "scenario", file);
+            var text = File.ReadAllText(path);
+            Assert.Contains(from, text);
+            var i = text.IndexOf(from, StringComparison.Ordinal);
+            File.WriteAllText(path, text[..i] + to + text[(i + from.Length)..]);
+            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir));
+            Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
