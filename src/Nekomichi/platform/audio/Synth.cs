@@ -47,8 +47,8 @@ public static class Synth
             length = Math.Max(1, (int)Math.Ceiling(end * SAMPLE_RATE));
         }
 
-        // every note (a chord is one note) renders on its own, in parallel, and is then added
-        // into the mix with its voice's pan, and into the echo's send
+        // every note (a chord is one note) is added into the mix with its voice's pan, and into
+        // the echo's send
         var left = new float[length];
         var right = new float[length];
         var send = new float[length];
@@ -62,19 +62,33 @@ public static class Synth
         for (int vi = 0; vi < tune.Voices.Count; vi++)
             for (int ni = 0; ni < tune.Voices[vi].Notes.Count; ni++)
                 if (!tune.Voices[vi].Notes[ni].IsRest) jobs.Add((vi, ni));
-        var mixing = new object();
-        Parallel.ForEach(jobs, job =>
+        // notes render in parallel a batch at a time and are added in the order of the file, so
+        // two renders of a tune are equal to the last bit
+        int batch = Math.Max(4, 2 * Environment.ProcessorCount);
+        var rendered = new (float[] buffer, int length)[batch];
+        for (int first = 0; first < jobs.Count; first += batch)
         {
-            var v = tune.Voices[job.voice];
-            var n = v.Notes[job.note];
-            int start = (int)Math.Round(n.Start * spb * SAMPLE_RATE);
-            uint seed = (uint)(job.voice * 7919 + job.note * 104729 + 1);
-            var (tone, toneLength) = RenderTone(v.Instrument, v.Settings, n.Pitches, n.Length * spb, seed);
-            var (gl, gr, ge) = gains[job.voice];
-            float vel = (float)n.Velocity;
-            lock (mixing) AddInto(left, right, send, tone.AsSpan(0, toneLength), start, tune.Loops, gl * vel, gr * vel, ge * vel);
-            ArrayPool<float>.Shared.Return(tone);
-        });
+            int count = Math.Min(batch, jobs.Count - first);
+            Parallel.For(0, count, b =>
+            {
+                var (vi, ni) = jobs[first + b];
+                var v = tune.Voices[vi];
+                var n = v.Notes[ni];
+                uint seed = (uint)(vi * 7919 + ni * 104729 + 1);
+                rendered[b] = RenderTone(v.Instrument, v.Settings, n.Pitches, n.Length * spb, seed);
+            });
+            for (int b = 0; b < count; b++)
+            {
+                var (vi, ni) = jobs[first + b];
+                var n = tune.Voices[vi].Notes[ni];
+                int start = (int)Math.Round(n.Start * spb * SAMPLE_RATE);
+                var (gl, gr, ge) = gains[vi];
+                float vel = (float)n.Velocity;
+                var (tone, toneLength) = rendered[b];
+                AddInto(left, right, send, tone.AsSpan(0, toneLength), start, tune.Loops, gl * vel, gr * vel, ge * vel);
+                ArrayPool<float>.Shared.Return(tone);
+            }
+        }
 
         if (tune.Echo is { Mix: > 0 } echo)
             AddEcho(left, right, send, (int)Math.Round(echo.DelayBeats * spb * SAMPLE_RATE), echo.Feedback, echo.Mix, tune.Loops);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Nekomichi.Platform.Audio;
 
@@ -24,9 +25,9 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        var data = s[44..];
-        for (int i = 0; i < clip.Samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(data[(2 * i)..], clip.Samples[i]);
+        var data = MemoryMarshal.Cast<byte, short>(s[44..]);
+        clip.Samples.CopyTo(data);
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(data, data);
         return bytes;
     }
 
@@ -75,7 +76,8 @@ public static class WavFile
                 int frameBytes = channels * 2;
                 int count = (int)(size / frameBytes) * channels;
                 var samples = new short[count];
-                for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk[(2 * i)..]);
+                chunk[..(2 * count)].CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+                if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
                 return new SoundClip(key, rate, channels, samples);
             }
             pos = body + (int)size + (int)(size & 1); // chunks are padded to an even length
