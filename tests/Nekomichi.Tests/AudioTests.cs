@@ -101,7 +101,7 @@ public class AudioTests : IDisposable
         { "voice lead pluck\nlead: C5\n", 1, "the tune has no tempo line" },
         { "tempo 90\nvoice lead pluck\nvoice pad pad\nlead: C5\n", 3, "voice 'pad' has no notes" },
         { "tempo 90\nvoice lead pluck\nlead:\n", 3, "the line for voice 'lead' has no notes" },
-        { "tempo 90\nloop 4\necho 4 0.3 0.3\nvoice lead pluck\nlead: C5:4\n", 2, "echo delay (4 beats) must be shorter than the loop" },
+        { "tempo 90\nloop 4\necho 4 0.3 0.3\nvoice lead pluck\nlead: C5:4\n", 3, "echo delay (4 beats) must be shorter than the loop" },
     };
 
     [Theory]

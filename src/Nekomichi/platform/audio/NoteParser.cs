@@ -81,7 +81,6 @@ public static partial class NoteParser
                     s.LoopBeatsRaw = ParseNumber(s, line, w[1], "loop length in beats", Epsilon, 4000);
                     s.LoopBars = null;
                 }
-                s.LoopLine = line;
                 break;
             case "peak":
                 Arity(s, line, w, 1, "peak DBFS");
@@ -93,6 +92,7 @@ public static partial class NoteParser
                     ParseNumber(s, line, w[1], "echo delay in beats", 0.01, 16),
                     ParseNumber(s, line, w[2], "echo feedback", 0, 0.9),
                     ParseNumber(s, line, w[3], "echo mix", 0, 1));
+                s.EchoLine = line;
                 break;
             case "lowpass":
                 Arity(s, line, w, 1, "lowpass HZ");
@@ -249,7 +249,7 @@ public static partial class NoteParser
         public int BeatsPerBar = 4;
         public double? LoopBeatsRaw;
         public double? LoopBars;
-        public int LoopLine;
+        public int EchoLine;
         public double PeakDbfs = -9;
         public EchoSettings? Echo;
         public double? LowpassHz;
@@ -306,7 +306,7 @@ public static partial class NoteParser
                     throw Error(v.LastLine, $"voice '{v.Name}' lasts {Fmt(v.Position)} beats, the loop is {Fmt(l)} beats");
             }
             if (Echo is { } e && loop is { } len && e.DelayBeats >= len)
-                throw Error(LoopLine, $"the echo delay ({Fmt(e.DelayBeats)} beats) must be shorter than the loop");
+                throw Error(EchoLine, $"the echo delay ({Fmt(e.DelayBeats)} beats) must be shorter than the loop");
             var voices = Voices.Values.Select(v => new Voice(v.Name, v.Instrument, v.Settings, v.Notes, v.Line)).ToList();
             return new Tune(FileName, Tempo.Value, BeatsPerBar, loop, PeakDbfs, Echo, LowpassHz, voices);
         }
