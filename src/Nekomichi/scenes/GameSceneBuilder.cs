@@ -262,13 +262,14 @@ public static class GameSceneBuilder
             for (int value = 0; value < 5; value++)
             {
                 // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top
-                var mark = Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 780 : (value - 1) * 190 + 15, 160, 160));
+                var mark = Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 770 : (value - 1) * 190 + 15, 160, 160));
                 Ui.Picture(mark, "chess_piece_" + (char)('a' + piece));
                 lists[piece][value] = mark;
             }
         }
         (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
-        Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1060, "これで決定", p, nameof(PopupView.SelectOK), accent: true);
+        var decide = Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1085, "これで決定", p, nameof(PopupView.SelectOK), accent: true);
+        decide.gameObject.Rect.Size = new Vec2(600, 120); // clear of the pieces still waiting below the board
         p.Chess_Result_OK = Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_OK, "mark_ok");
         p.Chess_Result_NG = Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
