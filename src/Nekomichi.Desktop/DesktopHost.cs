@@ -87,24 +87,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         return Enum.TryParse<KeyboardKey>(n, ignoreCase: true, out var k) ? k : null;
     }
 
-    /// <summary>Bad input met while running (a picture that does not parse, a font that does not
-    /// load): the run stops with its one line, whatever a script made of it.</summary>
-    public Exception? BadInput { get; private set; }
-
     public bool RunFrame()
-    {
-        try
-        {
-            return RunFrameCore();
-        }
-        catch (Exception ex) when (ex is ArtException or UsageException)
-        {
-            BadInput ??= ex;
-            throw;
-        }
-    }
-
-    private bool RunFrameCore()
     {
         if (Raylib.WindowShouldClose()) return false;
         var e = Engine;
@@ -161,19 +144,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     /// <summary>Draws the current frame again and saves it as the player sees it.</summary>
     public string Screenshot(string path)
-    {
-        try
-        {
-            return ScreenshotCore(path);
-        }
-        catch (Exception ex) when (ex is ArtException or UsageException)
-        {
-            BadInput ??= ex;
-            throw;
-        }
-    }
-
-    private string ScreenshotCore(string path)
     {
         var e = Engine;
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
