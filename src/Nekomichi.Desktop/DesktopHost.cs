@@ -26,6 +26,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly RaylibSoundSystem? raylibSound;
     private readonly List<(KeyboardKey Key, InputAction Action)> keys = new();
     private readonly List<double> frameTimes = new();
+    private readonly List<(double Step, double Draw, double Present)> frameParts = new();
     private readonly string shotDirectory;
     private Engine? engine;
     private string? lastScene;
@@ -37,6 +38,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
+        DisplayCheck.Ensure();
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
@@ -85,24 +87,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         return Enum.TryParse<KeyboardKey>(n, ignoreCase: true, out var k) ? k : null;
     }
 
-    /// <summary>Bad input met while running (a picture that does not parse, a font that does not
-    /// load): the run stops with its one line, whatever a script made of it.</summary>
-    public Exception? BadInput { get; private set; }
-
     public bool RunFrame()
-    {
-        try
-        {
-            return RunFrameCore();
-        }
-        catch (Exception ex) when (ex is ArtException or UsageException)
-        {
-            BadInput ??= ex;
-            throw;
-        }
-    }
-
-    private bool RunFrameCore()
     {
         if (Raylib.WindowShouldClose()) return false;
         var e = Engine;
@@ -112,6 +97,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         double dt = scripted ? 1.0 / 60 : Raylib.GetFrameTime();
         if (!(dt > 0)) dt = 1.0 / 60;
         e.Step(Math.Min(dt, 0.1));
+        long t1 = Stopwatch.GetTimestamp();
 
         var bucket = ArtSizing.ScaleBucket(e.CanvasTransform(null).Scale);
         if (e.CurrentScene != lastScene || bucket != lastScaleBucket)
@@ -125,11 +111,15 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(e);
         if (shot) SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
         ReportFirstFrame();
         pictures.RunPrewarm(PrewarmBudgetMs);
         pictures.EndFrame();
         frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        frameParts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
 
         if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
         return !e.QuitRequested;
@@ -154,19 +144,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     /// <summary>Draws the current frame again and saves it as the player sees it.</summary>
     public string Screenshot(string path)
-    {
-        try
-        {
-            return ScreenshotCore(path);
-        }
-        catch (Exception ex) when (ex is ArtException or UsageException)
-        {
-            BadInput ??= ex;
-            throw;
-        }
-    }
-
-    private string ScreenshotCore(string path)
     {
         var e = Engine;
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -209,8 +186,12 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (disposed) return;
         disposed = true;
         if (FrameStats() is { } s)
+        {
+            var parts = frameParts.Skip(StatsSkipFrames).ToList();
+            double Med(Func<(double Step, double Draw, double Present), double> f) => parts.Select(f).Order().ElementAt(parts.Count / 2);
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Frames} measured, frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")})"));
+                $"frames: {s.Frames} measured, frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {Med(p => p.Step):0.000}, draw {Med(p => p.Draw):0.000}, present {Med(p => p.Present):0.000} ms"));
+        }
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();

@@ -40,7 +40,7 @@ public static class Program
         }
     }
 
-    private static bool IsBadInput(Exception e) =>
+    internal static bool IsBadInput(Exception e) =>
         e is UsageException or GameStartException or ArtException or UnknownSceneException;
 
     private static string OneLine(string s) => s.Replace("\r", " ").Replace("\n", " ");
@@ -97,8 +97,9 @@ public static class Program
         return RunScript(host, scriptText);
     }
 
-    private static int RunScript(IScriptHost host, string text)
+    private static int RunScript(IScriptHost inner, string text)
     {
+        var host = new WatchedHost(inner);
         var runner = new ScriptRunner(host, Console.Out);
         var errors = new StringWriter();
         int code;
@@ -111,8 +112,43 @@ public static class Program
             Console.Out.Flush();
         }
         // a broken picture met while the script ran is bad input, not a failed script
-        if (code != 0 && host is DesktopHost { BadInput: { } bad }) throw bad;
+        if (code != 0 && host.BadInput is { } bad) throw bad;
         Console.Error.Write(errors.ToString());
         return code;
+    }
+}
+
+/// <summary>Passes a script's frames to a host and remembers bad input met on the way (a picture
+/// that does not parse, a font that does not load, an unknown scene): the run then stops with
+/// that one line and exit status 2, not as a failed script line.</summary>
+internal sealed class WatchedHost(IScriptHost inner) : IScriptHost
+{
+    public Exception? BadInput { get; private set; }
+    public Engine Engine => inner.Engine;
+
+    public bool RunFrame()
+    {
+        try
+        {
+            return inner.RunFrame();
+        }
+        catch (Exception e) when (Program.IsBadInput(e))
+        {
+            BadInput ??= e;
+            throw;
+        }
+    }
+
+    public string Screenshot(string path)
+    {
+        try
+        {
+            return inner.Screenshot(path);
+        }
+        catch (Exception e) when (Program.IsBadInput(e))
+        {
+            BadInput ??= e;
+            throw;
+        }
     }
 }

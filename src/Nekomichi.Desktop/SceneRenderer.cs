@@ -19,6 +19,17 @@ public sealed unsafe class SceneRenderer
     private readonly GameFont font;
     private readonly ConditionalWeakTable<Text, CachedLayout> layouts = new();
     private int layoutFontVersion;
+    // outlined texts are drawn once into a texture of their own and reused while they stay the same:
+    // seventeen passes over the glyphs each frame cost more than the rest of a frame together
+    private readonly Dictionary<Text, OutlinedText> outlined = new();
+    private long frame;
+
+    private sealed class OutlinedText
+    {
+        public int Key;
+        public RenderTexture2D Target;
+        public long LastUsed;
+    }
 
     private sealed class CachedLayout
     {
@@ -52,6 +63,19 @@ public sealed unsafe class SceneRenderer
             if (img is { Enabled: true }) DrawImage(o, img, scale);
             if (txt is { Enabled: true } && txt.Value.Length > 0) DrawText(o, txt, scale);
         }
+        EvictOutlined();
+    }
+
+    private void EvictOutlined()
+    {
+        frame++;
+        if (frame % 300 != 0) return;
+        foreach (var (t, c) in outlined.ToList())
+            if (frame - c.LastUsed > 600)
+            {
+                Raylib.UnloadRenderTexture(c.Target);
+                outlined.Remove(t);
+            }
     }
 
     private void DrawImage(ViewObject o, Nekomichi.Platform.Image img, float scale)
@@ -86,25 +110,92 @@ public sealed unsafe class SceneRenderer
             TextVAlign.Bottom => r.Bottom - block,
             _ => r.Y,
         };
-        var color = ToRl(t.Color);
-        float ring = Math.Max(1f, px * 0.07f);
-        foreach (var line in lines)
+        var placed = new (int[] Cps, Vector2 Pos, float Width)[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             float x = t.Align switch
             {
                 TextAlign.Center => r.X + (r.W - line.Width) / 2,
                 TextAlign.Right => r.Right - line.Width,
                 _ => r.X,
             };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (line.Codepoints.Length > 0)
-            {
-                if (t.Outline) DrawOutline(line.Codepoints, pos, px, ring, t.Color.A);
-                DrawCodepoints(line.Codepoints, pos, px, color);
-            }
+            placed[i] = (line.Codepoints, new Vector2(MathF.Round(x), MathF.Round(y)), line.Width);
             y += lineHeight;
         }
+        if (t.Outline)
+        {
+            DrawOutlined(t, placed, px);
+            return;
+        }
+        var color = ToRl(t.Color);
+        foreach (var (cps, pos, _) in placed)
+            if (cps.Length > 0) DrawCodepoints(cps, pos, px, color);
     }
+
+    private void DrawOutlined(Text t, (int[] Cps, Vector2 Pos, float Width)[] placed, float px)
+    {
+        float ring = Math.Max(1f, px * 0.07f);
+        int margin = (int)MathF.Ceiling(ring) + 2;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        foreach (var (_, pos, w) in placed)
+        {
+            minX = Math.Min(minX, pos.X);
+            maxX = Math.Max(maxX, pos.X + w);
+        }
+        int left = (int)MathF.Floor(minX) - margin, top = (int)MathF.Floor(placed[0].Pos.Y) - margin;
+        int width = (int)MathF.Ceiling(maxX) + margin - left;
+        int height = (int)MathF.Ceiling(placed[^1].Pos.Y + px) + margin - top;
+        if (width <= 0 || height <= 0 || width > 8192 || height > 8192) return;
+
+        var origin = new Vector2(left, top);
+        var key = new HashCode();
+        key.Add(t.Value);
+        key.Add(px);
+        key.Add(t.Color with { A = 255 });
+        key.Add(font.Version);
+        key.Add(width);
+        key.Add(height);
+        foreach (var (_, pos, _) in placed) key.Add(pos - origin);
+        int hash = key.ToHashCode();
+
+        if (!outlined.TryGetValue(t, out var c))
+        {
+            c = new OutlinedText { Key = hash + 1 };
+            outlined[t] = c;
+        }
+        c.LastUsed = frame;
+        if (c.Key != hash || c.Target.Texture.Width != width || c.Target.Texture.Height != height)
+        {
+            if (c.Target.Texture.Width != width || c.Target.Texture.Height != height)
+            {
+                if (c.Target.Id != 0) Raylib.UnloadRenderTexture(c.Target);
+                c.Target = Raylib.LoadRenderTexture(width, height);
+            }
+            c.Key = hash;
+            Raylib.BeginTextureMode(c.Target);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            // colour blended as usual, coverage added up: the texture holds premultiplied colour
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            var solid = ToRl(t.Color with { A = 255 });
+            foreach (var (cps, pos, _) in placed)
+            {
+                if (cps.Length == 0) continue;
+                DrawOutline(cps, pos - origin, px, ring, 255);
+                DrawCodepoints(cps, pos - origin, px, solid);
+            }
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        byte a = t.Color.A;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(c.Target.Texture, new Rectangle(0, 0, width, -height),
+            new Rectangle(left, top, width, height), Vector2.Zero, 0, new RlColor(a, a, a, a));
+        Raylib.EndBlendMode();
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>A soft dark edge: two rings of faint copies around the glyphs.</summary>
     private void DrawOutline(int[] cps, Vector2 pos, float px, float ring, byte alpha)

@@ -247,7 +247,7 @@ public class DesktopGlyphTests
     }
 
     [Fact]
-    public void String_constants_of_the_game_code_are_read_too()
+    public void The_strings_of_the_game_code_hold_its_scene_names_and_labels()
     {
         var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
         Assert.Contains("TitleScene", strings);
