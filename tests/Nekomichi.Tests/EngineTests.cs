@@ -279,7 +279,10 @@ public class EngineTests
         });
         e.LoadSceneImmediately("A");
         var n = e.AllObjects.Single(o => o.Name == "n");
-        Assert.Equal(1300, n.ScreenRect.W, 1.0); // stretched across the whole 1200-pixel width, plus its 100 units
+        // the reference column stays centred: stretched across its 1080 units plus its own 100
+        Assert.Equal((60f, 1180f), (n.ScreenRect.X, n.ScreenRect.W));
+        e.SetScreenSize(540, 1200);                // narrower than 9:16: the height rules, the sides are cropped
+        Assert.Equal((0.625f, -67.5f), (n.ScreenRect.W / 1180f, n.ScreenRect.X));
     }
 }
 

@@ -18,6 +18,15 @@ public sealed class RenderTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("nk-render-").FullName;
 
+    /// <summary>A player who has cleared a stage: the splash goes to the title (a new player goes
+    /// straight into the prologue).</summary>
+    public RenderTests()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "KohakuWorks.Nekomichi.savedata.json"),
+            "{\"keys\":[\"KEY_CLEAR_STAGE\"],\"values\":[\"1\"]}\n", new System.Text.UTF8Encoding(true));
+    }
+
     public void Dispose() => Directory.Delete(dir, true);
 
     private static string DesktopDll

@@ -13,7 +13,8 @@ public enum FitMode
 {
     /// <summary>The 1080 x 1920 reference canvas fits inside the window, letterboxed.</summary>
     FitInside,
-    /// <summary>Scales with the window height alone; the canvas is as wide as the window allows.</summary>
+    /// <summary>Scales with the window height alone; the 1080-wide reference column stays centred, so a
+    /// window wider than 9:16 shows it whole with bars beside it and a narrower one crops its sides.</summary>
     ScaleWithHeight,
 }
 
@@ -33,7 +34,7 @@ public sealed class Canvas : Component
             if (Fit == FitMode.ScaleWithHeight)
             {
                 var (s, _, _) = Engine.CanvasTransform(this);
-                return new RectF(0, 0, Engine.ScreenWidth / s, Engine.ReferenceHeight);
+                return new RectF((Engine.ScreenWidth / s - Engine.ReferenceWidth) / 2, 0, Engine.ReferenceWidth, Engine.ReferenceHeight);
             }
             return new RectF(0, 0, Engine.ReferenceWidth, Engine.ReferenceHeight);
         }
