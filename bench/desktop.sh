@@ -51,6 +51,10 @@ num() { sed -n "$1" | head -n 1; }
 
 for i in $(seq 1 "$runs"); do
     data="$work/data-$i"
+    # a player who has cleared a stage: the splash goes on to the title (a new player would go
+    # straight into the prologue)
+    mkdir -p "$data"
+    printf '\xef\xbb\xbf{"keys":["KEY_CLEAR_STAGE"],"values":["1"]}\n' >"$data/KohakuWorks.Nekomichi.savedata.json"
     # cold start: a data directory with no art cache yet; then warm, with the cache it left
     "${xvfb[@]}" dotnet "$game" "${content_args[@]}" --data-dir "$data" --script "$work/first.script" --verbose >/dev/null 2>"$work/cold.err"
     "${xvfb[@]}" dotnet "$game" "${content_args[@]}" --data-dir "$data" --script "$work/first.script" --verbose >/dev/null 2>"$work/warm.err"
