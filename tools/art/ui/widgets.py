@@ -95,6 +95,17 @@ def _wide(face, name):
     return draw
 
 
+def _wide_locked():
+    # the plain button, greyed and shut with a small padlock at its left: a stage not open yet
+    def draw():
+        d = _wide("#9A938C", "bl")()
+        d.add(rect(58, 62, 44, 36, fill="#D9C27A", stroke=OUT, sw=4, rx=6))
+        d.add(path("M66 62 L66 50 C66 36 94 36 94 50 L94 62", stroke=OUT, sw=5))
+        d.add(circle(80, 78, 5, fill=OUT))
+        return d
+    return draw
+
+
 def btn_close():
     d = Doc(120, 120, "bc")
     d.add(circle(60, 65, 50, fill=darken(CREAM, 0.25), stroke=OUT, sw=5))
@@ -162,6 +173,7 @@ def pictures():
     pics["btn_round_info"] = _round_button(_icon_info, "情報")
     pics["btn_wide"] = _wide(CREAM, "bw")
     pics["btn_wide_accent"] = _wide(ORANGE, "ba")
+    pics["btn_wide_locked"] = _wide_locked()
     pics["btn_close"] = btn_close
     pics["talk_window"] = talk_window
     pics["name_plate"] = name_plate

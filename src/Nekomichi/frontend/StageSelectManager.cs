@@ -1,0 +1,156 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The stage select: any stage up to one past the highest cleared one can be replayed, from the
+/// prologue to the ending; opened from the game's menu it also offers the way back into the game.
+/// </summary>
+public sealed class StageSelectManager : Behaviour
+{
+    public int OPENING = Util.STAGE_OPENING;
+    public int ENDING;
+    public ViewObject[] stageButtons = Array.Empty<ViewObject>();
+    public ViewObject[] stageLines = Array.Empty<ViewObject>();
+    public int clearstage;
+    public ViewObject? BackMenuButton;
+    public ViewObject? PopUp;
+    public Canvas? canvas;
+    public int sel_st;
+    /// <summary>The confirmation's question, set for the chosen stage.</summary>
+    public Text? PopUpText;
+
+    public StageSelectManager() => ENDING = Util.STAGE_ENDING;
+
+    protected override void Start()
+    {
+        if (canvas != null && Util.isVertically(Engine.ScreenWidth, Engine.ScreenHeight)) canvas.ScaleWithScreenHeight();
+        CommonLoad();
+    }
+
+    public void CommonLoad()
+    {
+        var gm = SceneGuard.RequireGameManager(Engine);
+        if (gm == null) return;
+        clearstage = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
+        SetStageButtons();
+        BackMenuButton?.SetActive(gm.isBackmenu());
+        gm.PlaySound(Util.SOUND_ID_TITLE);
+        gm.Loading(false);
+    }
+
+    public void SetStageButtons()
+    {
+        for (int st = 0; st < stageButtons.Length; st++)
+            stageButtons[st].GetComponent<StageItem>()?.SetStatus(st, st <= clearstage + 1);
+        for (int i = 0; i < stageLines.Length; i++)
+            stageLines[i].SetActive(clearstage >= i);
+    }
+
+    private bool PopUpShown => PopUp != null && PopUp.ActiveSelf;
+
+    public void SelectStage(int st)
+    {
+        if (PopUpShown) return;
+        sel_st = st;
+        if (PopUpText != null) PopUpText.Value = StageItem.Title(st) + "を\nはじめから遊びますか？";
+        PopUp?.SetActive(true);
+    }
+
+    public void SelectOK()
+    {
+        PopUp?.SetActive(false);
+        if (sel_st == OPENING) Debug.Log("オープニング");
+        else if (sel_st == ENDING) Debug.Log("エンディング");
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm != null)
+        {
+            var record = Util.GetStageDefault(sel_st);
+            gm.setPlaying(false);
+            gm.setGoNext(false);
+            gm.setisBackMenu(false);
+            gm.SetStageData(record);
+            gm.Loading(true);
+            Invoke(nameof(GoGame), 0.5f);
+            Debug.Log("ステージ" + sel_st);
+        }
+        sel_st = 0;
+    }
+
+    public void SelectCancel()
+    {
+        sel_st = 0;
+        PopUp?.SetActive(false);
+    }
+
+    public void GoTitle()
+    {
+        if (PopUpShown) return;
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm != null)
+        {
+            gm.setisBackMenu(false);
+            gm.setPlaying(false);
+            gm.Loading(true);
+        }
+        Engine.LoadScene(Util.SCENE_TITLE);
+    }
+
+    public void GoBackGame()
+    {
+        if (PopUpShown) return;
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm != null)
+        {
+            gm.setPlaying(true);
+            gm.setisBackMenu(false);
+            gm.Loading(true);
+        }
+        Invoke(nameof(GoGame), 0.5f);
+    }
+
+    public void GoGame() => Engine.LoadScene(Util.SCENE_GAME);
+}
+
+/// <summary>One stage button of the stage select.</summary>
+public sealed class StageItem : Behaviour
+{
+    public string? sprite_on = "btn_wide";
+    public string? sprite_off = "btn_wide_locked";
+    public bool isEnable;
+    public int stage;
+    public Text? Label;
+
+    /// <summary>How the stage select names a stage: 序章, 第一話 .. 第八話, 終章.</summary>
+    public static string Title(int stage) => stage switch
+    {
+        0 => "序章",
+        9 => "終章",
+        >= 1 and <= 8 => "第" + "一二三四五六七八"[stage - 1] + "話",
+        _ => "第" + stage + "話",
+    };
+
+    protected override void Awake()
+    {
+        var b = gameObject.Button;
+        if (b != null) b.OnClick = SelectItem;
+    }
+
+    public void SetStatus(int st, bool on)
+    {
+        stage = st;
+        isEnable = on;
+        if (gameObject.Image is { } img) img.Sprite = on ? sprite_on : sprite_off;
+        if (Label != null)
+        {
+            Label.Value = on ? Title(st) : "？？？";
+            Label.Color = on ? Scenes.Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
+        }
+    }
+
+    public void SelectItem()
+    {
+        if (!isEnable) return;
+        FindWithTag("StageSelectManager")?.GetComponent<StageSelectManager>()?.SelectStage(stage);
+    }
+}

@@ -1,0 +1,59 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>The stage select: ten stage buttons on a winding path, a question before a stage is
+/// replayed, and the ways to the title and back into the game.</summary>
+public static class StageSelectSceneBuilder
+{
+    public static void Build(Engine e)
+    {
+        var canvas = e.CreateCanvas("StageSelectCanvas");
+        canvas.Tag = "StageSelectManager";
+        var m = canvas.AddComponent<StageSelectManager>();
+        m.canvas = canvas.GetComponent<Canvas>();
+        Ui.Picture(Ui.Fill(canvas, "StageSelectBackground"), "title_bg");
+        Ui.Fill(Ui.Fill(canvas, "Shade"), new Color(20, 16, 40, 150));
+        Ui.Label(Ui.Node(canvas, "StageSelectTitle", 0, 50, 1080, 150), "ステージ選択", 78, Palette.Cream).Outline = true;
+
+        // two columns, walked down in a zig-zag: 0 left, 1 right, 2 left, ...
+        const int count = 10;
+        var centres = Enumerable.Range(0, count).Select(i => new Vec2(i % 2 == 0 ? 300 : 780, 290 + i * 125)).ToArray();
+        var lines = new ViewObject[count - 1];
+        for (int i = 0; i < count - 1; i++)
+        {
+            // the line from stage i to stage i + 1, shown once stage i is cleared
+            var a = centres[i];
+            var b = centres[i + 1];
+            var line = Ui.Centered(canvas, "StageLine_" + i, (a.X + b.X) / 2, (a.Y + b.Y) / 2, Math.Abs(b.X - a.X) - 300, 14);
+            Ui.Fill(line, Palette.Lantern);
+            lines[i] = line;
+        }
+        var buttons = new ViewObject[count];
+        for (int st = 0; st < count; st++)
+        {
+            var b = Ui.Centered(canvas, nameof(StageSelectManager.SelectStage) + "_" + st, centres[st].X, centres[st].Y, 420, 110);
+            Ui.Picture(b, "btn_wide", raycast: true);
+            var button = b.AddComponent<Button>();
+            button.BoundOperation = nameof(StageItem.SelectItem);
+            var item = b.AddComponent<StageItem>();
+            item.Label = Ui.Label(Ui.Fill(b, "Label"), StageItem.Title(st), 50, Palette.Ink);
+            button.OnClick = item.SelectItem;
+            buttons[st] = b;
+        }
+        m.stageButtons = buttons;
+        m.stageLines = lines;
+
+        Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1610, "タイトルへ", m, nameof(StageSelectManager.GoTitle));
+        m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1790, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
+
+        var popup = GameSceneBuilder.Hidden(Ui.Fill(canvas, "PopUp"));
+        Ui.Fill(popup, Palette.Dim, raycast: true);
+        var panel = Ui.Centered(popup, "PopUpPanel", 540, 960, 940, 760);
+        Ui.Picture(panel, "popup_frame");
+        m.PopUpText = Ui.Label(Ui.Node(panel, "PopUpText", 60, 80, 820, 300), "", 56, Palette.Ink);
+        Ui.WideButton(panel, nameof(StageSelectManager.SelectOK), 250, 560, "はい", m, nameof(StageSelectManager.SelectOK), accent: true).gameObject.Rect.Size = new Vec2(380, 150);
+        Ui.WideButton(panel, nameof(StageSelectManager.SelectCancel), 690, 560, "いいえ", m, nameof(StageSelectManager.SelectCancel)).gameObject.Rect.Size = new Vec2(380, 150);
+        m.PopUp = popup;
+    }
+}
