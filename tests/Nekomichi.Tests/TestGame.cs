@@ -43,8 +43,7 @@ public sealed class TestGame : IDisposable
     {
         Dir = dir;
         AppInfo.Configure(dir);
-        SaveData.Reset();
-        StoryView.analyticsManager = null;
+        GameStatics.Reset();
         Debug.ClearSinks();
         Debug.AddSink(Log);
         E = new Engine(Sound, new Device(Urls, seed: 7));

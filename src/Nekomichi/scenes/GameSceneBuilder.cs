@@ -68,7 +68,7 @@ public static class GameSceneBuilder
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
-        Ui.Node(c2, "Tutorial", 0, 0, 0, 0).AddComponent<TutorialManager>();
+        BuildTutorial(c2, gpm.MapView.GetComponent<MapView>()!);
     }
 
     internal static ViewObject Hidden(ViewObject o)
@@ -275,6 +275,41 @@ public static class GameSceneBuilder
         p.Chess_Result_NG = Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_NG, "mark_ng");
         return v;
+    }
+
+    /// <summary>ミケ's four pages over the first play of stage 1.</summary>
+    public static readonly (string Text, string Button, string Operation)[] TutorialPages =
+    {
+        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nタップして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
+        ("上のボタンで、ヒント・マップ・\nメニューが開けるよ。マップを使えば\n町のほかの場所へ行けるにゃ。", "つぎへ", nameof(TutorialManager.EndTutorial2)),
+        ("まずは、ジャンク屋さんの\nお話を聞いてみよう。", "お話を聞く", nameof(TutorialManager.EndTutorial3)),
+        ("ジャンク屋さんの品物を見てみよう。\n気になるものは、よーく見ておくと\nいいことがあるかもね。", "ジャンク屋へ", nameof(TutorialManager.EndTutorial4)),
+    };
+
+    private static void BuildTutorial(ViewObject c2, MapView map)
+    {
+        // the manager stays on an active holder so the game scene finds it; its overlay is hidden
+        var holder = Ui.Fill(c2, "TutorialManager");
+        var t = holder.AddComponent<TutorialManager>();
+        var overlay = Hidden(Ui.Fill(holder, "Tutorial"));
+        Ui.Fill(overlay, new Color(20, 16, 40, 70), raycast: true); // the places under it wait
+        t.tutorialObjectParent = overlay;
+        t.mapview = map;
+        for (int i = 0; i < TutorialPages.Length; i++)
+        {
+            var (text, label, op) = TutorialPages[i];
+            var page = Hidden(Ui.Fill(overlay, "TutorialPage" + i));
+            var face = Ui.Node(page, "TutorialMike", 700, 230, 320, 480);
+            Ui.Picture(face, "chara_mike_smile").PreserveAspect = true;
+            var window = Ui.Node(page, "TutorialWindow", 40, 620, 1000, 380);
+            Ui.Picture(window, "talk_window");
+            Ui.Label(Ui.Node(window, "TutorialText", 60, 60, 880, 280), text, 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+            var plate = Ui.Node(page, "TutorialName", 70, 560, 380, 100);
+            Ui.Picture(plate, "name_plate");
+            Ui.Label(Ui.Fill(plate, "Name"), "ミケ", 46, Palette.Ink);
+            Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true);
+            t.tutorialObjects[i] = page;
+        }
     }
 
     private static ViewObject BuildStart(ViewObject c2)

@@ -1,0 +1,15 @@
+namespace Nekomichi;
+
+/// <summary>The one place where the game's process-wide statics are put back to their start: the
+/// store's lazy instance, the cached analytics keepers of the story view and the title, and the
+/// gallery request. A game lives once per process; tests start many, one after another.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        SaveData.Reset();
+        StoryView.analyticsManager = null;
+        TitleManager.analyticsManager = null;
+        SceneGalleryRequest.Open = false;
+    }
+}
