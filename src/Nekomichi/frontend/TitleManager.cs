@@ -21,6 +21,8 @@ public sealed class TitleManager : Behaviour
     public bool isShowinfo;
     public int step;
     public static AnalyticsManager? analyticsManager;
+    /// <summary>New game, continue and the gallery: shown from the second step on.</summary>
+    public ViewObject? MenuButtons;
 
     protected override void Start()
     {
@@ -51,6 +53,7 @@ public sealed class TitleManager : Behaviour
         {
             TapStart_Img?.SetActive(false);
             StartButton?.SetActive(false);
+            MenuButtons?.SetActive(true);
             bool cont = HasContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
             Continue_Img?.SetActive(cont || clear > 0);

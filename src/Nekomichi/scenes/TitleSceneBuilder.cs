@@ -23,15 +23,16 @@ public static class TitleSceneBuilder
         Ui.Picture(logo, "title_logo");
         title.Start_Img = logo;
 
-        Ui.WideButton(canvas, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst), accent: true);
-        title.Continue_Img = Ui.WideButton(canvas, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue)).gameObject;
-        var gallery = Ui.WideButton(canvas, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
+        var menu = GameSceneBuilder.Hidden(Ui.Fill(canvas, "MenuButtons"));
+        title.MenuButtons = menu;
+        Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst), accent: true);
+        title.Continue_Img = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue)).gameObject;
+        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
 
         // the first tap: the whole screen, until it is pressed
         var start = Ui.Fill(canvas, "StartButton");
-        Ui.Button(start, "title_bg", title, nameof(TitleManager.SelectStart));
-        Ui.Picture(Ui.Centered(start, "TitleLogo", 540, 560, 900, 380), "title_logo");
+        Ui.Button(start, null, title, nameof(TitleManager.SelectStart));
         title.StartButton = start;
         var tap = Ui.Centered(start, "TapStart_Img", 540, 1450, 900, 120);
         Ui.Label(tap, "タップしてはじめる", 64, Palette.Cream).Outline = true;
