@@ -1,0 +1,85 @@
+using Nekomichi.Platform;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
+
+namespace Nekomichi.Tests;
+
+public class HotspotTests
+{
+    /// <summary>What a hotspot led to: the scene loaded (a puzzle), the story or talk started, a popup, or nothing.</summary>
+    private static string Outcome(TestGame g)
+    {
+        g.Run("frames 2");
+        if (g.E.CurrentScene == Util.SCENE_QUEST) return "puzzle " + g.Gm!.stageData!.qust_id;
+        if (g.Active("PopupView")) return "popup " + g.View<PopupView>().pop_id;
+        if (g.Active("TextBox")) return "talk";
+        if (g.Active("StoryView")) return "story " + g.View<StoryView>().scenarioLabel;
+        return "nothing";
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "story stage1-1")]
+    [InlineData(1, 1, 3, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "puzzle 0")]
+    [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "talk")]
+    [InlineData(1, 2, 4, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", "nothing")]
+    [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", "puzzle 1")]
+    [InlineData(3, 1, 12, STAGE_POSITION.CENTRAL_PARK, "PARK_GO_SOUKO", "puzzle 4")]
+    [InlineData(4, 4, 18, STAGE_POSITION.TABACO_SHOP_YANEURA, "TABACO_START_CHES", "nothing")]
+    [InlineData(4, 5, 18, STAGE_POSITION.TABACO_SHOP_YANEURA, "TABACO_START_CHES", "popup 8")]
+    [InlineData(2, 2, 10, STAGE_POSITION.ROJIURA, "ROJIURA_QUEST", "puzzle 3")]
+    [InlineData(6, 2, 29, STAGE_POSITION.NIKUMANN, "NIKUMAN_TALK", "talk")]
+    public void A_hotspot_acts_by_the_stage_step_and_story(int stage, int step, int story, STAGE_POSITION at, string hotspot, string expected)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        g.Run("tap " + hotspot);
+        Assert.Equal(expected, Outcome(g));
+    }
+
+    [Fact]
+    public void The_park_storehouse_is_entered_and_left_by_its_doors_without_counting_a_map_move()
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), playing: true);
+        var sd = g.Gm!.stageData!;
+        g.Run("tap PARK_GO_SOUKO");
+        Assert.Equal("story stage3-3", Outcome(g)); // the arrival check plays the laser story
+        Assert.Equal("loc_souko_laser", g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite);
+        g.PlayStoryToEnd();
+        g.Run("tap PARK_SOUKO_GO_BACK");
+        Assert.Equal((STAGE_POSITION.CENTRAL_PARK, 0), (sd.position, sd.map_move_count));
+        Assert.Equal(STAGE_POSITION.CENTRAL_PARK, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.position);
+    }
+
+    [Fact]
+    public void Five_taps_on_the_wall_must_come_in_one_visit()
+    {
+        using var g = InGame(Record(8, 1, 35, STAGE_POSITION.ROJIURA), playing: true);
+        for (int i = 0; i < 4; i++) g.Run("tap ROJIURA_TAP5");
+        g.Gpm.SetMove(STAGE_POSITION.DOOR);
+        g.Gpm.SetMove(STAGE_POSITION.ROJIURA);
+        g.Run("tap ROJIURA_TAP5");
+        Assert.Equal(1, g.Gm!.stageData!.step);
+        for (int i = 0; i < 4; i++) g.Run("tap ROJIURA_TAP5");
+        Assert.Equal(2, g.Gm.stageData.step);
+        Assert.Equal("story stage8-3", Outcome(g));
+        Assert.Contains(g.Analytics.Calls, c => c.Text == "nazo15" && c.Status == ProgressionStatus.Complete);
+    }
+
+    [Fact]
+    public void The_route_is_walked_junk_shop_tobacco_shop_park_and_a_wrong_place_plays_its_story_once()
+    {
+        using var g = InGame(Record(6, 1, 25, STAGE_POSITION.NIKUMANN), playing: true);
+        g.PlayStoryToEnd();                        // the wrong-place talk at the meat-bun shop on arrival
+        var sd = g.Gm!.stageData!;
+        g.Gpm.SetMove(STAGE_POSITION.TABACO_SHOP); // wrong: story 25 wants the junk shop
+        Assert.Equal("story stage6-ng", Outcome(g));
+        g.PlayStoryToEnd();
+        Assert.Equal(("nothing", 25), (Outcome(g), sd.story_id)); // rebuilt at the same place, no repeat
+        foreach (var (place, label) in new[] { (STAGE_POSITION.JUNK_SHOP, "stage6-2"), (STAGE_POSITION.TABACO_SHOP, "stage6-3"), (STAGE_POSITION.CENTRAL_PARK, "stage6-4") })
+        {
+            g.Gpm.SetMove(place);
+            Assert.Equal("story " + label, Outcome(g));
+            g.PlayStoryToEnd();
+        }
+        Assert.Equal((2, 28, 0), (sd.step, sd.story_id, g.LogCount("ShowInterstitial")));
+    }
+}
