@@ -100,6 +100,7 @@ public sealed class Engine
                 if (!r.Persistent) DestroyNow(r);
             CancelPointerGesture();
             CurrentScene = name;
+            Debug.Log("scene: " + name);
             int firstNew = behaviours.Count;
             building = true;
             try
