@@ -20,7 +20,7 @@ public class PuzzleSceneTests
         Assert.True(g.Active("Clear"));
         Assert.Equal(new[] { "nazo1" }, g.Progressions(ProgressionStatus.Complete));
         Assert.Equal(1, StoredRecord().step);              // nothing stored before the overlay has gone
-        g.Run("until-scene GameScene 1.2");
+        g.Run("until-scene GameScene 1.2\nframes 2");
         var stored = StoredRecord();
         Assert.Equal((2, Util.QUEST_01), (stored.step, stored.qust_id));
         Assert.Equal(2, g.Gpm.stageData.step);
