@@ -48,7 +48,7 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_TITLE, Scenes.TitleSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_SELECT_STAGE, Scenes.StageSelectSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_GAME, Scenes.GameSceneBuilder.Build);
-        e.RegisterScene(Util.SCENE_QUEST, b => Scenes.SimpleScenes.Placeholder(b, Util.SCENE_QUEST));
+        e.RegisterScene(Util.SCENE_QUEST, Scenes.QuestSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_STORY, Scenes.StorySceneBuilder.Build);
     }
 

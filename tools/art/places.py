@@ -473,25 +473,36 @@ def lever_panel():
             rect(cx - 14, y0 + 70, 28, 280, "#24303A", rx=14, sw=3),
             circle(cx - 30, y0 + 90, 5, "#9AA0A6", None), circle(cx - 30, y0 + 210, 5, "#9AA0A6", None),
             circle(cx - 30, y0 + 330, 5, "#9AA0A6", None),
-            rect(cx - 8, y0 + 90, 16, 70, "#B8BEC4", rx=6, sw=3),
-            circle(cx, y0 + 90, 24, "#E0524A", sw=4),
-            circle(cx - 7, y0 + 82, 7, "#FFFFFF", None, 'opacity="0.6"'),
+            rect(cx - 8, y0 + 210, 16, 40, "#B8BEC4", rx=6, sw=3),
+            circle(cx, y0 + 210, 24, "#E0524A", sw=4),
+            circle(cx - 7, y0 + 202, 7, "#FFFFFF", None, 'opacity="0.6"'),
+            text(cx, y0 + 56, "ABCD"[k], 34, CREAM),
         ]
+    for label, yy in (("上", 90), ("中", 210), ("下", 330)):
+        out.append(text(x0 + w - 28, y0 + yy + 10, label, 26, CREAM))
     out.append(rect(x0 + 40, y0 + h - 52, w - 80, 22, "#24303A", rx=8, sw=3))
     return g([g(out, id="clue-lever-panel")], id="obj-lever-panel")
 
 
+LASER_POSTS = [(260, 3), (460, 2), (660, 1), (860, 3)]   # (x, lens that fires: 1 top, 2 middle, 3 bottom)
+LENS_Y = {1: 1560, 2: 1660, 3: 1760}
+
+
 def souko_lasers():
-    beams = [(560, 540), (700, 760), (850, 640), (1000, 1000)]
     out = []
-    for y1, y2 in beams:
-        out.append(line(350, y1, 1040, y2, "#FF5A4A", 28, 'opacity="0.25"'))
-        out.append(line(350, y1, 1040, y2, "#FF6B5A", 7))
-        out.append(line(350, y1, 1040, y2, "#FFE0D8", 2))
-    for y1, y2 in beams:
-        out.append(rect(330, y1 - 18, 34, 36, "#3A3A44", rx=6, sw=3))
-        out.append(rect(1030, y2 - 18, 40, 36, "#3A3A44", rx=6, sw=3))
-        out.append(circle(352, y1, 6, "#FF6B5A", None))
+    for k, (x, lens) in enumerate(LASER_POSTS):
+        y = LENS_Y[lens]
+        out.append(line(x, y, 470, 1230, "#FF5A4A", 28, 'opacity="0.25"'))
+        out.append(line(x, y, 470, 1230, "#FF6B5A", 7))
+        out.append(line(x, y, 470, 1230, "#FFE0D8", 2))
+    for k, (x, lens) in enumerate(LASER_POSTS):
+        out.append(rect(x - 34, 1510, 68, 300, "#3A3A44", rx=12, sw=4))
+        for n, yy in LENS_Y.items():
+            out.append(circle(x, yy, 18, "#FF6B5A" if n == lens else "#22222A", INK, 3))
+            if n == lens:
+                out.append(circle(x, yy, 34, "#FF6B5A", None, 'opacity="0.35"'))
+        out.append(rect(x - 40, 1820, 80, 60, "#E6E0D4", rx=10, sw=4))
+        out.append(text(x, 1866, "ABCD"[k], 44))
     return g(out, id="clue-lasers")
 
 
@@ -792,6 +803,9 @@ def scene_yaneura(key, mode):
 
 # ====================================================================== meat-bun shop
 
+PLATE_NUMBERS, PLATE_TOTAL = (3, 4, 5, 2, 6), 21
+
+
 def steamer(open_lid, ball):
     x0, x1 = 170, 550
     cx = (x0 + x1) / 2
@@ -804,6 +818,11 @@ def steamer(open_lid, ball):
     ]
     plate = [rect(x0 + 20, 960, x1 - x0 - 40, 200, "#C49A6A", rx=16, sw=5),
              circle(x0 + 44, 984, 6, "#6B4A32", None), circle(x1 - 44, 984, 6, "#6B4A32", None)]
+    for k, n in enumerate(PLATE_NUMBERS):
+        plate.append(text(x0 + 50 + k * 54, 1086, str(n), 50))
+        if k < 4:
+            plate.append(rect(x0 + 67 + k * 54, 1052, 20, 26, "#E6C99A", rx=4, stroke="#6B4A32", sw=2))
+    plate.append(text(x1 - 60, 1086, "=" + str(PLATE_TOTAL), 44))
     out.append(g(plate, id="clue-plate"))
     baskets = []
     for k in range(4):
@@ -914,10 +933,28 @@ def alley_wall(opened):
         off = 50 if i % 2 else 0
         for xx in range(x0 + 40 + off, x1, 100):
             out.append(line(xx, yy - 56, xx, yy, seam, 3))
-    # faded plaster patches where the old drawings are
+    # faded plaster patches with the old drawings: three painted big, three scratched small beside them
     patches = [rect(240, 520, 190, 170, "#C9B8A8", rx=30, stroke=None, extra='opacity="0.28"'),
                rect(470, 500, 170, 160, "#C9B8A8", rx=30, stroke=None, extra='opacity="0.24"'),
                rect(300, 760, 300, 200, "#C9B8A8", rx=36, stroke=None, extra='opacity="0.26"')]
+    paint = "#F7F3EA"
+    patches.append(g([  # a cat's face
+        path("M 290 610 L 296 556 L 322 584 Z", paint, INK, 4), path("M 380 610 L 374 556 L 348 584 Z", paint, INK, 4),
+        ellipse(335, 615, 50, 42, paint, INK, 4), ellipse(316, 610, 6, 9, INK, None), ellipse(354, 610, 6, 9, INK, None),
+        line(300, 628, 272, 622, INK, 3), line(370, 628, 398, 622, INK, 3)], id="wall-cat"))
+    patches.append(g([  # an umbrella
+        path("M 495 590 Q 555 520 615 590 Q 600 578 585 590 Q 570 578 555 590 Q 540 578 525 590 Q 510 578 495 590 Z", "#B7A3F0", INK, 4),
+        line(555, 590, 555, 640, INK, 5), path("M 555 640 Q 555 652 543 650", "none", INK, 5)], id="wall-umbrella"))
+    patches.append(g([  # a fish
+        path("M 350 860 Q 420 800 490 860 Q 420 920 350 860 Z", ORANGE, INK, 4), poly([(488, 860), (540, 824), (540, 896)], ORANGE, INK, 4),
+        circle(385, 852, 6, INK, None)], id="wall-fish"))
+    chalk = 'opacity="0.75"'
+    patches.append(g([  # small scratches: a key, a crescent moon and a bell
+        g([circle(448, 548, 13, "none", CREAM, 4), line(461, 548, 500, 548, CREAM, 4), line(492, 548, 492, 560, CREAM, 4),
+           line(482, 548, 482, 557, CREAM, 4)], id="wall-key"),
+        g([path("M 672 690 A 26 26 0 1 0 690 728 A 20 20 0 1 1 672 690 Z", "none", CREAM, 4)], id="wall-moon"),
+        g([path("M 562 980 Q 564 944 582 940 Q 600 944 602 980 Z", "none", CREAM, 4), line(556, 980, 608, 980, CREAM, 4),
+           circle(582, 988, 5, CREAM, None)], id="wall-bell")], extra=chalk))
     out.append(g(patches, id="clue-wall-drawings"))
     if opened:
         gap = [

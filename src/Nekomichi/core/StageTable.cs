@@ -57,7 +57,7 @@ public static partial class Util
             "札の数字のすき間に＋、－、×のどれかを入れて、最後の合計になる式を作ろう。",
             "×、＋、－、＋",
             "もう一度、路地裏の壁を見てみよう。前とは別の読み方があるはず。",
-            "情報屋が二つ目の箱について話したことを手がかりに、壁の絵を読み直そう。",
+            "大きな絵のそばに、小さくひっかいた落書きが３つある。前に見落とした、その絵のボタンを押そう。",
             "２、４、７番目のボタン"),
 
         // 6: the route. The route riddle has free picture hints and no texts; nazo12 answers by a picture.

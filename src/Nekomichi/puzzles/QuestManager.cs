@@ -1,0 +1,111 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The puzzle scene: shows the one puzzle the record asks for over the device backdrop (or the
+/// door for the last puzzle) with its battery picture, and leaves for the game scene when that
+/// puzzle is solved (one step on) or when the player goes back (nothing changed).
+/// </summary>
+public sealed class QuestManager : Behaviour
+{
+    public readonly int BG_DEVICE = 0;
+    public readonly int BG_QUEST16 = 1;
+    public string[] bg_sp = Array.Empty<string>();
+    public string[] battery_sp = Array.Empty<string>();
+    public ViewObject? Background;
+    public ViewObject? Battery;
+    public ViewObject[] Quests = Array.Empty<ViewObject>();
+    public StageData stageData = new();
+    public Canvas? canvas01;
+    public Canvas? canvas02;
+
+    protected override void Awake()
+    {
+        if (Util.isVertically(Engine.ScreenWidth, Engine.ScreenHeight))
+        {
+            canvas01?.ScaleWithScreenHeight();
+            canvas02?.ScaleWithScreenHeight();
+        }
+        CommonLoad();
+    }
+
+    public void CommonLoad()
+    {
+        var gm = SceneGuard.RequireGameManager(Engine);
+        if (gm == null) return;
+        stageData = gm.GetStageData();
+        gm.PlaySound(Util.SOUND_ID_NON);
+        GameStart();
+        gm.Loading(false);
+    }
+
+    public void GameStart()
+    {
+        foreach (var q in Quests) q.SetActive(false);
+        int id = stageData.qust_id;
+        string backdrop;
+        if (id == Util.QUEST_16)
+        {
+            Battery?.SetActive(false);
+            backdrop = bg_sp[BG_QUEST16];
+        }
+        else
+        {
+            Battery?.Image?.SetSprite(battery_sp[id]);
+            Battery?.SetActive(true);
+            backdrop = bg_sp[BG_DEVICE];
+        }
+        Background?.Image?.SetSprite(backdrop);
+        Debug.Log("quest:" + id);
+        Quests[id].SetActive(true);
+    }
+
+    /// <summary>A puzzle was solved: one step on, stored, and back to the town with its music.</summary>
+    public void GameClear()
+    {
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null) return;
+        stageData.step += 1;
+        gm.SetStageData(stageData);
+        gm.Loading(true);
+        gm.PlaySound(Util.SOUND_ID_PLAYING);
+        Engine.LoadScene(Util.SCENE_GAME);
+    }
+
+    /// <summary>The back button: to the town, the record as it was.</summary>
+    public void BackScene()
+    {
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null) return;
+        gm.Loading(true);
+        gm.PlaySound(Util.SOUND_ID_PLAYING);
+        Engine.LoadScene(Util.SCENE_GAME);
+    }
+}
+
+/// <summary>What every puzzle does the same way: its analytics events, the click, the hand-back to the scene.</summary>
+internal static class QuestCommon
+{
+    public static void Progress(Engine e, ProgressionStatus status, string name) =>
+        e.Services.Find<IAnalyticsClient>()?.ProgressionEvent(status, name);
+
+    public static void Click(Engine e) => SceneGuard.FindGameManager(e)?.PlaySound(Util.SOUND_ID_CLICK);
+
+    /// <summary>The success overlay has gone: the scene takes the player back to the town.</summary>
+    public static void Solved(Engine e) => e.FindWithTag("QuestManager")?.GetComponent<QuestManager>()?.GameClear();
+
+    public static void Show(ViewObject? o, bool on) => o?.SetActive(on);
+
+    /// <summary>Sets a slot's picture afresh (cleared first, as a slot may show another picture).</summary>
+    public static void SetPicture(ViewObject? o, string? sprite)
+    {
+        var img = o?.Image;
+        if (img == null) return;
+        img.SetSprite(null);
+        img.SetSprite(sprite);
+    }
+
+    public static string? Entry(string[] pictures, int index) =>
+        index >= 0 && index < pictures.Length ? pictures[index] : null;
+}

@@ -1,0 +1,78 @@
+using Nekomichi.Platform;
+using Xunit;
+using static Nekomichi.Tests.PuzzleTestKit;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The door's five sockets, filled by dragging the balls out of the box.</summary>
+public class PuzzleDoorTests
+{
+    private static int[] Box(TestGame g) => g.View<ItemBox>().itemDatas!.Select(b => b.id).ToArray();
+
+    private static int[] Sockets(TestGame g) => g.View<Quest16>().DropObjects.Select(d => d.GetComponent<DropObject>()!.GetSetId()).ToArray();
+
+    /// <summary>Drags the ball with the id from its cell in the box to socket k (1 to 5).</summary>
+    private static void Place(TestGame g, int ball, int socket)
+    {
+        int cell = Array.IndexOf(Box(g), ball) + 1;
+        g.Run($"drag Item_{cell} Socket_{socket}");
+    }
+
+    [Fact]
+    public void Green_blue_gray_yellow_red_from_the_left_open_the_door_in_any_order_of_moves()
+    {
+        using var g = OpenPuzzle(Util.QUEST_16);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Box(g));
+        Place(g, 2, 5);
+        Place(g, 3, 3);
+        Place(g, 4, 1);
+        Place(g, 5, 4);
+        Assert.Empty(g.Progressions(ProgressionStatus.Complete));
+        Place(g, 1, 2);
+        Assert.Equal(new[] { 4, 1, 3, 5, 2 }, Sockets(g));
+        Assert.Equal("databall_green", g.View<Quest16>().DropObjects[0].GetComponent<DropObject>()!.iconImage!.Sprite);
+        Assert.Empty(Box(g));
+        g.AssertSolvedAndBack(Util.QUEST_16, "nazo16");
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_a_full_socket_sends_the_one_there_to_the_end_of_the_box()
+    {
+        using var g = OpenPuzzle(Util.QUEST_16);
+        Place(g, 4, 1);
+        Assert.Equal(new[] { 1, 2, 3, 5 }, Box(g));
+        Place(g, 2, 1);
+        Assert.Equal(new[] { 2, 0, 0, 0, 0 }, Sockets(g));
+        Assert.Equal(new[] { 1, 3, 5, 4 }, Box(g));
+        Assert.True(g.Active("Item_4") && !g.Active("Item_5"));
+
+        g.Run("drag Item_1 Background");                               // a drop on no socket: back to its cell
+        Assert.Equal(new[] { 1, 3, 5, 4 }, Box(g));
+        Assert.Equal(new[] { 2, 0, 0, 0, 0 }, Sockets(g));
+        Assert.True(g.View<ItemBox>().itemObj[0].Image!.Enabled);
+        Assert.Empty(g.E.FindActiveByName(DragObject.DraggingName));
+        Assert.Single(g.Analytics.Calls, c => c.Kind == "progression");
+    }
+
+    [Fact]
+    public void A_wrong_order_fails_once_stays_on_the_door_and_the_retry_key_starts_over()
+    {
+        using var g = OpenPuzzle(Util.QUEST_16);
+        for (int k = 1; k <= 5; k++) Place(g, k, k);
+        Assert.True(g.Active("NG"));
+        Assert.Single(g.Progressions(ProgressionStatus.Fail));
+        g.Taps("Retry");                                           // not during the overlay
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Sockets(g));
+        g.Advance(1.05);
+        Assert.False(g.Active("NG"));
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Sockets(g));
+        Assert.Single(g.Progressions(ProgressionStatus.Fail));
+
+        g.Taps("Retry");
+        g.Run("frames 2");
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Box(g));
+        Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
+        Assert.Equal(2, g.Progressions(ProgressionStatus.Start).Count());
+        Assert.Equal(8, g.Gm!.stageData!.stage_no);
+    }
+}
