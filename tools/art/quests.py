@@ -104,7 +104,7 @@ def buttons():
     save("quest_ng", 640, 640, [circle(320, 320, 300, "#1B1730", None, 'opacity="0.25"'),
                                 line(130, 130, 510, 510, "#4A90E2", 48), line(510, 130, 130, 510, "#4A90E2", 48),
                                 text(320, 620, "ちがうみたい…", 64, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])
-    save("quest_slot", 170, 200, [rect(5, 5, 160, 190, "#16323A", rx=18, sw=5), rect(18, 18, 134, 20, "#FFFFFF", rx=10, stroke=None, extra='opacity="0.07"')])
+    save("quest_slot", 170, 200, [rect(5, 5, 160, 190, "#F6E7C8", rx=18, sw=5), rect(18, 18, 134, 20, "#FFFFFF", rx=10, stroke=None, extra='opacity="0.6"')])
     save("quest_key", 230, 230, [rect(8, 14, 214, 210, shade(CREAM, 0.75), rx=32, stroke=None),
                                  rect(6, 6, 218, 206, CREAM, rx=32, sw=5)])
     save("quest_key_enter", 520, 150, [rect(8, 14, 504, 132, "#B86A2E", rx=60, stroke=None),
