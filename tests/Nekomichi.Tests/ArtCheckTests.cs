@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The art generators' own checks: each picture is what its generator draws, in the game's
+/// frame and style, and the clues read back from the drawings give the riddles' answers.</summary>
+public class ArtCheckTests
+{
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    [Theory]
+    [InlineData("tools/art/check_places.py")]
+    [InlineData("tools/art/check_clues.py")]
+    [InlineData("tools/art/check_extras.py")]
+    [InlineData("tools/art/ui/check_ui.py")]
+    public void The_pictures_pass_their_generators_checks(string checker)
+    {
+        var root = RepoRoot();
+        var psi = new ProcessStartInfo("python3") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(root, checker));
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, checker + " failed:\n" + output);
+    }
+}
