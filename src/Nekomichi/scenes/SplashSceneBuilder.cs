@@ -80,7 +80,7 @@ public static class SplashSceneBuilder
 
         n.Rewarded = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
         Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
-        n.RewardedLink = Ui.Centered(n.Rewarded, nameof(AdsView.OpenAdvertised), 540, 1380, 600, 150);
+        n.RewardedLink = Ui.Centered(n.Rewarded, nameof(AdsView.OpenAdvertised), 540, 1470, 600, 150);
         Ui.Picture(n.RewardedLink, "btn_wide_accent", raycast: true);
         n.RewardedLink.AddComponent<Button>();
         Ui.Label(Ui.Fill(n.RewardedLink, "Label"), "くわしく見る", 56, Palette.Ink);
@@ -98,8 +98,8 @@ public static class SplashSceneBuilder
     }
 
     /// <summary>The two messages of the rewarded-ad dialog and its close button.</summary>
-    public static readonly string MessageNoAd = "ただいま動画を準備しています。\nすこし時間をおいてから、\nもう一度ためしてね。";
-    public static readonly string MessageOffline = "ネットワークにつながっていません。\n通信できるところで、\nもう一度ためしてね。";
+    public static readonly string MessageNoAd = "ただいま動画を\n準備しています。\nすこし時間をおいて、\nもう一度ためしてね。";
+    public static readonly string MessageOffline = "ネットワークに\nつながっていません。\n通信できるところで\nもう一度ためしてね。";
 
     private static ViewObject BuildRewardDialog(ViewObject gmRoot)
     {
