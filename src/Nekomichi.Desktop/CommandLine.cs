@@ -22,6 +22,7 @@ public sealed class DesktopOptions
     public string? Font;
     public string? ContentDirectory;
     public int? Seed;
+    public bool Offline;
     public bool Help;
 }
 
@@ -40,6 +41,7 @@ public static class CommandLine
           --font PATH       the Japanese font (default: NEKOMICHI_FONT, else fontconfig's choice)
           --content DIR     the folder with art/, scenario/, audio/ (default: beside the program)
           --seed N          fixes the game's random numbers
+          --offline         play as a device without network (no ad loads)
           --help            this text
         """;
 
@@ -77,6 +79,7 @@ public static class CommandLine
                     o.Seed = seed;
                     break;
                 }
+                case "--offline": o.Offline = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new UsageException($"unknown option \"{a}\" (see --help)");

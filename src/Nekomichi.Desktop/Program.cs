@@ -76,7 +76,7 @@ public static class Program
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
         music.Warm();
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
-        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed))
+        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline))
         {
             // the player's game keeps going past a fault (it is logged); a script stops on it
             CatchBehaviourErrors = scriptText == null,
@@ -93,7 +93,7 @@ public static class Program
 
     private static int RunHeadless(DesktopOptions o, string scriptText)
     {
-        var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed));
+        var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
         GameBoot.Start(engine);
         return RunScript(host, scriptText);

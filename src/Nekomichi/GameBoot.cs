@@ -52,11 +52,13 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_STORY, Scenes.StorySceneBuilder.Build);
     }
 
-    /// <summary>The local service clients: analytics lines in the data directory, attribution logged.</summary>
+    /// <summary>The local service clients: analytics lines in the data directory, attribution logged, house ads.</summary>
     public static void RegisterServices(Engine e)
     {
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient());
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
+        if (e.Services.Find<IAdMediationClient>() == null) e.Services.Set<IAdMediationClient>(new HouseAdMediationClient(e.Time, e.Device));
+        if (e.Services.Find<IRectangleAdClient>() == null) e.Services.Set<IRectangleAdClient>(new HouseRectangleAdClient(e.Time, e.Device));
         if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(ContentDirectory));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(FileSeenLabels.DefaultPath()));

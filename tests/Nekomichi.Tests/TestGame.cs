@@ -18,6 +18,11 @@ public sealed class TestGame : IDisposable
     public readonly LocalAttributionClient Attribution = new();
     public readonly RecordingSoundSystem Sound = new();
     public readonly RecordingUrlOpener Urls = new();
+    /// <summary>The house ads of this game. The flow tests play without full-screen ads (none fills);
+    /// an ad test sets the fill it wants in its <c>before</c> step.</summary>
+    public readonly HouseAdSettings AdSettings = new() { InterstitialFill = 0 };
+    public readonly HouseAdMediationClient Ads;
+    public readonly HouseRectangleAdClient Rectangles;
 
     public static readonly string[] PauseLabels = { "stage7-3", "stage8-4", "epilogue" };
 
@@ -52,6 +57,10 @@ public sealed class TestGame : IDisposable
         E.Services.Set<IAttributionClient>(Attribution);
         E.Services.Set(book ?? FixtureBook());
         E.Services.Set<ISeenLabels>(new MemorySeenLabels());
+        Ads = new HouseAdMediationClient(E.Time, E.Device, AdSettings);
+        Rectangles = new HouseRectangleAdClient(E.Time, E.Device, AdSettings);
+        E.Services.Set<IAdMediationClient>(Ads);
+        E.Services.Set<IRectangleAdClient>(Rectangles);
         Host = new HeadlessHost(E);
     }
 
@@ -122,10 +131,11 @@ public static class TestGameFlows
 {
     /// <summary>Boots through the splash to the title (the store holds progress), then enters the
     /// game scene with the record as the title or the puzzle scene would.</summary>
-    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null)
+    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null, Action<TestGame>? before = null)
     {
-        var g = TestGame.Start(_ =>
+        var g = TestGame.Start(g =>
         {
+            before?.Invoke(g);
             TestGame.SaveProgress(sd, cleared);
             TestGame.SaveFlags(flags ?? new AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true });
         });

@@ -2,19 +2,185 @@ using Nekomichi.Platform;
 
 namespace Nekomichi;
 
-/// <summary>The hint view of the riddle in play (its tabs and the rewarded exchange come with the hint work).</summary>
+/// <summary>
+/// The hint view of the riddle in play: two hints and the answer on three tabs, opened in that order,
+/// each after a rewarded ad. What has been opened once stays open on this device for good (one store
+/// key per stage, half and tab), so the view shows it at once the next time. The route riddle of
+/// stage 6 gives its hints for free.
+/// </summary>
 public sealed class HintView : Behaviour
 {
-    public StageData? stageData;
+    /// <summary>Indices of <see cref="hint_sp"/>.</summary>
+    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3;
+
+    public ViewObject? Hint01_Button;
+    public ViewObject? Hint02_Button;
+    public ViewObject? Answer_Button;
+    public ViewObject? HintBox;
+    public ViewObject? HintText;
+    public ViewObject? Answer_Img;
+    public ViewObject? HintLookButton;
+    public ViewObject? AnswerLookButton;
+    public string?[] hint_sp = new string?[4];
+    private StageData? stageData;
+    private int sel_index;
+    private readonly string call_back = "HintView";
+
+    public StageData? CurrentStageData => stageData;
+    public int SelectedIndex => sel_index;
 
     public void Setting(StageData st)
     {
         stageData = st;
+        HintBox?.SetActive(false);
+        Answer_Img?.SetActive(false);
+        ButtonReset(0);
         var gm = SceneGuard.FindGameManager(Engine);
         if (gm != null)
         {
             gm.HideBannerAds();
             gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
         }
+        ButtonReset(1);
+        Tab(1)?.SetOn();
+    }
+
+    public void ButtonReset(int select_index)
+    {
+        sel_index = select_index;
+        switch (select_index)
+        {
+            case 0:
+                ResetTab(1);
+                ResetTab(2);
+                ResetTab(3);
+                HintBox?.SetActive(false);
+                HintLookButton?.SetActive(false);
+                AnswerLookButton?.SetActive(false);
+                Answer_Img?.SetActive(false);
+                return;
+            case 1:
+            case 2:
+                ResetTab(select_index == 1 ? 2 : 1);
+                ResetTab(3);
+                AnswerLookButton?.SetActive(false);
+                ShowEmptyBox();
+                HintLookButton?.SetActive(true);
+                break;
+            case 3:
+                ResetTab(1);
+                ResetTab(2);
+                HintLookButton?.SetActive(false);
+                AnswerLookButton?.SetActive(true);
+                ShowEmptyBox();
+                break;
+            default:
+                return;
+        }
+        if (isAlreadyShow()) SelectButton(select_index);
+    }
+
+    private void ShowEmptyBox()
+    {
+        SetText("");
+        HintBox?.SetActive(true);
+        Answer_Img?.SetActive(false);
+    }
+
+    /// <summary>Turns a tab off and decides whether it is locked: tab 1 never is, the others until the tab before is seen.</summary>
+    private void ResetTab(int tab) => Tab(tab)?.SetStatus(tab, false, call_back, tab > 1 && !isAlreadyShowIndex(tab - 1));
+
+    private SpriteButton? Tab(int tab) => (tab switch
+    {
+        1 => Hint01_Button,
+        2 => Hint02_Button,
+        3 => Answer_Button,
+        _ => null,
+    })?.GetComponent<SpriteButton>();
+
+    private bool IsFreeRiddle => stageData is { stage_no: 6, step: 1 };
+
+    public void HintOpen()
+    {
+        if (stageData == null) return;
+        if (IsFreeRiddle || isAlreadyShow())
+        {
+            SelectButton(sel_index);
+            return;
+        }
+        SceneGuard.FindGameManager(Engine)?.ShowReward();
+    }
+
+    public void RewardCallBack(bool result, CALLBACK_TYPE ct)
+    {
+        if (ct == CALLBACK_TYPE.HINT && result && stageData != null)
+        {
+            int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
+            if (!IsFreeRiddle && !isAlreadyShow() && sel_index is >= 1 and <= 3)
+            {
+                Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
+                // opening a hint opens the next tab at once
+                if (sel_index < 3) Tab(sel_index + 1)?.SetStatus(sel_index + 1, false, call_back, false);
+            }
+            SelectButton(sel_index);
+        }
+        SceneGuard.FindGameManager(Engine)?.PlaySound(Util.SOUND_ID_PLAYING);
+    }
+
+    public void SelectButton(int index)
+    {
+        var st = stageData;
+        if (st == null) return;
+        HintLookButton?.SetActive(false);
+        AnswerLookButton?.SetActive(false);
+        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 3 or 4 or 6;
+        Answer_Img?.SetActive(secondHalfPicture || IsFreeRiddle);
+
+        string text;
+        if (st.step <= 1)
+        {
+            text = index switch { 1 => st.hint_text01, 2 => st.hint_text02, 3 => st.answer_text01, _ => "" } ?? "";
+            if (st.stage_no == 6) SetPicture(hint_sp[SP_ROUTE]);
+        }
+        else
+        {
+            text = index switch { 1 => st.hint_text03, 2 => st.hint_text04, 3 => st.answer_text02, _ => "" } ?? "";
+            if (index == 3)
+            {
+                switch (st.stage_no)
+                {
+                    case 6: SetPicture(hint_sp[SP_STEAMER]); break;
+                    case 3: SetPicture(hint_sp[SP_LEVERS]); break;
+                    case 4: SetPicture(hint_sp[SP_CHESS]); break;
+                }
+            }
+        }
+        SetText(text);
+        SaveData.SetInt(HintKey(st, index), 1);
+        SaveData.Save();
+        HintBox?.SetActive(true);
+    }
+
+    /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" (first half) or "_2_" + tab.</summary>
+    public static string HintKey(StageData st, int tab) => HintKey(st.stage_no, st.step, tab);
+
+    public static string HintKey(int stage, int step, int tab) =>
+        Util.KEY_USE_HINT + stage + (step <= 1 ? "_1_" : "_2_") + tab;
+
+    public bool isAlreadyShowIndex(int index) =>
+        stageData != null && SaveData.GetInt(HintKey(stageData, index), 0) == 1;
+
+    public bool isAlreadyShow() => isAlreadyShowIndex(sel_index);
+
+    private void SetText(string s)
+    {
+        var t = HintText?.Text;
+        if (t != null) t.Value = s;
+    }
+
+    private void SetPicture(string? key)
+    {
+        var img = Answer_Img?.Image;
+        if (img != null) img.Sprite = key;
     }
 }

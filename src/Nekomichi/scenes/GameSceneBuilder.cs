@@ -143,14 +143,59 @@ public static class GameSceneBuilder
         return v;
     }
 
+    /// <summary>The hint view, laid out above the medium rectangle that takes the banner's place
+    /// while it is open: a panel with the three tabs, the box with the text and the answer picture,
+    /// the two look buttons over the box and a close button.</summary>
     private static ViewObject BuildHint(ViewObject c1, GamePlayManager gpm)
     {
         var v = Hidden(Ui.Fill(c1, "HintView"));
         v.Tag = "HintView";
         Ui.Fill(v, Palette.Dim, raycast: true);
-        v.AddComponent<HintView>();
-        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1500, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        var hint = v.AddComponent<HintView>();
+        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route" };
+
+        var panel = Ui.Node(v, "HintPanel", 40, 40, 1000, 1100);
+        Ui.Picture(panel, "hint_panel");
+        Ui.Label(Ui.Node(panel, "HintTitle", 200, 30, 600, 110), "ヒント", 64, Palette.Ink);
+        Ui.Button(Ui.Centered(panel, nameof(GamePlayManager.ShowDefault), 920, 80, 120, 120), "btn_close", gpm, nameof(GamePlayManager.ShowDefault));
+
+        string[] tabNames = { nameof(HintView.Hint01_Button), nameof(HintView.Hint02_Button), nameof(HintView.Answer_Button) };
+        string[] tabArt = { "hint_tab_1", "hint_tab_2", "hint_tab_answer" };
+        var tabs = new ViewObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var tab = Ui.Node(panel, tabNames[i], 40 + i * 310, 160, 300, 150);
+            var sb = tab.AddComponent<SpriteButton>();
+            sb.sprite_on = tabArt[i] + "_on";
+            sb.sprite_off = tabArt[i] + "_off";
+            Ui.Button(tab, sb.sprite_off, sb, nameof(SpriteButton.SelectItem));
+            tabs[i] = tab;
+        }
+        (hint.Hint01_Button, hint.Hint02_Button, hint.Answer_Button) = (tabs[0], tabs[1], tabs[2]);
+
+        var box = Hidden(Ui.Node(panel, "HintBox", 40, 330, 920, 730));
+        Ui.Picture(box, "hint_box");
+        hint.HintBox = box;
+        var text = Ui.Node(box, "HintText", 50, 40, 820, 250);
+        var label = Ui.Label(text, "", 48, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        label.LineSpacing = 1.35f;
+        hint.HintText = text;
+        var picture = Hidden(Ui.Centered(box, "Answer_Img", 460, 500, 560, 420));
+        Ui.Picture(picture, null).PreserveAspect = true;
+        hint.Answer_Img = picture;
+
+        hint.HintLookButton = LookButton(box, nameof(HintView.HintLookButton), "動画を見てヒントを開く", hint);
+        hint.AnswerLookButton = LookButton(box, nameof(HintView.AnswerLookButton), "動画を見て答えを開く", hint);
         return v;
+    }
+
+    private static ViewObject LookButton(ViewObject box, string name, string label, HintView hint)
+    {
+        var o = Hidden(Ui.Centered(box, name, 460, 470, 760, 160));
+        Ui.Button(o, "btn_wide_accent", hint, nameof(HintView.HintOpen));
+        Ui.Label(Ui.Fill(o, "Label"), label, 52, Palette.Ink);
+        Ui.Label(Ui.Node(o, "LookNote", -40, 180, 840, 70), "一度開いたヒントは、いつでも見られます", 38, Palette.Ink);
+        return o;
     }
 
     private static ViewObject BuildStory(ViewObject c1, ScenarioEngine scenarioEngine)

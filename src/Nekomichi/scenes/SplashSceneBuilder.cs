@@ -23,9 +23,8 @@ public static class SplashSceneBuilder
         var label = Ui.Label(Ui.Node(loading, "LoadingText", 0, 1500, 1080, 120), "Now Loading…", 56, Palette.Cream);
         label.Outline = true;
         loading.SetActive(false);
-        var dialog = Ui.Fill(gmRoot, "RewardDialogView");
-        Ui.Fill(dialog, Palette.Dim, raycast: true);
-        dialog.SetActive(false);
+        var ads = BuildAds(gmRoot);
+        var dialog = BuildRewardDialog(gmRoot);
 
         var gm = gmRoot.AddComponent<GameManager>();
         gm.canvas = gmRoot.GetComponent<Canvas>();
@@ -34,5 +33,86 @@ public static class SplashSceneBuilder
         gm.sound_click = new AudioClip("se_click");
         gm.LoadingView = loading;
         gm.RewardDialogView = dialog;
+        ads.CopyTo(gmRoot.AddComponent<AdsView>());
+    }
+
+    /// <summary>The house ads' nodes; their view is added after the game manager, so it finds it awake.</summary>
+    private sealed class AdNodes
+    {
+        public ViewObject Banner = null!, Rectangle = null!, Interstitial = null!, InterstitialCountdown = null!, InterstitialClose = null!;
+        public ViewObject Rewarded = null!, RewardedProgress = null!, RewardedStatus = null!, RewardedClose = null!, RewardedLink = null!;
+        public float ProgressWidth;
+
+        public void CopyTo(AdsView v)
+        {
+            (v.Banner, v.Rectangle, v.Interstitial, v.InterstitialCountdown, v.InterstitialClose) =
+                (Banner, Rectangle, Interstitial, InterstitialCountdown, InterstitialClose);
+            (v.Rewarded, v.RewardedProgress, v.RewardedStatus, v.RewardedClose) = (Rewarded, RewardedProgress, RewardedStatus, RewardedClose);
+            v.ProgressWidth = ProgressWidth;
+            RewardedLink.GetComponent<Button>()!.Bind(v, nameof(AdsView.OpenAdvertised));
+            InterstitialClose.GetComponent<Button>()!.Bind(v, nameof(AdsView.CloseAd));
+            RewardedClose.GetComponent<Button>()!.Bind(v, nameof(AdsView.CloseAd));
+        }
+    }
+
+    /// <summary>Height of the bottom banner; the game keeps its buttons above it.</summary>
+    public const float BannerHeight = 170;
+    public const float RectangleWidth = 900, RectangleHeight = 750;
+
+    private static AdNodes BuildAds(ViewObject gmRoot)
+    {
+        var n = new AdNodes();
+        // the banner and the rectangle only show; the game's buttons are laid out clear of them
+        n.Banner = GameSceneBuilder.Hidden(Ui.Node(gmRoot, "AdBanner", 0, Engine.ReferenceHeight - BannerHeight, Engine.ReferenceWidth, BannerHeight));
+        Ui.Picture(n.Banner, "ad_banner");
+        n.Rectangle = GameSceneBuilder.Hidden(Ui.Node(gmRoot, "AdRectangle", (Engine.ReferenceWidth - RectangleWidth) / 2,
+            Engine.ReferenceHeight - RectangleHeight, RectangleWidth, RectangleHeight));
+        Ui.Picture(n.Rectangle, "ad_rectangle");
+
+        n.Interstitial = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "AdInterstitial"));
+        Ui.Picture(n.Interstitial, "ad_interstitial", raycast: true);
+        n.InterstitialCountdown = Ui.Centered(n.Interstitial, "AdCountdown", 980, 100, 120, 120);
+        Ui.Picture(n.InterstitialCountdown, "ad_countdown");
+        Ui.Label(n.InterstitialCountdown, "3", 60, Palette.Cream);
+        n.InterstitialClose = GameSceneBuilder.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
+        Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
+        n.InterstitialClose.AddComponent<Button>();
+
+        n.Rewarded = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
+        Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
+        n.RewardedLink = Ui.Centered(n.Rewarded, nameof(AdsView.OpenAdvertised), 540, 1470, 600, 150);
+        Ui.Picture(n.RewardedLink, "btn_wide_accent", raycast: true);
+        n.RewardedLink.AddComponent<Button>();
+        Ui.Label(Ui.Fill(n.RewardedLink, "Label"), "くわしく見る", 56, Palette.Ink);
+        var track = Ui.Node(n.Rewarded, "AdProgressTrack", 140, 1600, 800, 44);
+        Ui.Fill(track, new Color(20, 16, 40, 200));
+        n.ProgressWidth = 800;
+        n.RewardedProgress = Ui.Node(track, "AdProgressBar", 0, 0, 0, 44);
+        Ui.Fill(n.RewardedProgress, Palette.Lantern);
+        n.RewardedStatus = Ui.Node(n.Rewarded, "AdRewardStatus", 40, 1660, 1000, 100);
+        Ui.Label(n.RewardedStatus, "", 48, Palette.Cream).Outline = true;
+        n.RewardedClose = Ui.Centered(n.Rewarded, nameof(AdsView.CloseAd), 980, 100, 120, 120);
+        Ui.Picture(n.RewardedClose, "btn_close", raycast: true);
+        n.RewardedClose.AddComponent<Button>();
+        return n;
+    }
+
+    /// <summary>The two messages of the rewarded-ad dialog and its close button.</summary>
+    public static readonly string MessageNoAd = "ただいま動画を\n準備しています。\nすこし時間をおいて、\nもう一度ためしてね。";
+    public static readonly string MessageOffline = "ネットワークに\nつながっていません。\n通信できるところで\nもう一度ためしてね。";
+
+    private static ViewObject BuildRewardDialog(ViewObject gmRoot)
+    {
+        var dialog = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "RewardDialogView"));
+        Ui.Fill(dialog, Palette.Dim, raycast: true);
+        var rd = dialog.AddComponent<RewardDialog>();
+        var panel = Ui.Centered(dialog, "RewardDialogPanel", 540, 860, 920, 700);
+        Ui.Picture(panel, "dialog_panel");
+        rd.Message_A = Ui.Node(panel, "Message_A", 60, 150, 800, 320);
+        Ui.Label(rd.Message_A, MessageNoAd, 50, Palette.Ink);
+        rd.Message_B = Ui.Node(panel, "Message_B", 60, 150, 800, 320);
+        Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
+        Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
+        return dialog;
     }
 }

@@ -1,0 +1,111 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// The house ads on the game manager's canvas, over every scene: the bottom banner, the medium
+/// rectangle in its place, and the full-screen interstitial and rewarded ad with their close
+/// buttons, countdown and progress bar. The view only mirrors what the ad clients say is on screen
+/// and hands the player's taps back to them; it also runs the clients' clock and starts the
+/// rectangle client, whose ready event sets up the rectangles.
+/// </summary>
+public sealed class AdsView : Behaviour
+{
+    public ViewObject? Banner;
+    public ViewObject? Rectangle;
+    public ViewObject? Interstitial;
+    public ViewObject? InterstitialCountdown;
+    public ViewObject? InterstitialClose;
+    public ViewObject? Rewarded;
+    public ViewObject? RewardedProgress;
+    public ViewObject? RewardedStatus;
+    public ViewObject? RewardedClose;
+    /// <summary>The full width of the progress bar, in reference units.</summary>
+    public float ProgressWidth = 800;
+
+    private HouseAdMediationClient? House => Engine.Services.Find<IAdMediationClient>() as HouseAdMediationClient;
+    private HouseRectangleAdClient? HouseRectangles => Engine.Services.Find<IRectangleAdClient>() as HouseRectangleAdClient;
+
+    protected override void Awake()
+    {
+        var gm = gameObject.GetComponent<GameManager>() ?? SceneGuard.FindGameManager(Engine);
+        var rectangles = Engine.Services.Find<IRectangleAdClient>();
+        if (gm != null && rectangles != null)
+        {
+            // the rectangles can be asked for once their client is up: prepare them, then request the first
+            rectangles.Initialized += () =>
+            {
+                gm.RectangleAdSdkInitialized();
+                gm.HideSelfAds();
+            };
+            rectangles.Initialize();
+        }
+        var ads = Engine.Services.Find<IAdMediationClient>();
+        if (gm != null && ads != null) ads.Initialized += gm.ShowSelfAds;
+        Mirror();
+    }
+
+    protected override void Update()
+    {
+        House?.Tick();
+        HouseRectangles?.Tick();
+        Mirror();
+    }
+
+    /// <summary>The close button of the full-screen ad (it waits out an interstitial's countdown).</summary>
+    public void CloseAd()
+    {
+        House?.CloseFullScreen();
+        Mirror();
+    }
+
+    /// <summary>The player taps the advertised game in a rewarded ad: the maker's page opens.</summary>
+    public void OpenAdvertised()
+    {
+        var house = House;
+        if (house?.FullScreenKind != "rewarded") return;
+        house.ClickFullScreen();
+        Engine.Device.OpenUrl(GameSettings.Current.WebPageUrl);
+    }
+
+    private void Mirror()
+    {
+        var house = House;
+        Set(Banner, house?.BannerVisible == true);
+        Set(Rectangle, HouseRectangles?.IsVisible(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01)) == true);
+
+        bool inter = house?.FullScreenKind == "interstitial";
+        Set(Interstitial, inter);
+        if (inter)
+        {
+            double left = house!.Settings.InterstitialCloseAfter - house.FullScreenElapsed;
+            Set(InterstitialClose, house.CanClose);
+            Set(InterstitialCountdown, !house.CanClose);
+            SetText(InterstitialCountdown, Math.Max(1, (int)Math.Ceiling(left)).ToString());
+        }
+
+        bool rewarded = house?.FullScreenKind == "rewarded";
+        Set(Rewarded, rewarded);
+        if (rewarded)
+        {
+            double total = Math.Max(0.001, house!.Settings.RewardAfter);
+            double part = Math.Clamp(house.FullScreenElapsed / total, 0, 1);
+            if (RewardedProgress != null) RewardedProgress.Rect.Size = new Vec2((float)(ProgressWidth * part), RewardedProgress.Rect.Size.Y);
+            int left = (int)Math.Ceiling(total - house.FullScreenElapsed);
+            SetText(RewardedStatus, house.RewardGranted || left <= 0
+                ? "ヒントのごほうびを受け取りました！"
+                : $"あと {left} 秒でごほうびがもらえます");
+            Set(RewardedClose, true);
+        }
+    }
+
+    private static void Set(ViewObject? o, bool on)
+    {
+        if (o != null && o.ActiveSelf != on) o.SetActive(on);
+    }
+
+    private static void SetText(ViewObject? o, string s)
+    {
+        if (o?.Text is { } t && t.Value != s) t.Value = s;
+    }
+}
