@@ -120,7 +120,8 @@ public static class GameSceneBuilder
             marker.SetActive(false);
             map.maps[i] = slot;
         }
-        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1790, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        // above the banner, which stays up while the map is open
+        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
         return v;
     }
 
@@ -129,7 +130,8 @@ public static class GameSceneBuilder
         var v = Hidden(Ui.Fill(c1, "MenuView"));
         Ui.Fill(v, Palette.Dim, raycast: true);
         var menu = v.AddComponent<MenuView>();
-        var panel = Ui.Centered(v, "MenuPanel", 540, 900, 960, 1300);
+        // the medium rectangle takes the bottom while the menu is open: the panel stands above it
+        var panel = Ui.Centered(v, "MenuPanel", 540, 740, 960, 1300);
         Ui.Picture(panel, "menu_bg");
         var stageNo = Ui.Centered(panel, "StageNo", 480, 300, 600, 140);
         Ui.Picture(stageNo, null).Color = Color.White;
@@ -373,9 +375,11 @@ public static class GameSceneBuilder
         var v = Hidden(Ui.Fill(c2, "GameClearView"));
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameClearView>();
-        view.NextButton = Ui.WideButton(v, "NextButton", 540, 1440, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject;
+        // side by side, above the medium rectangle that the clear screen shows
+        view.NextButton = Ui.WideButton(v, "NextButton", 780, 1300, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject;
+        view.NextButton.Rect.Size = new Vec2(440, 140);
         view.NextButton.SetActive(false);
-        Ui.WideButton(v, nameof(GameClearView.SelectTitle), 540, 1640, "タイトルへ", view, nameof(GameClearView.SelectTitle));
+        Ui.WideButton(v, nameof(GameClearView.SelectTitle), 300, 1300, "タイトルへ", view, nameof(GameClearView.SelectTitle)).gameObject.Rect.Size = new Vec2(440, 140);
         return v;
     }
 }

@@ -57,7 +57,8 @@ public static class SplashSceneBuilder
 
     /// <summary>Height of the bottom banner; the game keeps its buttons above it.</summary>
     public const float BannerHeight = 170;
-    public const float RectangleWidth = 900, RectangleHeight = 750;
+    // a 300 x 250 medium rectangle at 2.1 reference units a point; views keep their buttons above it
+    public const float RectangleWidth = 630, RectangleHeight = 525;
 
     private static AdNodes BuildAds(ViewObject gmRoot)
     {
