@@ -71,6 +71,8 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     }
 
     public ISoundSystem Sound { get; }
+    /// <summary>Whether sound is heard (an audio device was opened).</summary>
+    public bool HasAudio => raylibSound != null;
     public Engine Engine => engine ?? throw new InvalidOperationException("no engine attached");
     public PictureStore Pictures => pictures;
 

@@ -74,8 +74,8 @@ public static class Program
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
-        music.Warm();
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
+        if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline))
         {
             // the player's game keeps going past a fault (it is logged); a script stops on it

@@ -47,7 +47,10 @@ public sealed unsafe class SceneRenderer
 
     public void Draw(Engine engine)
     {
-        font.Prepare(engine.CanvasTransform(null).Scale, engine.Time.Now);
+        // the font's atlas is made when the first text is to be drawn: the splash shows none, so the
+        // first picture is on screen sooner
+        if (font.IsLoaded || engine.DrawOrder().Any(o => o.Text is { Enabled: true } t && t.Value.Length > 0))
+            font.Prepare(engine.CanvasTransform(null).Scale, engine.Time.Now);
         if (layoutFontVersion != font.Version)
         {
             layouts.Clear();
