@@ -165,10 +165,10 @@ public sealed class Quest02 : Behaviour
         if (isFinish) return;
         if (num == ENTER)
         {
-                Debug.Log("enter");
+            Debug.Log("enter");
             if (CheckAnswer())
             {
-                    Debug.Log("クリア！");
+                Debug.Log("クリア！");
                 GameClear();
             }
             else
@@ -179,7 +179,7 @@ public sealed class Quest02 : Behaviour
         }
         else
         {
-                Debug.Log("number:" + num);
+            Debug.Log("number:" + num);
             InputNumber(num);
         }
         QuestCommon.Click(Engine);
@@ -304,10 +304,10 @@ public sealed class Quest03 : Behaviour
         if (isFinish) return;
         if (num == ENTER)
         {
-                Debug.Log("enter");
+            Debug.Log("enter");
             if (CheckAnswer())
             {
-                    Debug.Log("クリア！");
+                Debug.Log("クリア！");
                 GameClear();
             }
             else
@@ -318,7 +318,7 @@ public sealed class Quest03 : Behaviour
         }
         else
         {
-                Debug.Log("number:" + num);
+            Debug.Log("number:" + num);
             InputNumber(num);
         }
         QuestCommon.Click(Engine);
@@ -427,10 +427,10 @@ public sealed class Quest07 : Behaviour
         if (isFinish) return;
         if (num == ENTER)
         {
-                Debug.Log("enter");
+            Debug.Log("enter");
             if (CheckAnswer())
             {
-                    Debug.Log("クリア！");
+                Debug.Log("クリア！");
                 GameClear();
             }
             else
@@ -441,7 +441,7 @@ public sealed class Quest07 : Behaviour
         }
         else
         {
-                Debug.Log("number:" + num);
+            Debug.Log("number:" + num);
             InputNumber(num);
         }
         QuestCommon.Click(Engine);
@@ -550,10 +550,10 @@ public sealed class Quest12 : Behaviour
         if (isFinish) return;
         if (num == ENTER)
         {
-                Debug.Log("enter");
+            Debug.Log("enter");
             if (CheckAnswer())
             {
-                    Debug.Log("クリア！");
+                Debug.Log("クリア！");
                 GameClear();
             }
             else
@@ -564,7 +564,7 @@ public sealed class Quest12 : Behaviour
         }
         else
         {
-                Debug.Log("number:" + num);
+            Debug.Log("number:" + num);
             InputNumber(num);
         }
         QuestCommon.Click(Engine);
@@ -674,10 +674,10 @@ public sealed class Quest14 : Behaviour
         if (isFinish) return;
         if (num == ENTER)
         {
-                Debug.Log("enter");
+            Debug.Log("enter");
             if (CheckAnswer())
             {
-                    Debug.Log("クリア！");
+                Debug.Log("クリア！");
                 GameClear();
             }
             else
@@ -688,7 +688,7 @@ public sealed class Quest14 : Behaviour
         }
         else
         {
-                Debug.Log("number:" + num);
+            Debug.Log("number:" + num);
             InputNumber(num);
         }
         QuestCommon.Click(Engine);
