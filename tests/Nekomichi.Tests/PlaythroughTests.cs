@@ -363,3 +363,29 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(g.Active("StartButton") || g.Active("TapStart_Img"));
     }
 }
+
+/// <summary>Faults the walk through the game turned up, each held by a check of its own.</summary>
+public class PlaythroughFindingsTests
+{
+    [Theory]
+    [InlineData(Util.QUEST_01, 1, 1)]
+    [InlineData(Util.QUEST_06, 3, 2)]
+    [InlineData(Util.QUEST_09, 5, 1)]
+    [InlineData(Util.QUEST_13, 7, 1)]
+    [InlineData(Util.QUEST_16, 8, 2)]
+    public void The_puzzle_scene_keeps_every_button_clear_of_the_banner(int quest, int stage, int step)
+    {
+        // the banner is up in the town and stays up into the puzzle scene, drawn over its bottom edge
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(stage, step, Util.GetStageDefault(stage).story_id), playing: true);
+        g.Advance(1);
+        Assert.True(g.Active("AdBanner"));
+        g.Gpm.GoQuest(quest);
+        g.Run("until-scene QuestScene 1\nframes 2");
+        Assert.True(g.Active("AdBanner"));
+        var banner = g.E.AllObjects.Single(o => o.Name == "AdBanner").CanvasRect;
+        var under = g.E.AllObjects
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() != null && o.CanvasRect.Bottom > banner.Y)
+            .Select(o => $"{o.Name} {o.CanvasRect}");
+        Assert.Empty(under);
+    }
+}

@@ -58,7 +58,8 @@ public static class QuestSceneBuilder
         qm.Battery = battery;
         qm.Quests = views;
 
-        var back = Ui.Node(c2, nameof(QuestManager.BackScene), 30, 1760, 300, 130);
+        // top left, above the device: the bottom edge of the screen belongs to the banner
+        var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene));
     }
 
@@ -417,7 +418,7 @@ public static class QuestSceneBuilder
         box.itemObj = cells;
         q.itemBox = boxNode;
         (q.Clear, q.NG) = Overlays(v);
-        var retry = Ui.Centered(v, nameof(Quest16.Retry), 830, 1760, 300, 130);
+        var retry = Ui.Centered(v, nameof(Quest16.Retry), 830, 1650, 300, 130); // clear of the banner
         Ui.Button(retry, "quest_btn_retry", q, nameof(Quest16.Retry));
         return v;
     }
