@@ -388,4 +388,16 @@ public class PlaythroughFindingsTests
             .Select(o => $"{o.Name} {o.CanvasRect}");
         Assert.Empty(under);
     }
+
+    [Fact]
+    public void The_steamer_plate_holds_its_numbers_and_its_total_inside_its_frame()
+    {
+        using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_09);
+        var plate = g.E.AllObjects.Single(o => o.Name == "Plate").CanvasRect;
+        var outside = g.E.AllObjects
+            .Where(o => o.ActiveInHierarchy && (o.Name.StartsWith("Number_", StringComparison.Ordinal) || o.Name == "Total"))
+            .Where(o => o.CanvasRect.X < plate.X || o.CanvasRect.Right > plate.Right)
+            .Select(o => $"{o.Name} {o.CanvasRect} on {plate}");
+        Assert.Empty(outside);
+    }
 }
