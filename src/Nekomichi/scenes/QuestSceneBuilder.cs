@@ -58,7 +58,8 @@ public static class QuestSceneBuilder
         qm.Battery = battery;
         qm.Quests = views;
 
-        var back = Ui.Node(c2, nameof(QuestManager.BackScene), 30, 1760, 300, 130);
+        // top left, above the device: the bottom edge of the screen belongs to the banner
+        var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene));
     }
 
@@ -305,7 +306,7 @@ public static class QuestSceneBuilder
         // the plate: five numbers, four gaps and the total, as on the steamer
         var plate = Ui.Centered(v, "Plate", Cx, 600, 880, 240);
         Ui.Picture(plate, "quest_plate");
-        float pitch = 150, x0 = 80;
+        float pitch = 140, x0 = 70; // the total ends inside the plate
         var slots = new ViewObject[4];
         for (int i = 0; i < 5; i++)
             Ui.Label(Ui.Centered(plate, "Number_" + (i + 1), x0 + i * pitch, 120, 100, 140),
@@ -318,7 +319,7 @@ public static class QuestSceneBuilder
             Ui.Picture(s, null).PreserveAspect = true;
             slots[i] = s;
         }
-        Ui.Label(Ui.Centered(plate, "Total", x0 + 4 * pitch + 130, 120, 180, 140), "＝" + PlateTotal, 80, Palette.Ink);
+        Ui.Label(Ui.Centered(plate, "Total", x0 + 4 * pitch + 120, 120, 180, 140), "＝" + PlateTotal, 80, Palette.Ink);
         q.input_symbols = slots;
 
         string[] ops = { "plus", "minus", "times" };
@@ -417,7 +418,7 @@ public static class QuestSceneBuilder
         box.itemObj = cells;
         q.itemBox = boxNode;
         (q.Clear, q.NG) = Overlays(v);
-        var retry = Ui.Centered(v, nameof(Quest16.Retry), 830, 1760, 300, 130);
+        var retry = Ui.Centered(v, nameof(Quest16.Retry), 830, 1650, 300, 130); // clear of the banner
         Ui.Button(retry, "quest_btn_retry", q, nameof(Quest16.Retry));
         return v;
     }
