@@ -97,7 +97,7 @@ def buttons():
                                       path("M 60 65 L 95 35 L 95 95 Z", INK, None), text(180, 82, "もどる", 46)])
     save("quest_btn_retry", 300, 130, [rect(6, 6, 288, 118, ORANGE, rx=59, sw=5),
                                        path("M 70 65 A 28 28 0 1 1 84 89", "none", INK, 8), path("M 74 100 L 88 80 L 66 78 Z", INK, None),
-                                       text(190, 82, "やりなおす", 40)])
+                                       text(200, 80, "やりなおす", 34)])
     save("quest_clear", 640, 640, [circle(320, 320, 300, "#FFFFFF", None, 'opacity="0.25"'),
                                    circle(320, 320, 240, "none", "#E0524A", 44),
                                    text(320, 600, "せいかい！", 70, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])

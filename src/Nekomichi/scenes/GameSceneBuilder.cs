@@ -63,12 +63,13 @@ public static class GameSceneBuilder
         gpm.MapView = BuildMap(c1, gpm);
         gpm.MenuView = BuildMenu(c1, gpm);
         gpm.HintView = BuildHint(c1, gpm);
+        // the tutorial lies over play but under the story view, so the story it starts is seen whole
+        BuildTutorial(c1, gpm.MapView.GetComponent<MapView>()!);
         gpm.StoryView = BuildStory(c1, scenarioEngine);
 
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
-        BuildTutorial(c2, gpm.MapView.GetComponent<MapView>()!);
     }
 
     internal static ViewObject Hidden(ViewObject o)
@@ -216,13 +217,13 @@ public static class GameSceneBuilder
         var box = Hidden(Ui.Fill(v, "TextBox"));
         var talk = box.AddComponent<TextController>();
         Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
-        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1430, 1000, 380);
+        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1350, 1000, 380);
         Ui.Picture(talkWindow, "talk_window");
         talk.uiText = Ui.Label(Ui.Node(talkWindow, "TalkLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
         var finish = Hidden(Ui.Node(talkWindow, "Finish", 920, 310, 50, 50));
         Ui.Picture(finish, "talk_finish");
         talk.Finish = finish;
-        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1370, 380, 100);
+        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1290, 380, 100);
         Ui.Picture(talkPlate, "name_plate");
         talk.nameText = Ui.Label(Ui.Fill(talkPlate, "TalkName"), "", 46, Palette.Ink);
         story.textBox = box;
@@ -243,16 +244,17 @@ public static class GameSceneBuilder
         var slots = new ViewObject[3];
         for (int i = 0; i < 3; i++)
         {
-            slots[i] = Hidden(Ui.Node(v, "Character" + i, 270 * (i + 1) - 320, 440, 640, 960));
+            slots[i] = Hidden(Ui.Node(v, "Character" + i, 270 * (i + 1) - 320, 370, 640, 960));
             Ui.Picture(slots[i], null).PreserveAspect = true;
         }
 
-        var window = Hidden(Ui.Node(v, "StoryWindow", 40, 1430, 1000, 380));
+        // the text window stands clear of the banner, which stays up at the bottom during stories
+        var window = Hidden(Ui.Node(v, "StoryWindow", 40, 1350, 1000, 380));
         Ui.Picture(window, "talk_window");
         var lineText = Ui.Label(Ui.Node(window, "StoryLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
         var marker = Hidden(Ui.Node(window, "StoryNext", 920, 310, 50, 50));
         Ui.Picture(marker, "talk_finish");
-        var plate = Hidden(Ui.Node(v, "StoryNamePlate", 70, 1370, 380, 100));
+        var plate = Hidden(Ui.Node(v, "StoryNamePlate", 70, 1290, 380, 100));
         Ui.Picture(plate, "name_plate");
         var nameText = Ui.Label(Ui.Fill(plate, "StoryName"), "", 46, Palette.Ink);
 
@@ -333,10 +335,10 @@ public static class GameSceneBuilder
         ("ジャンク屋さんの品物を見てみよう。\n気になるものは、よーく見ておくと\nいいことがあるかもね。", "ジャンク屋へ", nameof(TutorialManager.EndTutorial4)),
     };
 
-    private static void BuildTutorial(ViewObject c2, MapView map)
+    private static void BuildTutorial(ViewObject canvas, MapView map)
     {
         // the manager stays on an active holder so the game scene finds it; its overlay is hidden
-        var holder = Ui.Fill(c2, "TutorialManager");
+        var holder = Ui.Fill(canvas, "TutorialManager");
         var t = holder.AddComponent<TutorialManager>();
         var overlay = Hidden(Ui.Fill(holder, "Tutorial"));
         Ui.Fill(overlay, new Color(20, 16, 40, 70), raycast: true); // the places under it wait
