@@ -6,7 +6,8 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>The desktop program itself, run as a player would run it: in a window on a virtual
-/// screen (xvfb-run), and without one.</summary>
+/// screen (one Xvfb shared by these tests), and without one.</summary>
+[Collection(ScreenCollection.Name)]
 public sealed class RenderTests : IDisposable
 {
     private const string TitleScript = """
@@ -20,8 +21,11 @@ public sealed class RenderTests : IDisposable
 
     /// <summary>A player who has cleared a stage: the splash goes to the title (a new player goes
     /// straight into the prologue).</summary>
-    public RenderTests()
+    private readonly VirtualScreen screen;
+
+    public RenderTests(VirtualScreen screen)
     {
+        this.screen = screen;
         var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "KohakuWorks.Nekomichi.savedata.json"),
             "{\"keys\":[\"KEY_CLEAR_STAGE\"],\"values\":[\"1\"]}\n", new System.Text.UTF8Encoding(true));
@@ -41,14 +45,6 @@ public sealed class RenderTests : IDisposable
         }
     }
 
-    private static string XvfbRun()
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run"))) return Path.Combine(d, "xvfb-run");
-        Assert.Fail("xvfb-run is missing: the render tests need a virtual screen (test.sh installs xvfb and xauth; or apt-get install xvfb xauth)");
-        return "";
-    }
-
     private sealed record Result(int Code, string Out, string Err);
 
     private Result Run(bool window, params string[] args)
@@ -60,15 +56,9 @@ public sealed class RenderTests : IDisposable
             WorkingDirectory = dir,
             UseShellExecute = false,
         };
-        if (window)
-        {
-            psi.FileName = XvfbRun();
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
+        psi.FileName = "dotnet";
+        if (window) psi.Environment["DISPLAY"] = screen.RequireDisplay();
+        else psi.Environment.Remove("DISPLAY");
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("NEKOMICHI_FONT");

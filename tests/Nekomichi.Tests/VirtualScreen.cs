@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+/// <summary>
+/// One virtual X screen (Xvfb) for all the tests that open the game's window. Started once and
+/// shared, rather than an xvfb-run per run, whose own clean-up can fail when a run ends quickly.
+/// </summary>
+public sealed class VirtualScreen : IDisposable
+{
+    private readonly Process? server;
+
+    public VirtualScreen()
+    {
+        var xvfb = Find("Xvfb");
+        if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
+        for (int n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                server = p;
+                Display = ":" + n;
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        Problem = "no virtual screen could be started (displays :90 to :189 all taken or Xvfb failing)";
+    }
+
+    /// <summary>The display the game's window opens on, e.g. ":90".</summary>
+    public string? Display { get; }
+    public string? Problem { get; }
+
+    public string RequireDisplay()
+    {
+        Assert.True(Display != null, Problem);
+        return Display!;
+    }
+
+    private static string? Find(string program)
+    {
+        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (d.Length > 0 && File.Exists(Path.Combine(d, program))) return Path.Combine(d, program);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class ScreenCollection : ICollectionFixture<VirtualScreen>
+{
+    public const string Name = "virtual screen";
+}
