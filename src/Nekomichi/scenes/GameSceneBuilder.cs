@@ -72,12 +72,6 @@ public static class GameSceneBuilder
         gpm.GameClearView = BuildClear(c2);
     }
 
-    internal static ViewObject Hidden(ViewObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
     private static ViewObject BuildLocation(ViewObject c1)
     {
         var loc = Ui.Fill(c1, "BackgroundView");
@@ -86,7 +80,7 @@ public static class GameSceneBuilder
         var area = Ui.Fill(loc, "AreaObj");
         view.AreaObj = area;
         string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
-        view.gameObjects = groups.Select(g => Hidden(Ui.Fill(area, g))).ToArray();
+        view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
         foreach (var (group, action, name, x, y, w, h) in Hotspots)
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
@@ -97,7 +91,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildDefault(ViewObject c1, GamePlayManager gpm)
     {
-        var v = Hidden(Ui.Fill(c1, "DefaultView"));
+        var v = Ui.Hidden(Ui.Fill(c1, "DefaultView"));
         v.AddComponent<DefaultView>();
         string[] ops = { nameof(GamePlayManager.ShowHint), nameof(GamePlayManager.ShowMap), nameof(GamePlayManager.ShowMenu) };
         string[] art = { "btn_round_hint", "btn_round_map", "btn_round_menu" };
@@ -108,7 +102,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildMap(ViewObject c1, GamePlayManager gpm)
     {
-        var v = Hidden(Ui.Fill(c1, "MapView"));
+        var v = Ui.Hidden(Ui.Fill(c1, "MapView"));
         Ui.Picture(v, "map_bg", raycast: true);
         var map = v.AddComponent<MapView>();
         map.maps = new ViewObject[6];
@@ -128,7 +122,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildMenu(ViewObject c1, GamePlayManager gpm)
     {
-        var v = Hidden(Ui.Fill(c1, "MenuView"));
+        var v = Ui.Hidden(Ui.Fill(c1, "MenuView"));
         Ui.Fill(v, Palette.Dim, raycast: true);
         var menu = v.AddComponent<MenuView>();
         // the medium rectangle takes the bottom while the menu is open: the panel stands above it
@@ -151,7 +145,7 @@ public static class GameSceneBuilder
     /// the two look buttons over the box and a close button.</summary>
     private static ViewObject BuildHint(ViewObject c1, GamePlayManager gpm)
     {
-        var v = Hidden(Ui.Fill(c1, "HintView"));
+        var v = Ui.Hidden(Ui.Fill(c1, "HintView"));
         v.Tag = "HintView";
         Ui.Fill(v, Palette.Dim, raycast: true);
         var hint = v.AddComponent<HintView>();
@@ -176,14 +170,14 @@ public static class GameSceneBuilder
         }
         (hint.Hint01_Button, hint.Hint02_Button, hint.Answer_Button) = (tabs[0], tabs[1], tabs[2]);
 
-        var box = Hidden(Ui.Node(panel, "HintBox", 40, 330, 920, 730));
+        var box = Ui.Hidden(Ui.Node(panel, "HintBox", 40, 330, 920, 730));
         Ui.Picture(box, "hint_box");
         hint.HintBox = box;
         var text = Ui.Node(box, "HintText", 50, 40, 820, 250);
         var label = Ui.Label(text, "", 48, Palette.Ink, TextAlign.Left, TextVAlign.Top);
         label.LineSpacing = 1.35f;
         hint.HintText = text;
-        var picture = Hidden(Ui.Centered(box, "Answer_Img", 460, 500, 560, 420));
+        var picture = Ui.Hidden(Ui.Centered(box, "Answer_Img", 460, 500, 560, 420));
         Ui.Picture(picture, null).PreserveAspect = true;
         hint.Answer_Img = picture;
 
@@ -194,7 +188,7 @@ public static class GameSceneBuilder
 
     private static ViewObject LookButton(ViewObject box, string name, string label, HintView hint)
     {
-        var o = Hidden(Ui.Centered(box, name, 460, 470, 760, 160));
+        var o = Ui.Hidden(Ui.Centered(box, name, 460, 470, 760, 160));
         Ui.Button(o, "btn_wide_accent", hint, nameof(HintView.HintOpen));
         Ui.Label(Ui.Fill(o, "Label"), label, 52, Palette.Ink);
         Ui.Label(Ui.Node(o, "LookNote", -40, 180, 840, 70), "一度開いたヒントは、いつでも見られます", 38, Palette.Ink);
@@ -203,7 +197,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildStory(ViewObject c1, ScenarioEngine scenarioEngine)
     {
-        var v = Hidden(Ui.Fill(c1, "StoryView"));
+        var v = Ui.Hidden(Ui.Fill(c1, "StoryView"));
         v.Tag = "StoryView";
         Ui.Fill(v, Color.Clear, raycast: true); // the story takes every tap while it is up
         var story = v.AddComponent<StoryView>();
@@ -214,18 +208,10 @@ public static class GameSceneBuilder
         story.scenarioUi = ui;
 
         // the talk window: a tap anywhere goes to it while a talk is up
-        var box = Hidden(Ui.Fill(v, "TextBox"));
+        var box = Ui.Hidden(Ui.Fill(v, "TextBox"));
         var talk = box.AddComponent<TextController>();
         Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
-        var talkWindow = Ui.Node(box, "TalkWindow", 40, 1350, 1000, 380);
-        Ui.Picture(talkWindow, "talk_window");
-        talk.uiText = Ui.Label(Ui.Node(talkWindow, "TalkLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
-        var finish = Hidden(Ui.Node(talkWindow, "Finish", 920, 310, 50, 50));
-        Ui.Picture(finish, "talk_finish");
-        talk.Finish = finish;
-        var talkPlate = Ui.Node(box, "TalkNamePlate", 70, 1290, 380, 100);
-        Ui.Picture(talkPlate, "name_plate");
-        talk.nameText = Ui.Label(Ui.Fill(talkPlate, "TalkName"), "", 46, Palette.Ink);
+        (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
         return v;
@@ -237,26 +223,21 @@ public static class GameSceneBuilder
     {
         var scenarioBg = Ui.Fill(v, "ScenarioBackground");
         Ui.Picture(scenarioBg, null);
-        var bg = Hidden(Ui.Fill(v, "StoryBackground"));
+        var bg = Ui.Hidden(Ui.Fill(v, "StoryBackground"));
         Ui.Picture(bg, null);
         storyBackground = bg;
 
         var slots = new ViewObject[3];
         for (int i = 0; i < 3; i++)
         {
-            slots[i] = Hidden(Ui.Node(v, "Character" + i, 270 * (i + 1) - 320, 370, 640, 960));
+            slots[i] = Ui.Hidden(Ui.Node(v, "Character" + i, 270 * (i + 1) - 320, 370, 640, 960));
             Ui.Picture(slots[i], null).PreserveAspect = true;
         }
 
-        // the text window stands clear of the banner, which stays up at the bottom during stories
-        var window = Hidden(Ui.Node(v, "StoryWindow", 40, 1350, 1000, 380));
-        Ui.Picture(window, "talk_window");
-        var lineText = Ui.Label(Ui.Node(window, "StoryLine", 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
-        var marker = Hidden(Ui.Node(window, "StoryNext", 920, 310, 50, 50));
-        Ui.Picture(marker, "talk_finish");
-        var plate = Hidden(Ui.Node(v, "StoryNamePlate", 70, 1290, 380, 100));
-        Ui.Picture(plate, "name_plate");
-        var nameText = Ui.Label(Ui.Fill(plate, "StoryName"), "", 46, Palette.Ink);
+        var (window, lineText, marker, plate, nameText) =
+            Ui.TextWindow(v, "StoryWindow", "StoryLine", "StoryNext", "StoryNamePlate", "StoryName");
+        window.SetActive(false);
+        plate.SetActive(false);
 
         var ui = v.AddComponent<ScenarioUi>();
         ui.Source = scenarioEngine;
@@ -272,7 +253,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildPopup(ViewObject c2)
     {
-        var v = Hidden(Ui.Fill(c2, "PopupView"));
+        var v = Ui.Hidden(Ui.Fill(c2, "PopupView"));
         Ui.Fill(v, Palette.Dim, raycast: true);
         var p = v.AddComponent<PopupView>();
 
@@ -311,7 +292,7 @@ public static class GameSceneBuilder
             for (int value = 0; value < 5; value++)
             {
                 // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top
-                var mark = Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 770 : (value - 1) * 190 + 15, 160, 160));
+                var mark = Ui.Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 770 : (value - 1) * 190 + 15, 160, 160));
                 Ui.Picture(mark, "chess_piece_" + (char)('a' + piece));
                 lists[piece][value] = mark;
             }
@@ -319,9 +300,9 @@ public static class GameSceneBuilder
         (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
         var decide = Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1085, "これで決定", p, nameof(PopupView.SelectOK), accent: true);
         decide.gameObject.Rect.Size = new Vec2(600, 120); // clear of the pieces still waiting below the board
-        p.Chess_Result_OK = Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
+        p.Chess_Result_OK = Ui.Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_OK, "mark_ok");
-        p.Chess_Result_NG = Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
+        p.Chess_Result_NG = Ui.Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_NG, "mark_ng");
         return v;
     }
@@ -340,14 +321,14 @@ public static class GameSceneBuilder
         // the manager stays on an active holder so the game scene finds it; its overlay is hidden
         var holder = Ui.Fill(canvas, "TutorialManager");
         var t = holder.AddComponent<TutorialManager>();
-        var overlay = Hidden(Ui.Fill(holder, "Tutorial"));
+        var overlay = Ui.Hidden(Ui.Fill(holder, "Tutorial"));
         Ui.Fill(overlay, new Color(20, 16, 40, 70), raycast: true); // the places under it wait
         t.tutorialObjectParent = overlay;
         t.mapview = map;
         for (int i = 0; i < TutorialPages.Length; i++)
         {
             var (text, label, op) = TutorialPages[i];
-            var page = Hidden(Ui.Fill(overlay, "TutorialPage" + i));
+            var page = Ui.Hidden(Ui.Fill(overlay, "TutorialPage" + i));
             var face = Ui.Node(page, "TutorialMike", 700, 230, 320, 480);
             Ui.Picture(face, "chara_mike_smile").PreserveAspect = true;
             var window = Ui.Node(page, "TutorialWindow", 40, 620, 1000, 380);
@@ -363,7 +344,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildStart(ViewObject c2)
     {
-        var v = Hidden(Ui.Fill(c2, "GameStartView"));
+        var v = Ui.Hidden(Ui.Fill(c2, "GameStartView"));
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
         Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage));
@@ -374,7 +355,7 @@ public static class GameSceneBuilder
 
     private static ViewObject BuildClear(ViewObject c2)
     {
-        var v = Hidden(Ui.Fill(c2, "GameClearView"));
+        var v = Ui.Hidden(Ui.Fill(c2, "GameClearView"));
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameClearView>();
         // side by side, above the medium rectangle that the clear screen shows

@@ -63,15 +63,9 @@ public static class QuestSceneBuilder
         Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene));
     }
 
-    private static ViewObject Hidden(ViewObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
     private static ViewObject View(ViewObject parent, string name)
     {
-        var v = Hidden(Ui.Fill(parent, name));
+        var v = Ui.Hidden(Ui.Fill(parent, name));
         v.Tag = name;
         return v;
     }
@@ -85,9 +79,9 @@ public static class QuestSceneBuilder
     /// <summary>The success and failure overlays over the device's screen; both start hidden.</summary>
     private static (ViewObject Clear, ViewObject Ng) Overlays(ViewObject view)
     {
-        var clear = Hidden(Ui.Centered(view, "Clear", Cx, 960, 640, 640));
+        var clear = Ui.Hidden(Ui.Centered(view, "Clear", Cx, 960, 640, 640));
         Ui.Picture(clear, "quest_clear");
-        var ng = Hidden(Ui.Centered(view, "NG", Cx, 960, 640, 640));
+        var ng = Ui.Hidden(Ui.Centered(view, "NG", Cx, 960, 640, 640));
         Ui.Picture(ng, "quest_ng");
         return (clear, ng);
     }
@@ -128,7 +122,7 @@ public static class QuestSceneBuilder
             centres[i] = x + slotW / 2;
             var window = Ui.Node(v, "Window_" + (i + 1), x, slotY - 100, slotW, 200);
             Ui.Picture(window, "quest_slot");
-            var s = Hidden(Ui.Fill(window, "Input_" + (i + 1)));
+            var s = Ui.Hidden(Ui.Fill(window, "Input_" + (i + 1)));
             Ui.Picture(s, null).PreserveAspect = true;
             slotViews[i] = s;
         }
@@ -208,7 +202,7 @@ public static class QuestSceneBuilder
         Title(v, name == "Quest04" ? "情報屋の箱　（絵を３つ）" : "もうひとつの箱　（絵を３つ）");
         var lockBox = Ui.Centered(v, "LockBox", Cx, 960, 860, 980);
         Ui.Picture(lockBox, boxArt);
-        var answer = Hidden(Ui.Centered(v, "Answer", Cx, 960, 860, 980));
+        var answer = Ui.Hidden(Ui.Centered(v, "Answer", Cx, 960, 860, 980));
         Ui.Picture(answer, openArt);
         int cols = pictures.Length == 9 ? 3 : 4;
         float size = cols == 3 ? 220 : 180, pitch = size + 30;
@@ -315,7 +309,7 @@ public static class QuestSceneBuilder
         {
             var gap = Ui.Centered(plate, "Gap_" + (i + 1), x0 + i * pitch + pitch / 2, 120, 70, 70);
             Ui.Picture(gap, "quest_op_gap");
-            var s = Hidden(Ui.Fill(gap, "Input_" + (i + 1)));
+            var s = Ui.Hidden(Ui.Fill(gap, "Input_" + (i + 1)));
             Ui.Picture(s, null).PreserveAspect = true;
             slots[i] = s;
         }
@@ -351,9 +345,9 @@ public static class QuestSceneBuilder
         var step1 = Ui.Fill(v, "Step01");
         Ui.Picture(Ui.Centered(step1, "Page", Cx, 900, 860, 1040), "quest_cat_page");
         EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1");
-        var step2 = Hidden(Ui.Fill(v, "Step02"));
+        var step2 = Ui.Hidden(Ui.Fill(v, "Step02"));
         Title(step2, "わしの友は、どの猫じゃ？");
-        var input = Hidden(Ui.Centered(step2, "Input", Cx, 560, 260, 260));
+        var input = Ui.Hidden(Ui.Centered(step2, "Input", Cx, 560, 260, 260));
         Ui.Picture(input, null).PreserveAspect = true;
         Ui.Picture(Ui.Centered(step2, "InputFrame", Cx, 560, 290, 290), "quest_cat_frame");
         var cats = new ViewObject[6];

@@ -64,22 +64,22 @@ public static class SplashSceneBuilder
     {
         var n = new AdNodes();
         // the banner and the rectangle only show; the game's buttons are laid out clear of them
-        n.Banner = GameSceneBuilder.Hidden(Ui.Node(gmRoot, "AdBanner", 0, Engine.ReferenceHeight - BannerHeight, Engine.ReferenceWidth, BannerHeight));
+        n.Banner = Ui.Hidden(Ui.Node(gmRoot, "AdBanner", 0, Engine.ReferenceHeight - BannerHeight, Engine.ReferenceWidth, BannerHeight));
         Ui.Picture(n.Banner, "ad_banner");
-        n.Rectangle = GameSceneBuilder.Hidden(Ui.Node(gmRoot, "AdRectangle", (Engine.ReferenceWidth - RectangleWidth) / 2,
+        n.Rectangle = Ui.Hidden(Ui.Node(gmRoot, "AdRectangle", (Engine.ReferenceWidth - RectangleWidth) / 2,
             Engine.ReferenceHeight - RectangleHeight, RectangleWidth, RectangleHeight));
         Ui.Picture(n.Rectangle, "ad_rectangle");
 
-        n.Interstitial = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "AdInterstitial"));
+        n.Interstitial = Ui.Hidden(Ui.Fill(gmRoot, "AdInterstitial"));
         Ui.Picture(n.Interstitial, "ad_interstitial", raycast: true);
         n.InterstitialCountdown = Ui.Centered(n.Interstitial, "AdCountdown", 980, 100, 120, 120);
         Ui.Picture(n.InterstitialCountdown, "ad_countdown");
         Ui.Label(n.InterstitialCountdown, "3", 60, Palette.Cream);
-        n.InterstitialClose = GameSceneBuilder.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
+        n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
 
-        n.Rewarded = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
+        n.Rewarded = Ui.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
         Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
         n.RewardedLink = Ui.Centered(n.Rewarded, nameof(AdsView.OpenAdvertised), 540, 1470, 600, 150);
         Ui.Picture(n.RewardedLink, "btn_wide_accent", raycast: true);
@@ -104,7 +104,7 @@ public static class SplashSceneBuilder
 
     private static ViewObject BuildRewardDialog(ViewObject gmRoot)
     {
-        var dialog = GameSceneBuilder.Hidden(Ui.Fill(gmRoot, "RewardDialogView"));
+        var dialog = Ui.Hidden(Ui.Fill(gmRoot, "RewardDialogView"));
         Ui.Fill(dialog, Palette.Dim, raycast: true);
         var rd = dialog.AddComponent<RewardDialog>();
         var panel = Ui.Centered(dialog, "RewardDialogPanel", 540, 860, 920, 700);

@@ -47,13 +47,9 @@ public static class StageSelectSceneBuilder
         Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1610, "タイトルへ", m, nameof(StageSelectManager.GoTitle));
         m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1790, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
 
-        var popup = GameSceneBuilder.Hidden(Ui.Fill(canvas, "PopUp"));
-        Ui.Fill(popup, Palette.Dim, raycast: true);
-        var panel = Ui.Centered(popup, "PopUpPanel", 540, 960, 940, 760);
-        Ui.Picture(panel, "popup_frame");
-        m.PopUpText = Ui.Label(Ui.Node(panel, "PopUpText", 60, 80, 820, 300), "", 56, Palette.Ink);
-        Ui.WideButton(panel, nameof(StageSelectManager.SelectOK), 250, 560, "はい", m, nameof(StageSelectManager.SelectOK), accent: true).gameObject.Rect.Size = new Vec2(380, 150);
-        Ui.WideButton(panel, nameof(StageSelectManager.SelectCancel), 690, 560, "いいえ", m, nameof(StageSelectManager.SelectCancel)).gameObject.Rect.Size = new Vec2(380, 150);
+        var (popup, question) = Ui.Question(canvas, "PopUp", "PopUpPanel", "PopUpText", "",
+            m, nameof(StageSelectManager.SelectOK), nameof(StageSelectManager.SelectCancel));
+        m.PopUpText = question;
         m.PopUp = popup;
     }
 }

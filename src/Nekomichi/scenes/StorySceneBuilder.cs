@@ -19,14 +19,14 @@ public static class StorySceneBuilder
         Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput));
         screen.Name = nameof(ScenarioMainView.ForwardInput);
         var ui = GameSceneBuilder.BuildScenarioScreen(screen, player, out _);
-        var busy = GameSceneBuilder.Hidden(Ui.Centered(canvas, "BusyIndicator", 980, 100, 120, 120));
+        var busy = Ui.Hidden(Ui.Centered(canvas, "BusyIndicator", 980, 100, 120, 120));
         Ui.Picture(busy, "talk_finish");
         main.Player = player;
         main.Ui = ui;
         main.BusyIndicator = busy;
         main.Screen = screen;
 
-        var galleryPanel = GameSceneBuilder.Hidden(Ui.Fill(canvas, "SceneGallery"));
+        var galleryPanel = Ui.Hidden(Ui.Fill(canvas, "SceneGallery"));
         Ui.Fill(galleryPanel, Palette.DeepTeal, raycast: true);
         var title = Ui.Label(Ui.Node(galleryPanel, "GalleryTitle", 0, 60, 1080, 140), "シーンギャラリー", 72, Palette.Cream);
         title.Outline = true;

@@ -23,7 +23,7 @@ public static class TitleSceneBuilder
         Ui.Picture(logo, "title_logo");
         title.Start_Img = logo;
 
-        var menu = GameSceneBuilder.Hidden(Ui.Fill(canvas, "MenuButtons"));
+        var menu = Ui.Hidden(Ui.Fill(canvas, "MenuButtons"));
         title.MenuButtons = menu;
         Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst), accent: true);
         title.Continue_Img = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue)).gameObject;
@@ -44,13 +44,8 @@ public static class TitleSceneBuilder
         Ui.Button(info, "btn_round_info", title, nameof(TitleManager.SelectInfo));
 
         // the question before a new game replaces existing progress
-        var confirm = GameSceneBuilder.Hidden(Ui.Fill(canvas, "InfoView"));
-        Ui.Fill(confirm, Palette.Dim, raycast: true);
-        var panel = Ui.Centered(confirm, "ConfirmPanel", 540, 960, 940, 760);
-        Ui.Picture(panel, "popup_frame");
-        Ui.Label(Ui.Node(panel, "ConfirmText", 60, 80, 820, 300), "いまの進み具合を消して、\nはじめから遊びますか？", 54, Palette.Ink);
-        Ui.WideButton(panel, nameof(TitleManager.SelectFirst), 250, 560, "はい", title, nameof(TitleManager.SelectFirst), accent: true).gameObject.Rect.Size = new Vec2(380, 150);
-        Ui.WideButton(panel, nameof(TitleManager.SelectCancel), 690, 560, "いいえ", title, nameof(TitleManager.SelectCancel)).gameObject.Rect.Size = new Vec2(380, 150);
+        var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", "いまの進み具合を消して、\nはじめから遊びますか？",
+            title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel));
         title.InfoView = confirm;
 
         title.InfoView2 = Panel(canvas, "InfoView2", InfoText, title, withLinks: true);
@@ -59,7 +54,7 @@ public static class TitleSceneBuilder
 
     private static ViewObject Panel(ViewObject canvas, string name, string text, TitleManager title, bool withLinks)
     {
-        var v = GameSceneBuilder.Hidden(Ui.Fill(canvas, name));
+        var v = Ui.Hidden(Ui.Fill(canvas, name));
         Ui.Fill(v, Palette.Dim, raycast: true);
         var panel = Ui.Centered(v, name + "Panel", 540, 960, 960, 1500);
         Ui.Picture(panel, "popup_frame");

@@ -5,6 +5,45 @@ namespace Nekomichi.Scenes;
 /// <summary>Small helpers the scene builders use to lay out their nodes in reference units.</summary>
 public static class Ui
 {
+    /// <summary>Hides a node as it is built (views that open later).</summary>
+    public static ViewObject Hidden(ViewObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A question over a dim screen, with a yes and a no button bound to two operations;
+    /// returns the question's root (hidden) and its text.</summary>
+    public static (ViewObject Root, Text Text) Question(ViewObject parent, string name, string panelName, string textName, string text,
+        Behaviour target, string yes, string no)
+    {
+        var root = Hidden(Fill(parent, name));
+        Fill(root, Palette.Dim, raycast: true);
+        var panel = Centered(root, panelName, 540, 960, 940, 760);
+        Picture(panel, "popup_frame");
+        var label = Label(Node(panel, textName, 60, 80, 820, 300), text, 54, Palette.Ink);
+        WideButton(panel, yes, 250, 560, "はい", target, yes, accent: true).gameObject.Rect.Size = new Vec2(380, 150);
+        WideButton(panel, no, 690, 560, "いいえ", target, no).gameObject.Rect.Size = new Vec2(380, 150);
+        return (root, label);
+    }
+
+    /// <summary>The text window of stories and talks with its name plate: (window, line text, the
+    /// marker shown once the line is complete, plate, name text). The window stands clear of the
+    /// banner, which stays up at the bottom during stories.</summary>
+    public static (ViewObject Window, Text Line, ViewObject Marker, ViewObject Plate, Text Name) TextWindow(
+        ViewObject parent, string window, string line, string marker, string plate, string name)
+    {
+        var w = Node(parent, window, 40, 1350, 1000, 380);
+        Picture(w, "talk_window");
+        var text = Label(Node(w, line, 60, 70, 880, 280), "", 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        var m = Hidden(Node(w, marker, 920, 310, 50, 50));
+        Picture(m, "talk_finish");
+        var p = Node(parent, plate, 70, 1290, 380, 100);
+        Picture(p, "name_plate");
+        var n = Label(Fill(p, name), "", 46, Palette.Ink);
+        return (w, text, m, p, n);
+    }
+
     /// <summary>A node at (x, y) from its parent's top left, w x h.</summary>
     public static ViewObject Node(ViewObject parent, string name, float x, float y, float w, float h)
     {
