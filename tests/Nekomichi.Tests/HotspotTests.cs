@@ -97,6 +97,24 @@ public class HotspotTests
     }
 
     [Fact]
+    public void Every_knock_on_the_wall_is_heard_and_shakes_the_place_a_little()
+    {
+        using var g = InGame(Record(8, 1, 35, STAGE_POSITION.ROJIURA), playing: true);
+        var place = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Rect;
+        var rest = place.Position;
+        int Knocks() => g.Sound.Players.Sum(p => p.Events.Count(e => e == "oneshot se_knock"));
+        for (int i = 1; i <= 5; i++)
+        {
+            g.Run("tap ROJIURA_TAP5");
+            Assert.Equal(i, Knocks());
+            Assert.NotEqual(rest, place.Position);
+            g.Advance(0.3);
+            Assert.Equal(rest, place.Position);
+        }
+        Assert.Equal("story stage8-3", Outcome(g));
+    }
+
+    [Fact]
     public void The_route_is_walked_junk_shop_tobacco_shop_park_and_a_wrong_place_plays_its_story_once()
     {
         using var g = InGame(Record(6, 1, 25, STAGE_POSITION.NIKUMANN), playing: true);

@@ -31,6 +31,7 @@ public static class SplashSceneBuilder
         gm.sound_playing = new AudioClip("bgm_playing");
         gm.sound_title = new AudioClip("bgm_title");
         gm.sound_click = new AudioClip("se_click");
+        gm.sound_knock = new AudioClip("se_knock");
         gm.LoadingView = loading;
         gm.RewardDialogView = dialog;
         ads.CopyTo(gmRoot.AddComponent<AdsView>());
