@@ -184,4 +184,27 @@ public class AdvertTests
         g.Gm!.ShowSelfAds();
         Assert.Single(g.DesignEvents, e => e == AnalyticsEvents.FIRST_OPEN);
     }
+
+    private const string FromMenu = "tap ShowMenu\nframes 1\nexpect-active AdRectangle\n";
+
+    [Theory]
+    [InlineData("title from the menu", FromMenu + "tap Go_Title\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\nframes 1")]
+    [InlineData("stage select from the menu", FromMenu + "tap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\nexpect-active BackMenuButton")]
+    [InlineData("title from the stage select", FromMenu + "tap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\ntap GoTitle\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\nframes 1")]
+    [InlineData("start screen continued from the title", FromMenu + "tap Go_Title\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\ntap Continue_Img\nuntil GameStartView 3")]
+    public void Every_way_out_of_the_game_leaves_the_ads_as_the_next_screen_wants_them(string way, string script)
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true, cleared: 4);
+        g.PlayStoryToEnd();
+        g.Advance(1);
+        g.Run(script);
+        Assert.False(g.Active("AdRectangle"), $"{way}: the rectangle is still up");
+        Assert.True(g.Active("AdBanner"), $"{way}: no banner");
+        var banner = g.E.AllObjects.Single(o => o.Name == "AdBanner").CanvasRect;
+        var under = g.E.AllObjects
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() != null && o.Root.Name != "GameManager"
+                && o.CanvasRect.H < Engine.ReferenceHeight && o.CanvasRect.Bottom > banner.Y)    // a whole-screen tap is no button under it
+            .Select(o => $"{o.Name} {o.CanvasRect}");
+        Assert.Empty(under);
+    }
 }

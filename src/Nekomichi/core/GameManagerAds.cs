@@ -43,6 +43,20 @@ public sealed partial class GameManager
         AdClient?.HideBanner(Util.GetAdUnitID(ADUNIT_TYPE.BANNER));
     }
 
+    /// <summary>The ads of the screens where the player looks around: the banner, and no rectangle.</summary>
+    public void ShowBannerOnly()
+    {
+        HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+        ShowBannerAds();
+    }
+
+    /// <summary>The ads of a menu-like view: the rectangle in place of the banner.</summary>
+    public void ShowRectangleOnly()
+    {
+        HideBannerAds();
+        ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+    }
+
     // ---- medium rectangles ----
 
     public void RectangleAdSdkInitialized()

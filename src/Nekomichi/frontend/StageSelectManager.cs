@@ -35,6 +35,7 @@ public sealed class StageSelectManager : Behaviour
         clearstage = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
         SetStageButtons();
         BackMenuButton?.SetActive(gm.isBackmenu());
+        gm.ShowBannerOnly();
         gm.PlaySound(Util.SOUND_ID_TITLE);
         gm.Loading(false);
     }

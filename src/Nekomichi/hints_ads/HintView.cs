@@ -35,12 +35,7 @@ public sealed class HintView : Behaviour
         HintBox?.SetActive(false);
         Answer_Img?.SetActive(false);
         ButtonReset(0);
-        var gm = SceneGuard.FindGameManager(Engine);
-        if (gm != null)
-        {
-            gm.HideBannerAds();
-            gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        }
+        SceneGuard.FindGameManager(Engine)?.ShowRectangleOnly();
         ButtonReset(1);
         Tab(1)?.SetOn();
     }

@@ -167,12 +167,7 @@ public sealed class GamePlayManager : Behaviour
         if (!started && sd.stage_no == 7 && sd.step == 3 && sd.story_id == Util.STORY_ST_07_03)
             Location?.ItemSelect(Util.PARK_QUEST14_CLEAR);
 
-        var gm = GM;
-        if (gm != null)
-        {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
-        }
+        GM?.ShowBannerOnly();
         Debug.Log("st:" + sd.stage_no + " step:" + sd.step + " sid:" + sd.story_id);
     }
 
@@ -328,19 +323,13 @@ public sealed class GamePlayManager : Behaviour
         gm.SetStageData(stageData);
         gm.Loading(true);
         gm.isGoNext = true;
-        gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        gm.HideBannerAds();
+        gm.ShowRectangleOnly();
         Invoke(nameof(Load_Scene), 2.5f);
     }
 
     public void Load_Scene()
     {
-        var gm = GM;
-        if (gm != null)
-        {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
-        }
+        GM?.ShowBannerOnly();
         Engine.LoadScene(Util.SCENE_GAME);
     }
 
@@ -361,8 +350,7 @@ public sealed class GamePlayManager : Behaviour
         var gm = GM;
         if (gm != null)
         {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
+            gm.ShowBannerOnly();
             gm.isBackMenu = true;
             gm.SetStageData(stageData);
             gm.isplaying = true;
