@@ -107,15 +107,22 @@ public class AdvertTests
     }
 
     [Fact]
-    public void A_rewarded_ad_that_fails_to_display_reloads_at_once_and_opens_nothing()
+    public void A_rewarded_ad_that_fails_to_display_brings_the_music_back_tells_the_player_and_opens_nothing()
     {
         using var g = Playing(a => a.DisplayFailure = 1);
+        g.Gm!.PlaySound(Util.SOUND_ID_PLAYING);
         g.Run("tap ShowHint");
         g.Log.Clear();
         g.Run("tap HintLookButton\nframes 2");
         Assert.Equal(new[] { "ShowReward", "OnRewardedAdFailedToDisplayEvent:-23", "LoadRewardedAd" }, g.Log.Lines);
         Assert.False(g.Active("AdRewarded"));
+        Assert.True(Music(g).IsPlaying);
+        Assert.True(g.Active("Message_C"));
+        Assert.False(g.Active("Message_A") || g.Active("Message_B"));
+        g.Run("tap ViewClose");
+        Assert.False(g.Active("RewardDialogView"));
         Assert.True(g.Active("HintLookButton"));
+        Assert.False(g.View<HintView>().isAlreadyShow());
     }
 
     [Fact]

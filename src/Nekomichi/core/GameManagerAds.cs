@@ -216,9 +216,12 @@ public sealed partial class GameManager
         Invoke(nameof(LoadRewardedAd), 3);
     }
 
+    /// <summary>The rewarded ad never came up: the music comes back and the player is told.</summary>
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Debug.Log("OnRewardedAdFailedToDisplayEvent:" + errorCode);
+        ResumeMusic();
+        ShowRewardDialog(RewardDialog.DISPLAY_FAILED);
         LoadRewardedAd();
     }
 
@@ -239,7 +242,7 @@ public sealed partial class GameManager
     {
         if (!Engine.Device.IsNetworkReachable)
         {
-            ShowRewardDialog(1);
+            ShowRewardDialog(RewardDialog.OFFLINE);
             return;
         }
         isRewardSuccess = false;
@@ -252,13 +255,19 @@ public sealed partial class GameManager
             ads.ShowRewardedAd(unit);
             return;
         }
-        ShowRewardDialog(0);
+        ShowRewardDialog(RewardDialog.NO_AD);
     }
 
     private void ShowRewardDialog(int type)
     {
         RewardDialogView?.GetComponent<RewardDialog>()?.Setting(type);
         RewardDialogView?.SetActive(true);
+    }
+
+    /// <summary>Brings back the music that a full-screen ad paused (from its beginning, as after an ad).</summary>
+    private void ResumeMusic()
+    {
+        if (PlayingBGM is Util.SOUND_ID_PLAYING or Util.SOUND_ID_TITLE) PlaySound(PlayingBGM);
     }
 
     private void PauseMusic()

@@ -99,8 +99,9 @@ public static class SplashSceneBuilder
         return n;
     }
 
-    /// <summary>The two messages of the rewarded-ad dialog and its close button.</summary>
+    /// <summary>The three messages of the rewarded-ad dialog and its close button.</summary>
     public static readonly string MessageNoAd = "ただいま動画を\n準備しています。\nすこし時間をおいて、\nもう一度ためしてね。";
+    public static readonly string MessageDisplayFailed = "動画を再生できません\nでした。ヒントは\nまだ開いていません。\nもう一度ためしてね。";
     public static readonly string MessageOffline = "ネットワークに\nつながっていません。\n通信できるところで\nもう一度ためしてね。";
 
     private static ViewObject BuildRewardDialog(ViewObject gmRoot)
@@ -114,6 +115,8 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_A, MessageNoAd, 50, Palette.Ink);
         rd.Message_B = Ui.Node(panel, "Message_B", 60, 150, 800, 320);
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
+        rd.Message_C = Ui.Hidden(Ui.Node(panel, "Message_C", 60, 150, 800, 320));
+        Ui.Label(rd.Message_C, MessageDisplayFailed, 50, Palette.Ink);
         Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
         return dialog;
     }
