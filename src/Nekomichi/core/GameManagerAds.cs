@@ -229,6 +229,7 @@ public sealed partial class GameManager
     {
         Debug.Log("OnRewardedAdReceivedRewardEvent label:" + reward.Label + " i:" + reward.Amount);
         isRewardSuccess = true;
+        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardEarned();
     }
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
