@@ -7,6 +7,7 @@ namespace Nekomichi.Tests;
 public class AdvertTests
 {
     private static RecordingSoundPlayer Music(TestGame g) => (RecordingSoundPlayer)g.Gm!.audioSource!;
+    private static string StatusLine(TestGame g) => g.E.FindActiveByName("AdInterstitialStatus").Single().Text!.Value;
 
     /// <summary>A game in play at the junk shop with full-screen ads that fill, once they have loaded.</summary>
     private static TestGame Playing(Action<HouseAdSettings>? ads = null)
@@ -51,12 +52,17 @@ public class AdvertTests
         Assert.False(Music(g).IsPlaying);
         Assert.Single(g.DesignEvents, e => e == AnalyticsEvents.AD_IMPRESSION_INTERSTITIAL);
 
-        // the close button appears only when the countdown has run out; the ad takes every tap meanwhile
+        // the close button appears only when the countdown has run out; the ad takes every tap meanwhile,
+        // and its bottom line says what the player can do at each moment
         Assert.True(g.Active("AdCountdown"));
+        Assert.Equal("あと 3 秒で閉じられます", StatusLine(g));
         g.Run("tap 540 1000");
-        g.Advance(g.AdSettings.InterstitialCloseAfter);
+        g.Advance(1.05);
+        Assert.Equal("あと 2 秒で閉じられます", StatusLine(g));
+        g.Advance(g.AdSettings.InterstitialCloseAfter - 1);
         g.Run("frames 1");
         Assert.False(g.Active("AdCountdown"));
+        Assert.Equal("右上のボタンで閉じて、ゲームにもどれます", StatusLine(g));
         Music(g).Events.Clear();
         g.Log.Clear();
         g.Run("tap CloseAd\nframes 2");

@@ -40,14 +40,14 @@ public static class SplashSceneBuilder
     /// <summary>The house ads' nodes; their view is added after the game manager, so it finds it awake.</summary>
     private sealed class AdNodes
     {
-        public ViewObject Banner = null!, Rectangle = null!, Interstitial = null!, InterstitialCountdown = null!, InterstitialClose = null!;
+        public ViewObject Banner = null!, Rectangle = null!, Interstitial = null!, InterstitialCountdown = null!, InterstitialClose = null!, InterstitialStatus = null!;
         public ViewObject Rewarded = null!, RewardedProgress = null!, RewardedStatus = null!, RewardedClose = null!, RewardedLink = null!;
         public float ProgressWidth;
 
         public void CopyTo(AdsView v)
         {
-            (v.Banner, v.Rectangle, v.Interstitial, v.InterstitialCountdown, v.InterstitialClose) =
-                (Banner, Rectangle, Interstitial, InterstitialCountdown, InterstitialClose);
+            (v.Banner, v.Rectangle, v.Interstitial, v.InterstitialCountdown, v.InterstitialClose, v.InterstitialStatus) =
+                (Banner, Rectangle, Interstitial, InterstitialCountdown, InterstitialClose, InterstitialStatus);
             (v.Rewarded, v.RewardedProgress, v.RewardedStatus, v.RewardedClose) = (Rewarded, RewardedProgress, RewardedStatus, RewardedClose);
             v.ProgressWidth = ProgressWidth;
             RewardedLink.GetComponent<Button>()!.Bind(v, nameof(AdsView.OpenAdvertised));
@@ -79,6 +79,8 @@ public static class SplashSceneBuilder
         n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
+        n.InterstitialStatus = Ui.Node(n.Interstitial, "AdInterstitialStatus", 40, 1780, 1000, 100);
+        Ui.Label(n.InterstitialStatus, "", 48, Palette.Cream).Outline = true;
 
         n.Rewarded = Ui.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
         Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
