@@ -82,6 +82,7 @@ public static class Program
             CatchBehaviourErrors = scriptText == null,
         };
         host.Attach(engine);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         if (scriptText == null)
         {
@@ -95,6 +96,7 @@ public static class Program
     {
         var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         return RunScript(host, scriptText);
     }

@@ -52,6 +52,13 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_STORY, Scenes.StorySceneBuilder.Build);
     }
 
+    /// <summary>The house ad clients, both behaving by the same settings.</summary>
+    public static void UseHouseAds(Engine e, HouseAdSettings settings)
+    {
+        e.Services.Set<IAdMediationClient>(new HouseAdMediationClient(e.Time, e.Device, settings));
+        e.Services.Set<IRectangleAdClient>(new HouseRectangleAdClient(e.Time, e.Device, settings));
+    }
+
     /// <summary>The local service clients: analytics lines in the data directory, attribution logged, house ads.</summary>
     public static void RegisterServices(Engine e)
     {
