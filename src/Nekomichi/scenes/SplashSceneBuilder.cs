@@ -78,6 +78,7 @@ public static class SplashSceneBuilder
         n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
+        Ui.Keys(n.InterstitialClose, InputAction.Back);
 
         n.Rewarded = Ui.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
         Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
@@ -95,6 +96,7 @@ public static class SplashSceneBuilder
         n.RewardedClose = Ui.Centered(n.Rewarded, nameof(AdsView.CloseAd), 980, 100, 120, 120);
         Ui.Picture(n.RewardedClose, "btn_close", raycast: true);
         n.RewardedClose.AddComponent<Button>();
+        Ui.Keys(n.RewardedClose, InputAction.Back);
         return n;
     }
 
@@ -113,7 +115,7 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_A, MessageNoAd, 50, Palette.Ink);
         rd.Message_B = Ui.Node(panel, "Message_B", 60, 150, 800, 320);
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
-        Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
+        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
         return dialog;
     }
 }
