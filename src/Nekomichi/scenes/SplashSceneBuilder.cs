@@ -79,6 +79,7 @@ public static class SplashSceneBuilder
         n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
+        Ui.Keys(n.InterstitialClose, InputAction.Back);
         n.InterstitialStatus = Ui.Node(n.Interstitial, "AdInterstitialStatus", 40, 1780, 1000, 100);
         Ui.Label(n.InterstitialStatus, "", 48, Palette.Cream).Outline = true;
 
@@ -98,6 +99,7 @@ public static class SplashSceneBuilder
         n.RewardedClose = Ui.Centered(n.Rewarded, nameof(AdsView.CloseAd), 980, 100, 120, 120);
         Ui.Picture(n.RewardedClose, "btn_close", raycast: true);
         n.RewardedClose.AddComponent<Button>();
+        Ui.Keys(n.RewardedClose, InputAction.Back);
         return n;
     }
 
@@ -119,7 +121,7 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
         rd.Message_C = Ui.Hidden(Ui.Node(panel, "Message_C", 60, 150, 800, 320));
         Ui.Label(rd.Message_C, MessageDisplayFailed, 50, Palette.Ink);
-        Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
+        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
         return dialog;
     }
 }
