@@ -41,7 +41,7 @@ public sealed class TitleManager : Behaviour
         gm.Loading(false);
     }
 
-    private static bool HasContinueRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null;
+    private static bool HasContinueRecord() => Util.GetContinueRecord() != null;
 
     public void SetView()
     {
@@ -93,7 +93,7 @@ public sealed class TitleManager : Behaviour
     {
         if (isShowinfo || InfoViewShown) return;
         var gm = SceneGuard.FindGameManager(Engine);
-        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        var record = Util.GetContinueRecord();
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {
