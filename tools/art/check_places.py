@@ -7,7 +7,9 @@
 - the groups that hotspots and clues rely on are present (and absent where the picture says so);
 - the committed files are exactly what tools/art/places.py draws (no hand edits lost);
 - every tappable thing is at least 160 x 160, lies in the band the play screen leaves free
-  (y 230 to 1380) and does not overlap another one in the same picture.
+  (y 230 to 1380) and does not overlap another one in the same picture;
+- every clue group says the box it covers (data-box) and that box ends above the banner that
+  stands at the foot of every location view (from y 1750).
 Exits non-zero and lists every problem when one is found.
 """
 
@@ -54,6 +56,7 @@ EXPECT = {
 }
 
 MIN_SIDE, BAND_TOP, BAND_BOTTOM = 160, 230, 1380
+BANNER_TOP = 1920 - 170
 
 
 def check_file(key, problems):
@@ -91,6 +94,17 @@ def check_file(key, problems):
             if el.get("id") in ids:
                 problems.append(f"{key}: id {el.get('id')} used twice")
             ids.add(el.get("id"))
+    for el in root.iter(NS + "g"):
+        gid = el.get("id") or ""
+        if not gid.startswith("clue-"):
+            continue
+        try:
+            x, y, w, h = (int(v) for v in (el.get("data-box") or "").split())
+        except ValueError:
+            problems.append(f"{key}: {gid} has no data-box")
+            continue
+        if y + h > BANNER_TOP:
+            problems.append(f"{key}: {gid} reaches y {y + h}, under the banner (from {BANNER_TOP})")
     need, forbid = EXPECT[key]
     for i in need:
         if i not in ids:
