@@ -23,7 +23,7 @@ ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
 NS = "{http://www.w3.org/2000/svg}"
 
 KEYS = ["popup_junk_device", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
-        "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back"]
+        "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back", "popup_chess_record"]
 DIGIT_WINDOW = "#24444D"
 
 
@@ -317,6 +317,41 @@ def clue_box_back(root, say):
         say("the pairs are not laid out in two rows")
 
 
+# the chess panel's answer: each piece's column and the rank (1 at the top) it must stand on
+CHESS_PIECES = {"キング": "A", "クイーン": "B", "ルーク": "C", "ナイト": "D"}
+CHESS_RANKS = {"A": 4, "B": 1, "C": 3, "D": 2}
+
+
+def clue_chess_record(root, say):
+    """Each written move names one piece and a square in that piece's own column; together they are
+    the four ranks the attic board wants, and the moves read from the top down."""
+    got, last_y = {}, -1
+    for k in range(1, 5):
+        el, m = by_id(root, f"clue-move-{k}")
+        if el is None:
+            say(f"move {k} is missing")
+            continue
+        texts = {e.get("data-role"): (e.text or "", apply(mm, float(e.get("x")), float(e.get("y"))))
+                 for e, mm in walk(el, m) if tag(e) == "text" and e.get("data-role")}
+        piece, square = texts.get("piece"), texts.get("square")
+        if piece is None or square is None:
+            say(f"move {k} has no piece or no square written")
+            continue
+        letter = CHESS_PIECES.get(piece[0])
+        mo = re.fullmatch(r"([A-D])([1-4])", square[0])
+        if letter is None or mo is None:
+            say(f"move {k} reads {piece[0]} {square[0]}")
+            continue
+        if mo.group(1) != letter:
+            say(f"move {k}: the {piece[0]} cannot reach column {mo.group(1)}")
+        got[letter] = int(mo.group(2))
+        if piece[1][1] <= last_y:
+            say(f"move {k} is not below move {k - 1}")
+        last_y = piece[1][1]
+    if got != CHESS_RANKS:
+        say(f"the record puts the pieces on {got}, not {CHESS_RANKS}")
+
+
 CLUES = {
     "popup_junk_device": clue_device,
     "popup_junk_story": clue_story,
@@ -326,6 +361,7 @@ CLUES = {
     "popup_park_sign": clue_sign,
     "popup_park_box": clue_box,
     "popup_park_box_back": clue_box_back,
+    "popup_chess_record": clue_chess_record,
 }
 
 
