@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 
@@ -21,5 +22,23 @@ public class RiddleClueTests
         g.Run("tap TABACO_POPUP01\nframes 2");
         Assert.True(g.Active("PopupView"));
         Assert.Equal(picture, PopupPicture(g));
+    }
+
+    private static string Art(string key)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "content", "art", key + ".svg");
+        throw new InvalidOperationException("the repository root was not found");
+    }
+
+    [Fact]
+    public void The_faces_the_answer_picture_shows_open_the_face_lock()
+    {
+        var faces = XDocument.Load(Art("hint_answer_faces")).Descendants()
+            .Select(e => (string?)e.Attribute("data-face")).Where(v => v != null).Select(v => int.Parse(v!)).ToArray();
+        Assert.Equal(4, faces.Length);
+        using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_02);
+        g.Taps(faces.Select(k => "SelectNumber_" + k).Append("SelectNumber_0").ToArray());
+        g.AssertSolvedAndBack(Util.QUEST_02, "nazo2");
     }
 }

@@ -190,6 +190,40 @@ def clue_story(root, say):
             say("panels are not read 1 top left, 2 top right, 3 bottom left, 4 bottom right")
 
 
+def face_lock():
+    sys.path.insert(0, HERE)
+    import quests
+    return quests.FACE_NAMES, quests.FACE_ANSWER
+
+
+def clue_moods(root, say):
+    """Each panel carries the sign of one mood, and panel by panel they name the lock's answer."""
+    names, answer = face_lock()
+    moods = []
+    for k in range(1, 5):
+        el, _ = by_id(root, f"clue-mood-{k}")
+        moods.append(el.get("data-mood") if el is not None and len(el) else None)
+    want = [names[n] for n in answer]
+    if moods != want:
+        say(f"the panels show the moods {moods}, the lock wants {want}")
+    if len(set(names.values())) != len(names):
+        say("two faces of the lock share a name")
+
+
+def check_face_answer(problems):
+    """The face lock's answer picture shows the answer's faces in panel order under their names."""
+    names, answer = face_lock()
+    root = ET.parse(os.path.join(ART, "hint_answer_faces.svg")).getroot()
+    shown = [(int(el.get("data-face")), next((t.text for t in el.iter(NS + "text") if t.get("data-role") == "name"), None))
+             for el in root.iter(NS + "g") if el.get("data-face")]
+    want = [(n, names[n]) for n in answer]
+    if shown != want:
+        problems.append(f"hint_answer_faces: shows {shown}, not {want}")
+    for el in root.iter(NS + "g"):
+        if el.get("data-face") and not any(c.tag == NS + "circle" for c in el.iter()):
+            problems.append(f"hint_answer_faces: face {el.get('data-face')} is not drawn")
+
+
 def clue_cuckoo(root, say, case_open):
     t, err = read_time(root, "cuckoo")
     if err:
@@ -354,7 +388,7 @@ def clue_chess_record(root, say):
 
 CLUES = {
     "popup_junk_device": clue_device,
-    "popup_junk_story": clue_story,
+    "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s)),
     "popup_tabaco_clock": lambda r, s: clue_cuckoo(r, s, False),
     "popup_tabaco_clock_open": lambda r, s: clue_cuckoo(r, s, True),
     "popup_park_clock": clue_park_clock,
@@ -431,6 +465,7 @@ def main():
     for key in KEYS:
         check_file(key, problems)
     check_generated(problems)
+    check_face_answer(problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(KEYS)} pictures checked, {len(problems)} problems")

@@ -337,6 +337,23 @@ def panel(k, px, py, pw, body):
     ], transform=f"translate({f(px)} {f(py)})")
 
 
+def mood(k, name, parts):
+    """The sign beside the blank face that tells how the person feels in panel k (the face the
+    lock wants there is the one of that name)."""
+    return g(parts, id=f"clue-mood-{k}", extra=f'data-mood="{name}"')
+
+
+def tear(x, y, s=1.0):
+    return path(f"M {f(x)} {f(y - 12 * s)} Q {f(x + 9 * s)} {f(y)} {f(x)} {f(y + 6 * s)} Q {f(x - 9 * s)} {f(y)} {f(x)} {f(y - 12 * s)} Z",
+                "#7FC8F0", OUT, 2.5)
+
+
+def note(x, y):
+    """A music note: a happy little tune."""
+    return (ellipse(x, y, 8, 6, OUT, None, 'transform="rotate(-20 %s %s)"' % (f(x), f(y)))
+            + line(x + 7, y - 2, x + 7, y - 30, OUT, 3) + path(f"M {f(x + 7)} {f(y - 30)} q 10 4 12 14", "none", OUT, 3))
+
+
 def sky_row(pw):
     return rect(0, 0, pw, 230, fade("#C9B6D8", 0.35), stroke=None)
 
@@ -363,7 +380,11 @@ def popup_junk_story():
     feet = 262
 
     # 1: waiting at the stall, one bun in the paper bag
-    p1 = [sky_row(pw), ground(feet - 6), stall(150, 160, keeper="plain"), person(80, feet, "wait")]
+    p1 = [sky_row(pw), ground(feet - 6), stall(150, 160, keeper="plain"), person(80, feet, "wait"),
+          # nothing has happened yet: a speech bubble with only dots in it
+          mood(1, "ふつう", [path("M 128 64 L 166 64 Q 174 64 174 72 L 174 88 Q 174 96 166 96 L 134 96 L 118 108 L 124 96 "
+                                 "Q 120 96 120 88 L 120 72 Q 120 64 128 64 Z", "#FFFDF6", OUT, 3),
+                            circle(134, 80, 3.5, OUT, None), circle(147, 80, 3.5, OUT, None), circle(160, 80, 3.5, OUT, None)])]
     # 2: the bun has fallen out of the bag and lies on the ground
     p2 = [sky_row(pw), ground(feet - 6), stall(214, 160),
           person(92, feet, "drop"),
@@ -372,7 +393,10 @@ def popup_junk_story():
           ellipse(188, 262, 30, 6, fade("#8A7150", 0.2), None),
           bun(188, 250, 20),
           circle(154, 258, 4, fade("#8A7150", 0.2), None), circle(224, 256, 5, fade("#8A7150", 0.2), None),
-          path("M 156 242 l -12 -8 M 220 240 l 12 -8 M 152 254 l -14 0 M 224 254 l 14 0", "none", OUT, 3)]
+          path("M 156 242 l -12 -8 M 220 240 l 12 -8 M 152 254 l -14 0 M 224 254 l 14 0", "none", OUT, 3),
+          # tears springing from both sides of the blank face
+          mood(2, "泣き", [tear(62, 112), tear(50, 136, 0.8), tear(156, 104), tear(168, 128, 0.8),
+                          path("M 72 96 l -10 -8 M 146 92 l 10 -8", "none", OUT, 3)])]
     # 3: the keeper hands two buns across the counter on a little tray
     p3 = [sky_row(pw), ground(feet - 6), stall(176, 160, keeper="give"),
           person(66, feet, "take"),
@@ -380,12 +404,18 @@ def popup_junk_story():
           bun(136, 142, 18), bun(176, 142, 18),
           path("M 240 140 Q 226 166 204 158", "none", OUT, 15), path("M 240 140 Q 226 166 204 158", "none", fade("#FFFFFF", 0.2), 9),
           circle(200, 157, 8, FACE, OUT, 2.5),
-          path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3)]
+          path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3),
+          # laughing out loud: a big 「わはは！」 and the head shaking with it
+          mood(3, "大笑い", [text(128, 60, "わはは", 24, OUT),
+                            path("M 26 86 l -12 -4 M 24 104 l -14 0 M 26 122 l -12 4 M 124 86 l 12 -4 M 126 104 l 14 0",
+                                 "none", OUT, 3)])]
     # 4: eating one of them by the stall, the other bun still in the bag
     p4 = [sky_row(pw), ground(feet - 6), stall(214, 160),
           person(100, feet, "eat"),
           path("M 156 84 q -8 -12 0 -24 q 8 -12 0 -24", "none", fade("#FFFFFF", 0.3), 4),
-          circle(162, 140, 3, fade("#E9D8B0", 0.1), OUT, 1.5), circle(154, 152, 2.5, fade("#E9D8B0", 0.1), OUT, 1.5)]
+          circle(162, 140, 3, fade("#E9D8B0", 0.1), OUT, 1.5), circle(154, 152, 2.5, fade("#E9D8B0", 0.1), OUT, 1.5),
+          # quietly happy: a little tune while eating
+          mood(4, "にっこり", [note(26, 118), note(48, 94)])]
     story = [panel(k + 1, px, py, pw, body) for k, ((px, py), body) in enumerate(zip(places, (p1, p2, p3, p4)))]
     # bits of tape holding the sheet down
     tape = [rect(-40, -14, 80, 28, "#F3EBD6", rx=3, stroke="#CDBB98", sw=2, extra=op(0.85))]

@@ -139,34 +139,65 @@ def marks():
 
 # ---------------------------------------------------------------- faces
 
-def face(n):
-    """Value 1 to 8: にっこり, 笑顔, ほほえみ, 大笑い, ふつう, 悲しい, 怒り, 泣き."""
+# The eight faces of the face lock by their value, named as the hints and the answer picture name
+# them. Only two of them smile, and in different ways: にっこり quietly, 大笑い out loud.
+FACE_NAMES = {1: "びっくり", 2: "にっこり", 3: "ねむい", 4: "大笑い", 5: "ふつう", 6: "かなしい", 7: "おこり", 8: "泣き"}
+
+
+def face_parts(n):
+    """The drawing of face n on a 190 x 190 box."""
     b = [circle(95, 95, 80, "#FFD88A", sw=5)]
     eye = lambda x: ellipse(x, 80, 8, 11, INK, None)
     arc_eye = lambda x: path(f"M {x - 14} 84 Q {x} 66 {x + 14} 84", "none", INK, 6)
-    if n == 1:    # smile, eyes open
-        b += [eye(66), eye(124), path("M 60 118 Q 95 146 130 118", "none", INK, 6)]
-    elif n == 2:  # happy, closed eyes and a wide smile
+    shut_eye = lambda x: line(x - 14, 84, x + 14, 84, INK, 6)
+    if n == 1:    # びっくり: round eyes, raised brows, a small round mouth
+        b += [circle(66, 82, 13, "#FFFFFF", INK, 4), circle(124, 82, 13, "#FFFFFF", INK, 4),
+              circle(66, 82, 5, INK, None), circle(124, 82, 5, INK, None),
+              path("M 50 52 Q 66 40 82 52", "none", INK, 5), path("M 108 52 Q 124 40 140 52", "none", INK, 5),
+              ellipse(95, 132, 13, 17, "#A33B3B", INK, 5)]
+    elif n == 2:  # にっこり: closed, smiling eyes, a wide closed smile and rosy cheeks
         b += [arc_eye(66), arc_eye(124), path("M 58 112 Q 95 156 132 112", "none", INK, 6),
               ellipse(50, 112, 14, 8, PINK, None, 'opacity="0.7"'), ellipse(140, 112, 14, 8, PINK, None, 'opacity="0.7"')]
-    elif n == 3:  # small smile
-        b += [eye(66), eye(124), path("M 75 122 Q 95 134 115 122", "none", INK, 5)]
-    elif n == 4:  # laughing, mouth open
+    elif n == 3:  # ねむい: shut eyes, a yawn, a "z"
+        b += [shut_eye(66), shut_eye(124), ellipse(95, 128, 10, 8, "#A33B3B", INK, 4),
+              path("M 138 36 L 158 36 L 138 58 L 158 58", "none", INK, 5)]
+    elif n == 4:  # 大笑い: laughing out loud, mouth wide open
         b += [arc_eye(66), arc_eye(124), path("M 55 108 Q 95 110 135 108 Q 130 160 95 160 Q 60 160 55 108 Z", "#A33B3B", sw=5),
               ellipse(95, 145, 20, 10, PINK, None)]
-    elif n == 5:  # plain
+    elif n == 5:  # ふつう: plain
         b += [eye(66), eye(124), line(70, 126, 120, 126, INK, 6)]
-    elif n == 6:  # sad
+    elif n == 6:  # かなしい: sad, no tears
         b += [eye(66), eye(124), path("M 65 136 Q 95 112 125 136", "none", INK, 6),
               line(52, 62, 78, 54, INK, 5), line(138, 62, 112, 54, INK, 5)]
-    elif n == 7:  # angry
+    elif n == 7:  # おこり: angry
         b += [eye(66), eye(124), line(50, 56, 82, 70, INK, 7), line(140, 56, 108, 70, INK, 7),
               path("M 65 134 Q 95 116 125 134", "none", INK, 6), circle(150, 48, 12, "#E0524A", None)]
-    else:         # crying
+    else:         # 泣き: crying, tears running
         b += [arc_eye(66), arc_eye(124), path("M 65 138 Q 95 110 125 138", "none", INK, 6),
               path("M 60 90 Q 52 120 62 130 Q 72 120 64 90 Z", "#7FC8F0", sw=3),
               path("M 128 90 Q 120 120 130 130 Q 140 120 132 90 Z", "#7FC8F0", sw=3)]
-    save(f"quest_face_{n}", 190, 190, b)
+    return b
+
+
+def face(n):
+    save(f"quest_face_{n}", 190, 190, face_parts(n))
+
+
+# the lock's answer, panel by panel of the picture story
+FACE_ANSWER = [5, 8, 4, 2]
+
+
+def hint_answer_faces():
+    """The face lock's answer for the hint view: the four faces in panel order, each with its name."""
+    w, h = 560, 420
+    b = [rect(4, 4, 552, 412, "#F3E6CF", rx=24, sw=5)]
+    for k, n in enumerate(FACE_ANSWER):
+        x = 20 + k * 130
+        b.append(g([text(65, 40, f"{k + 1}コマ目", 28, INK),
+                    g(face_parts(n), transform=f"translate(5 70) scale({120 / 190:.4f})"),
+                    text(65, 250, FACE_NAMES[n], 34, INK, extra='data-role="name"')],
+                   transform=f"translate({x} 60)", extra=f'data-face="{n}"'))
+    save("hint_answer_faces", w, h, b)
 
 
 # ---------------------------------------------------------------- the lock-box pictures
@@ -351,6 +382,7 @@ def main():
     marks()
     for n in range(1, 9):
         face(n)
+    hint_answer_faces()
     icons()
     lock_boxes()
     stars()

@@ -20,9 +20,9 @@ public static partial class Util
             "カレンダーは8月のままになってるけどいいのかな？",
             "装置の４つの記号と同じ印が、カレンダーの日付についているよ。記号の順に日付を読んでみよう。",
             "４、９、２、３",
-            "ジャンク屋の２つ目の品物、４コマの絵物語をよく見てみよう。",
-            "絵の中の人には顔がない。コマの順に、その時の気持ちに合う顔を選ぼう。",
-            "ふつうの顔、泣き顔、大笑い、にっこり"),
+            "ジャンク屋の棚に、色あせた４コマの絵物語があるよ。よく見てみよう。",
+            "絵の中の人には顔がない。顔のそばの印（吹き出し、涙、笑い声、音符）から、コマの順に気持ちに合う顔を選ぼう。",
+            ""),
 
         // 2: the back alley and the tobacco shop. nazo3 the kana lock, nazo4 the informant's box.
         new(STAGE_POSITION.ROJIURA, STORY_ST_02_01, [PID_DOOR, PID_JUNK_SHOP, PID_ROJIURA, PID_TABACO_SHOP],
