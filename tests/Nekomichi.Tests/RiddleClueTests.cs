@@ -41,4 +41,22 @@ public class RiddleClueTests
         g.Taps(faces.Select(k => "SelectNumber_" + k).Append("SelectNumber_0").ToArray());
         g.AssertSolvedAndBack(Util.QUEST_02, "nazo2");
     }
+
+    /// <summary>The place a riddle's hints send the player to shows the clue while the riddle is open.</summary>
+    [Theory]
+    [InlineData(1, 1, 2, STAGE_POSITION.JUNK_SHOP, "clue-calendar")]
+    [InlineData(2, 2, 10, STAGE_POSITION.ROJIURA, "clue-wall-drawings")]
+    [InlineData(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO, "clue-lasers")]
+    [InlineData(4, 1, 15, STAGE_POSITION.TABACO_SHOP, "clue-clock")]
+    [InlineData(5, 1, 19, STAGE_POSITION.NIKUMANN, "clue-plate")]
+    [InlineData(5, 2, 22, STAGE_POSITION.ROJIURA, "clue-wall-drawings")]
+    [InlineData(8, 2, 36, STAGE_POSITION.ROJIURA, "clue-wall-marks")]
+    [InlineData(8, 2, 36, STAGE_POSITION.DOOR, "clue-door-engravings")]
+    public void The_place_the_hints_point_to_shows_the_clue(int stage, int step, int story, STAGE_POSITION at, string clue)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        var picture = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite!;
+        var ids = XDocument.Load(Art(picture)).Descendants().Select(e => (string?)e.Attribute("id"));
+        Assert.Contains(clue, ids);
+    }
 }

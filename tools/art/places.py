@@ -17,6 +17,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from places_common import *  # noqa: E402,F401,F403
 from svgbox import mark_boxes  # noqa: E402
+from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
 
 HOTSPOTS = {}
@@ -138,8 +139,11 @@ def scene_door(key, mode):
         else:
             sock.append(circle(sx, sy, SOCKET_R, "#2A2038", sw=3))
     b.append(g(sock, id="obj-sockets"))
-    # small plaques under the sockets where the door's engravings can go
-    plaques = [rect(sx - 22, sy + 56, 44, 26, "#6A52A8", rx=6, sw=3) for sx, sy in door_sockets()]
+    # a plaque under each socket with the mark engraved in it
+    plaques = []
+    for (sx, sy), kind in zip(door_sockets(), DOOR_MARKS):
+        plaques.append(rect(sx - 32, sy + 54, 64, 64, "#6A52A8", rx=10, sw=3))
+        plaques.append(mark(kind, sx, sy + 86, 0.75, "#EDE6FF", 3.5))
     b.append(g(plaques, id="clue-door-engravings"))
     if mode == "balls":
         b.append(ellipse(540, 760, 330, 220, "url(#softlight)", None))
@@ -976,6 +980,8 @@ def alley_wall(opened):
             path("M 330 1180 L 330 830 Q 330 730 430 730 Q 530 730 530 830 L 530 1180 Z", "#FFF4D8", None),
         ]
         out.append(g(gap, id="obj-wall-gap"))
+        # the marks carved in the back of the opening, each with a dab of its ball's colour
+        out.append(g(wall_rows(398, 468, 800, 88), id="clue-wall-marks"))
     return g(out, id="obj-wall")
 
 

@@ -16,6 +16,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            DOOR_VIOLET, BALLS, FONT, f, rect, circle, ellipse, path, poly, line, text, g,
                            shade, star_pts)
+from door_marks import DOOR_MARKS, mark  # noqa: E402
 
 OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "..", "content", "art")
 LIT = "#FFE27A"       # the glow of a button that is on
@@ -77,6 +78,12 @@ def door_backdrop():
     for sx, sy in SOCKET_ARC:
         b += [circle(sx, sy, 82, "#C9A24A", sw=5), circle(sx, sy, 68, "#3A2A62", sw=4),
               circle(sx, sy, 58, "none", "#B7A3F0", 3, 'opacity="0.7"')]
+    # the engraving that belongs to each socket, on a plaque just outside it
+    for (sx, sy), kind in zip(SOCKET_ARC, DOOR_MARKS):
+        dx, dy = sx - 540, sy - 880
+        d = math.hypot(dx, dy)
+        px, py = 540 + dx / d * 378, 880 + dy / d * 378
+        b += [rect(px - 42, py - 42, 84, 84, "#5B4398", rx=14, sw=4), mark(kind, px, py, 1.0, "#EDE6FF", 5)]
     b.append(rect(60, 1330, 960, 250, "#3A2A4A", rx=30, stroke=None, extra='opacity="0.4"'))
     b.append(text(540, 1300, "玉を穴へ運ぼう", 48, CREAM))
     save("quest_bg_door", 1080, 1920, b, SKY)
