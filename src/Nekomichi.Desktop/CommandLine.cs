@@ -26,6 +26,7 @@ public sealed class DesktopOptions
     public bool Offline;
     /// <summary>The house ads' fill rates and display failure (--ad-fill, --ad-display-failure).</summary>
     public HouseAdSettings Ads = new();
+    public bool KeepGoing;
     public bool Help;
 }
 
@@ -49,6 +50,8 @@ public static class CommandLine
                             kind: banner=R,rectangle=R,interstitial=R,rewarded=R (default 1)
           --ad-display-failure RATE
                             the chance (0 to 1) that a ready full-screen ad fails to display (default 0)
+          --keep-going      a script plays on past faults and failed saves, as the player's game
+                            does (they are logged; the player is told when progress is not saved)
           --help            this text
         """;
 
@@ -89,6 +92,7 @@ public static class CommandLine
                 case "--offline": o.Offline = true; break;
                 case "--ad-fill": ParseFill(Value(), o.Ads); break;
                 case "--ad-display-failure": o.Ads.DisplayFailure = ParseRate(a, Value()); break;
+                case "--keep-going": o.KeepGoing = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new UsageException($"unknown option \"{a}\" (see --help)");

@@ -213,6 +213,7 @@ public class GamePlayTests
     {
         using var g = InGame(Record(6, 2, 28, STAGE_POSITION.NIKUMANN), playing: true);
         g.PlayStoryToEnd();
+        g.Run("wait 1"); // the first rectangle has loaded (it comes in hidden)
         g.Run("tap ShowMenu");
         Assert.Equal(("menu_stage_6", "menu_pos_4"), (Sprite(g, "StageNo"), Sprite(g, "CurrentPosi")));
         Assert.True(g.Gm!.IsRectangleShown);

@@ -142,9 +142,18 @@ public sealed class TestGame : IDisposable
         if (Running()) throw new InvalidOperationException("the story did not end");
     }
 
+    /// <summary>Plays on past faults and failed saves, as the player's game in the window does.</summary>
+    public void PlayAsPlayer()
+    {
+        E.CatchBehaviourErrors = true;
+        SaveData.PlayOnWhenSaveFails = true;
+    }
+
     public void Dispose()
     {
         if (handedOver) return;
+        TextFiles.WriteFault = null;
+        SaveData.ResetFailureHandling();
         Debug.ClearSinks();
         SaveData.Reset();
         try { Directory.Delete(Dir, true); } catch (IOException) { }

@@ -105,6 +105,8 @@ public sealed class PopupView : Behaviour
                 break;
             }
             case 8:
+                // a second press while the result shows would judge the board again
+                if (isFinish) return;
                 if (sd != null && sd.stage_no == 4 && sd.step <= 3) Check();
                 else Close();
                 break;
@@ -122,7 +124,12 @@ public sealed class PopupView : Behaviour
         }
     }
 
-    public void SelectClose() => Close();
+    /// <summary>Closes; the chess panel stays until the answer on show has been judged.</summary>
+    public void SelectClose()
+    {
+        if (IsInvoking(nameof(ChessFinish))) return;
+        Close();
+    }
 
     public void SelectLock()
     {

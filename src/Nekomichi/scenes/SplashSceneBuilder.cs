@@ -35,6 +35,17 @@ public static class SplashSceneBuilder
         gm.LoadingView = loading;
         gm.RewardDialogView = dialog;
         ads.CopyTo(gmRoot.AddComponent<AdsView>());
+        BuildSaveNotice(gmRoot);
+    }
+
+    /// <summary>The note that progress cannot be saved: over everything, at the top, taking no taps.</summary>
+    private static void BuildSaveNotice(ViewObject gmRoot)
+    {
+        var notice = gmRoot.AddComponent<SaveNotice>();
+        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 250, 1000, 330));
+        Ui.Fill(notice.Panel, new Color(20, 16, 40, 235));
+        Ui.Label(Ui.Node(notice.Panel, "SaveNoticeTitle", 30, 25, 940, 80), SaveNotice.Title, 54, Palette.Lantern);
+        notice.Reason = Ui.Label(Ui.Node(notice.Panel, "SaveNoticeReason", 30, 110, 940, 200), "", 42, Palette.Cream);
     }
 
     /// <summary>The house ads' nodes; their view is added after the game manager, so it finds it awake.</summary>
@@ -79,6 +90,7 @@ public static class SplashSceneBuilder
         n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
+        Ui.Keys(n.InterstitialClose, InputAction.Back);
         n.InterstitialStatus = Ui.Node(n.Interstitial, "AdInterstitialStatus", 40, 1780, 1000, 100);
         Ui.Label(n.InterstitialStatus, "", 48, Palette.Cream).Outline = true;
 
@@ -98,6 +110,7 @@ public static class SplashSceneBuilder
         n.RewardedClose = Ui.Centered(n.Rewarded, nameof(AdsView.CloseAd), 980, 100, 120, 120);
         Ui.Picture(n.RewardedClose, "btn_close", raycast: true);
         n.RewardedClose.AddComponent<Button>();
+        Ui.Keys(n.RewardedClose, InputAction.Back);
         return n;
     }
 
@@ -119,7 +132,7 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
         rd.Message_C = Ui.Hidden(Ui.Node(panel, "Message_C", 60, 150, 800, 320));
         Ui.Label(rd.Message_C, MessageDisplayFailed, 50, Palette.Ink);
-        Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
+        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
         return dialog;
     }
 }
