@@ -91,33 +91,6 @@ public sealed class HouseAdSettings
 }
 
 /// <summary>
-/// A small queue of events to deliver on game time. The owner calls <see cref="Deliver"/> once a
-/// frame; an event posted while delivering waits for the next frame.
-/// </summary>
-public sealed class AdEventQueue
-{
-    private readonly GameTime clock;
-    private readonly List<(double Due, long Seq, Action Run)> pending = new();
-    private long seq;
-
-    public AdEventQueue(GameTime clock) => this.clock = clock;
-
-    public void Post(double delay, Action run) => pending.Add((clock.Now + Math.Max(0, delay), seq++, run));
-
-    public int Count => pending.Count;
-
-    public void Deliver()
-    {
-        var due = pending.Where(p => p.Due <= clock.Now + 1e-9).OrderBy(p => p.Due).ThenBy(p => p.Seq).ToList();
-        foreach (var p in due)
-        {
-            pending.Remove(p);
-            p.Run();
-        }
-    }
-}
-
-/// <summary>
 /// The game's own ad mediation client: house ads for 琥珀工房's other games, with no network. It
 /// keeps the state the game draws from (banner up, the full-screen ad on screen, how long it has been
 /// watched) and the player's actions on a full-screen ad come back to it through
@@ -129,7 +102,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
 
     private readonly GameTime clock;
     private readonly Device device;
-    private readonly AdEventQueue queue;
+    private readonly TimedQueue<Action> queue;
     private readonly Dictionary<string, LoadState> interstitials = new();
     private readonly Dictionary<string, LoadState> rewarded = new();
     private string? bannerUnit;
@@ -141,7 +114,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         this.clock = clock;
         this.device = device;
         Settings = settings ?? new HouseAdSettings();
-        queue = new AdEventQueue(clock);
+        queue = new TimedQueue<Action>(clock);
     }
 
     public HouseAdSettings Settings { get; }
@@ -178,7 +151,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
 
     public void SetSdkKey(string key) => HasSdkKey = !string.IsNullOrEmpty(key);
 
-    public void Initialize() => queue.Post(Settings.InitializeDelay, () =>
+    public void Initialize() => queue.Add(Settings.InitializeDelay, () =>
     {
         IsInitialized = true;
         Initialized?.Invoke();
@@ -192,9 +165,9 @@ public sealed class HouseAdMediationClient : IAdMediationClient
             rewardGranted = true;
             var unit = FullScreenUnit!;
             var reward = Settings.Reward;
-            queue.Post(0, () => RewardedAdReceivedReward?.Invoke(unit, reward));
+            queue.Add(0, () => RewardedAdReceivedReward?.Invoke(unit, reward));
         }
-        queue.Deliver();
+        queue.RunDue(run => run());
     }
 
     // ---- banner ----
@@ -209,11 +182,11 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     private void TryLoadBanner(string unit)
     {
         // the banner refreshes by itself: an unfilled or offline banner tries again a while later
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (bannerUnit != unit) return;
             if (device.IsNetworkReachable && Draw(Settings.BannerFill)) bannerLoaded = true;
-            else queue.Post(10, () => TryLoadBanner(unit));
+            else queue.Add(10, () => TryLoadBanner(unit));
         });
     }
 
@@ -251,7 +224,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     {
         if (!TakeForShow(rewarded, adUnitId, (u, c) => RewardedAdDisplayFailed?.Invoke(u, c))) return;
         Open("rewarded", adUnitId);
-        queue.Post(0, () => RewardedAdDisplayed?.Invoke(adUnitId));
+        queue.Add(0, () => RewardedAdDisplayed?.Invoke(adUnitId));
     }
 
     // ---- the player's actions on a full-screen ad ----
@@ -264,8 +237,8 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         var unit = FullScreenUnit!;
         FullScreenKind = null;
         FullScreenUnit = null;
-        if (kind == "interstitial") queue.Post(0, () => InterstitialHidden?.Invoke(unit));
-        else queue.Post(0, () => RewardedAdHidden?.Invoke(unit));
+        if (kind == "interstitial") queue.Add(0, () => InterstitialHidden?.Invoke(unit));
+        else queue.Add(0, () => RewardedAdHidden?.Invoke(unit));
         return true;
     }
 
@@ -274,7 +247,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     {
         if (FullScreenKind != "rewarded") return;
         var unit = FullScreenUnit!;
-        queue.Post(0, () => RewardedAdClicked?.Invoke(unit));
+        queue.Add(0, () => RewardedAdClicked?.Invoke(unit));
     }
 
     // ---- inner working ----
@@ -293,7 +266,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         if (ready) slots[unit] = LoadState.None; // a shown ad is used up
         if (!ready || FullScreenKind != null || Draw(Settings.DisplayFailure))
         {
-            queue.Post(0, () => displayFailed(unit, HouseAdSettings.DisplayFailedCode));
+            queue.Add(0, () => displayFailed(unit, HouseAdSettings.DisplayFailedCode));
             return false;
         }
         return true;
@@ -303,7 +276,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     {
         if (slots.GetValueOrDefault(unit) != LoadState.None) return; // already loading or waiting to be shown
         slots[unit] = LoadState.Loading;
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (!device.IsNetworkReachable)
             {
@@ -339,14 +312,14 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
     }
 
     private readonly Device device;
-    private readonly AdEventQueue queue;
+    private readonly TimedQueue<Action> queue;
     private readonly Dictionary<string, Slot> slots = new();
 
     public HouseRectangleAdClient(GameTime clock, Device device, HouseAdSettings? settings = null)
     {
         this.device = device;
         Settings = settings ?? new HouseAdSettings();
-        queue = new AdEventQueue(clock);
+        queue = new TimedQueue<Action>(clock);
     }
 
     public HouseAdSettings Settings { get; }
@@ -358,13 +331,13 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
 
     public IReadOnlyCollection<string> PreparedUnits => slots.Keys;
 
-    public void Initialize() => queue.Post(Settings.InitializeDelay, () =>
+    public void Initialize() => queue.Add(Settings.InitializeDelay, () =>
     {
         IsInitialized = true;
         Initialized?.Invoke();
     });
 
-    public void Tick() => queue.Deliver();
+    public void Tick() => queue.RunDue(run => run());
 
     public void PreparePlugins(IReadOnlyList<string> adUnitIds)
     {
@@ -375,14 +348,14 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
     {
         if (!slots.TryGetValue(adUnitId, out var slot))
         {
-            queue.Post(0, () => AdFailed?.Invoke(adUnitId, "unit not prepared"));
+            queue.Add(0, () => AdFailed?.Invoke(adUnitId, "unit not prepared"));
             return;
         }
         slot.Requested = true;
         slot.Loaded = false;
         slot.MaxWidth = maxWidth;
         slot.MaxHeight = maxHeight;
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (!slot.Requested) return; // destroyed meanwhile
             if (!device.IsNetworkReachable) AdFailed?.Invoke(adUnitId, HouseAdSettings.OfflineText);
