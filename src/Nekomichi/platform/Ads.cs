@@ -61,6 +61,45 @@ public interface IRectangleAdClient
     void DestroyBanner(string adUnitId);
 }
 
+/// <summary>The kinds of ad that take the whole screen.</summary>
+public enum FullScreenAd
+{
+    Interstitial,
+    Rewarded,
+}
+
+/// <summary>
+/// What the game's own ads put on the screen, for the view that draws them: the banner, the
+/// full-screen ad with its countdown, and the player's actions on it, which come back here.
+/// </summary>
+public interface IHouseAdScreen
+{
+    HouseAdSettings Settings { get; }
+    /// <summary>The banner is on screen: created, loaded and shown.</summary>
+    bool BannerVisible { get; }
+    /// <summary>The full-screen ad up, if any.</summary>
+    FullScreenAd? FullScreenKind { get; }
+    /// <summary>Seconds the full-screen ad has been up.</summary>
+    double FullScreenElapsed { get; }
+    bool CanClose { get; }
+    bool RewardGranted { get; }
+    /// <summary>Delivers the events that are due; called once a frame.</summary>
+    void Tick();
+    /// <summary>The close button; false when it does not work yet.</summary>
+    bool CloseFullScreen();
+    /// <summary>The player tapped the advertised game.</summary>
+    void ClickFullScreen();
+}
+
+/// <summary>What the game's own rectangle client puts on the screen, for the view that draws it.</summary>
+public interface IHouseRectangleScreen
+{
+    /// <summary>The banner of the unit is on screen: requested, loaded and visible.</summary>
+    bool IsVisible(string adUnitId);
+    /// <summary>Delivers the events that are due; called once a frame.</summary>
+    void Tick();
+}
+
 /// <summary>
 /// How the house ads behave. Loads take <see cref="LoadDelay"/> seconds of game time and come back
 /// filled with the chance of the fill rate of their kind (drawn from the device's random source, so a
@@ -96,7 +135,7 @@ public sealed class HouseAdSettings
 /// watched) and the player's actions on a full-screen ad come back to it through
 /// <see cref="CloseFullScreen"/> and <see cref="ClickFullScreen"/>.
 /// </summary>
-public sealed class HouseAdMediationClient : IAdMediationClient
+public sealed class HouseAdMediationClient : IAdMediationClient, IHouseAdScreen
 {
     private enum LoadState { None, Loading, Ready }
 
@@ -124,8 +163,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     /// <summary>The banner is on screen: created, loaded and shown.</summary>
     public bool BannerVisible => bannerUnit != null && bannerLoaded && bannerWanted;
 
-    /// <summary>"interstitial" or "rewarded" while a full-screen ad is up, else none.</summary>
-    public string? FullScreenKind { get; private set; }
+    public FullScreenAd? FullScreenKind { get; private set; }
     public string? FullScreenUnit { get; private set; }
     /// <summary>Game time when the full-screen ad came up.</summary>
     public double FullScreenSince { get; private set; }
@@ -133,8 +171,8 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public bool RewardGranted => rewardGranted;
 
     /// <summary>The interstitial's close button works once its countdown has run out; a rewarded ad can be closed at any time.</summary>
-    public bool CanClose => FullScreenKind == "rewarded"
-        || (FullScreenKind == "interstitial" && FullScreenElapsed >= Settings.InterstitialCloseAfter);
+    public bool CanClose => FullScreenKind == FullScreenAd.Rewarded
+        || (FullScreenKind == FullScreenAd.Interstitial && FullScreenElapsed >= Settings.InterstitialCloseAfter);
 
     public event Action? Initialized;
     public event Action<string>? InterstitialLoaded;
@@ -160,7 +198,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     /// <summary>Delivers the events that are due and grants the reward of a rewarded ad watched long enough.</summary>
     public void Tick()
     {
-        if (FullScreenKind == "rewarded" && !rewardGranted && FullScreenElapsed >= Settings.RewardAfter)
+        if (FullScreenKind == FullScreenAd.Rewarded && !rewardGranted && FullScreenElapsed >= Settings.RewardAfter)
         {
             rewardGranted = true;
             var unit = FullScreenUnit!;
@@ -210,7 +248,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public void ShowInterstitial(string adUnitId)
     {
         if (!TakeForShow(interstitials, adUnitId, (u, c) => InterstitialDisplayFailed?.Invoke(u, c))) return;
-        Open("interstitial", adUnitId);
+        Open(FullScreenAd.Interstitial, adUnitId);
     }
 
     // ---- rewarded ads ----
@@ -223,7 +261,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public void ShowRewardedAd(string adUnitId)
     {
         if (!TakeForShow(rewarded, adUnitId, (u, c) => RewardedAdDisplayFailed?.Invoke(u, c))) return;
-        Open("rewarded", adUnitId);
+        Open(FullScreenAd.Rewarded, adUnitId);
         queue.Add(0, () => RewardedAdDisplayed?.Invoke(adUnitId));
     }
 
@@ -237,7 +275,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         var unit = FullScreenUnit!;
         FullScreenKind = null;
         FullScreenUnit = null;
-        if (kind == "interstitial") queue.Add(0, () => InterstitialHidden?.Invoke(unit));
+        if (kind == FullScreenAd.Interstitial) queue.Add(0, () => InterstitialHidden?.Invoke(unit));
         else queue.Add(0, () => RewardedAdHidden?.Invoke(unit));
         return true;
     }
@@ -245,14 +283,14 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     /// <summary>The player tapped the advertised game inside a rewarded ad.</summary>
     public void ClickFullScreen()
     {
-        if (FullScreenKind != "rewarded") return;
+        if (FullScreenKind != FullScreenAd.Rewarded) return;
         var unit = FullScreenUnit!;
         queue.Add(0, () => RewardedAdClicked?.Invoke(unit));
     }
 
     // ---- inner working ----
 
-    private void Open(string kind, string unit)
+    private void Open(FullScreenAd kind, string unit)
     {
         FullScreenKind = kind;
         FullScreenUnit = unit;
@@ -303,7 +341,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
 /// The game's own medium-rectangle client. A requested banner loads after the load delay and, as
 /// such clients do, comes up shown; the game decides from then on whether it is visible.
 /// </summary>
-public sealed class HouseRectangleAdClient : IRectangleAdClient
+public sealed class HouseRectangleAdClient : IRectangleAdClient, IHouseRectangleScreen
 {
     private sealed class Slot
     {
