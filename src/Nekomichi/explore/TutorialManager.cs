@@ -48,7 +48,7 @@ public sealed class TutorialManager : Behaviour
 
     public IEnumerator _EndTutorial3()
     {
-        Engine.FindFirst<GamePlayManager>()?.ShowStoryView(true);
+        Engine.FindFirst<IStagePlay>()?.ShowStoryView(true);
         var player = Engine.FindFirst<ScenarioEngine>();
         while (player != null && !player.IsAtEnd) yield return Wait.NextFrame;
         Page(2, false);
@@ -63,7 +63,7 @@ public sealed class TutorialManager : Behaviour
             keeper.analyticsData.tutorial_End = true;
             keeper.SaveAnalyticsData();
         }
-        var controller = Engine.FindFirst<GamePlayManager>();
+        var controller = Engine.FindFirst<IStagePlay>();
         if (mapview != null && controller != null)
         {
             mapview.Setting(controller.stageData);

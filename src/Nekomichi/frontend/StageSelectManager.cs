@@ -1,4 +1,5 @@
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi;
 
@@ -154,7 +155,7 @@ public sealed class StageItem : Behaviour
         if (Label != null)
         {
             Label.Value = on ? Title(st) : "？？？";
-            Label.Color = on ? Scenes.Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
+            Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Nekomichi;
 /// shows one view at a time over the location, starts the stories that play by themselves, moves the
 /// story id on when a story ends, clears the stage and performs every way out of the scene.
 /// </summary>
-public sealed class GamePlayManager : Behaviour
+public sealed class GamePlayManager : Behaviour, IStagePlay
 {
     public Canvas? canvas01;
     public Canvas? canvas02;

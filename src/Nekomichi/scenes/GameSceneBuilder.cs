@@ -1,4 +1,5 @@
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 using Nekomichi.Platform.Scenario;
 
 namespace Nekomichi.Scenes;

@@ -1,4 +1,5 @@
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

@@ -89,7 +89,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         else if (id == 32)
         {
             while (player == null || !player.IsPausing) yield return Wait.NextFrame;
-            FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()
+            FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()
                 ?.ShowPopup(stageData!, Util.PARK_QUEST14_CLEAR, "データボールを入手", databall_yellow, POP_TYPE.POPUP_B);
         }
 
@@ -102,7 +102,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     {
         background?.SetActive(false);
         textBox?.SetActive(false);
-        FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.StoryFinish(isstory);
+        FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()?.StoryFinish(isstory);
     }
 
     public void CallBackResume() => ScenarioEngine?.Resume();
