@@ -1,5 +1,6 @@
 using System.Collections;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 using Xunit;
 
 namespace Nekomichi.Tests;

@@ -1,6 +1,9 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Analytics;
 
 /// <summary>The first-time flags and the A/B group, kept in a file of their own.</summary>
 public class AnalyticsData

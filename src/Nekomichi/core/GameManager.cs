@@ -1,6 +1,7 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The one object that lives across every scene load: it holds the progress record of the stage in

@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The stage play controller as the views of a stage call it: the location and its popups, the

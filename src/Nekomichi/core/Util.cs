@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The game's vocabulary: sound ids, scene names, store keys, stage ids, map slots, action indices,

@@ -1,7 +1,9 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The location view: the picture of the place where the player stands, chosen by the stage and the

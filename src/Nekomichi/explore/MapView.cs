@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>The town map: open places can be tapped to move there; the current place is marked.</summary>
 public sealed class MapView : Behaviour

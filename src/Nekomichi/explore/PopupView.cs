@@ -1,6 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The one modal panel of the game scene: items to look at, items and data balls received, the

@@ -1,8 +1,10 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The first-play tutorial of stage 1: two pages to read, a page from which the junk shop's first

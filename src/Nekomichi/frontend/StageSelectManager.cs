@@ -1,7 +1,8 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Frontend;
 
 /// <summary>
 /// The stage select: any stage up to one past the highest cleared one can be replayed, from the

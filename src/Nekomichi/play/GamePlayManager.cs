@@ -1,6 +1,11 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Explore;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Play;
 
 /// <summary>
 /// The controller of the game scene. It takes the progress record from the game manager, enters the

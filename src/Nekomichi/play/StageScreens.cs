@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Play;
 
 /// <summary>The stage's title picture, shown when a stage is entered; a tap starts play.</summary>
 public sealed class GameStartView : Behaviour

@@ -1,3 +1,7 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
 using Nekomichi.Widgets;
 

@@ -1,3 +1,4 @@
+using Nekomichi.Frontend;
 using Nekomichi.Platform;
 using Nekomichi.Widgets;
 

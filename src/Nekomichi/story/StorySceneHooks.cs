@@ -1,8 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Widgets;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
 public static class SceneGalleryRequest

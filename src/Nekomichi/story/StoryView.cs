@@ -1,8 +1,10 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>
 /// The panel in which the narrative runs: a story scene through the scenario player, or a talk in
