@@ -49,7 +49,7 @@ public sealed partial class GameManager : Behaviour
         Engine.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnApplicationResume() => AttributionSetUp();
+    protected override void OnApplicationResume() => AttributionSetUp();
 
     // ---- progress record -------------------------------------------------------------------
 
