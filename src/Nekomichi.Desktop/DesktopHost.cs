@@ -24,7 +24,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly List<(KeyboardKey Key, InputAction Action)> keys = new();
     private readonly List<double> frameTimes = new();
     private readonly List<(double Step, double Draw, double Present)> frameParts = new();
     private readonly string shotDirectory;
@@ -66,8 +65,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         pictures = new PictureStore(art);
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
-        foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys.Add((k, action));
     }
 
     public ISoundSystem Sound { get; }
@@ -77,6 +74,19 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     public PictureStore Pictures => pictures;
 
     public void Attach(Engine e) => engine = e;
+
+    /// <summary>The keyboard as the game reads it: every key of the key map under its Raylib name, and
+    /// the keypad's Enter beside the main one.</summary>
+    public static readonly IReadOnlyList<(KeyboardKey Key, InputAction Action)> KeyTable =
+        KeyMap.Keys.Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
+            .Select(p => (p.Key!.Value, p.Action)).Append((KeyboardKey.KpEnter, InputAction.Confirm)).ToList();
+
+    /// <summary>The actions of the keys pressed in this frame go to the game.</summary>
+    public static void FeedKeys(InputState input, Func<KeyboardKey, bool> isPressed)
+    {
+        foreach (var (k, a) in KeyTable)
+            if (isPressed(k)) input.PressAction(a);
+    }
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
@@ -131,9 +141,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     {
         var m = Raylib.GetMousePosition();
         e.Input.SetPointer(m.X, m.Y, Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (k, a) in keys)
-            if (Raylib.IsKeyPressed(k)) e.Input.PressAction(a);
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) e.Input.PressAction(InputAction.Confirm);
+        FeedKeys(e.Input, k => Raylib.IsKeyPressed(k));
     }
 
     private void ReportFirstFrame()

@@ -141,8 +141,9 @@ public sealed class ScriptRunner
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
-                Frame(c);
-                return true;
+                if (host.RunFrame()) return true;
+                if (E.QuitRequested) return false; // q ends the run as quit does
+                throw new ScriptException(c.Line, "the window was closed");
             case "wait":
                 Advance(c, Number(c, c.Args[0]), null);
                 return true;
@@ -326,6 +327,7 @@ public sealed class HeadlessHost : IScriptHost
     public bool RunFrame()
     {
         Engine.Step(FrameTime);
+        if (Engine.Input.WasPressed(InputAction.Quit)) Engine.RequestQuit();
         return !Engine.QuitRequested;
     }
 
