@@ -273,7 +273,7 @@ public static class GameSceneBuilder
         p.CloseButton = CloseKey(view, "CloseButton", p);
         p.LockButton = Ui.WideButton(view, "LockButton", 250, 1060, "鍵を開ける", p, nameof(PopupView.SelectLock)).gameObject;
         p.LockButton.Rect.Size = new Vec2(400, 150);
-        p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, "裏を見る", p, nameof(PopupView.SelectOther)).gameObject;
+        p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, PopupView.LookBack, p, nameof(PopupView.SelectOther)).gameObject;
         p.OtherButton.Rect.Size = new Vec2(400, 150);
         var shelf = Ui.Fill(view, "TabacoShelf");
         Ui.Picture(shelf, "popup_shelf");
