@@ -94,6 +94,7 @@ public class HintTests
 
     [Theory]
     [InlineData(4, 3, "hint_answer_chess")]    // steps after 2 share the second half's keys
+    [InlineData(1, 2, "hint_answer_faces")]
     [InlineData(3, 2, "hint_answer_levers")]
     [InlineData(6, 2, "hint_answer_steamer")]
     [InlineData(5, 2, null)]

@@ -9,7 +9,7 @@ using static Nekomichi.Tests.TestGameFlows;
 namespace Nekomichi.Tests;
 
 /// <summary>The keys the README lists, pressed in the real game: through the headless host's <c>key</c>
-/// command and through the desktop host's keyboard table, with the keys a player presses.</summary>
+/// command and through the desktop host's key map and input latch, with the keys a player presses.</summary>
 public class KeyInputTests
 {
     public enum Via { Script, Desktop }
@@ -36,10 +36,25 @@ public class KeyInputTests
             if (via == Via.Script) g.Run("key " + n);
             else
             {
-                var k = Physical(n);
-                DesktopHost.FeedKeys(g.E.Input, x => x == k);
+                var keyboard = new Keyboard();
+                keyboard.Pending.Add(new KeyPress(Physical(n), false));
+                new InputLatch(keyboard, DesktopHost.ActionOf).Feed(g.E.Input);
                 g.Host.RunFrame();
             }
+        }
+    }
+
+    /// <summary>The window's keyboard as the desktop host reads it, with the keys a test presses.</summary>
+    private sealed class Keyboard : IWindowInput
+    {
+        public readonly List<KeyPress> Pending = new();
+        public (float X, float Y) Pointer => (0, 0);
+        public void TakeButtonChanges(List<ButtonChange> into) { }
+
+        public void TakeKeyPresses(List<KeyPress> into)
+        {
+            into.AddRange(Pending);
+            Pending.Clear();
         }
     }
 

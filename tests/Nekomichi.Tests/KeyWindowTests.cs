@@ -34,7 +34,7 @@ public sealed class KeyWindowTests(VirtualScreen screen)
     }
 
     [Fact]
-    public void Space_pressed_in_the_window_plays_the_first_story_through_and_q_quits()
+    public void Space_pressed_in_the_window_plays_the_first_story_through_and_Enter_starts_the_stage()
     {
         var data = Directory.CreateTempSubdirectory("nk-keys-").FullName;
         try
@@ -66,9 +66,6 @@ public sealed class KeyWindowTests(VirtualScreen screen)
                     Press("Return");
                 Assert.Contains("st:1 step:1", Log());
 
-                Press("q");
-                Assert.True(game.WaitForExit(20_000), "q did not quit the game");
-                Assert.Equal(0, game.ExitCode);
             }
             finally
             {

@@ -62,10 +62,7 @@ public sealed class TestGame : IDisposable
         E.Services.Set<IAttributionClient>(Attribution);
         E.Services.Set(book ?? FixtureBook());
         E.Services.Set<ISeenLabels>(new MemorySeenLabels());
-        Ads = new HouseAdMediationClient(E.Time, E.Device, AdSettings);
-        Rectangles = new HouseRectangleAdClient(E.Time, E.Device, AdSettings);
-        E.Services.Set<IAdMediationClient>(Ads);
-        E.Services.Set<IRectangleAdClient>(Rectangles);
+        (Ads, Rectangles) = GameBoot.UseHouseAds(E, AdSettings);
         Host = new HeadlessHost(E);
     }
 
@@ -142,9 +139,18 @@ public sealed class TestGame : IDisposable
         if (Running()) throw new InvalidOperationException("the story did not end");
     }
 
+    /// <summary>Plays on past faults and failed saves, as the player's game in the window does.</summary>
+    public void PlayAsPlayer()
+    {
+        E.CatchBehaviourErrors = true;
+        SaveData.PlayOnWhenSaveFails = true;
+    }
+
     public void Dispose()
     {
         if (handedOver) return;
+        TextFiles.WriteFault = null;
+        SaveData.ResetFailureHandling();
         Debug.ClearSinks();
         SaveData.Reset();
         try { Directory.Delete(Dir, true); } catch (IOException) { }

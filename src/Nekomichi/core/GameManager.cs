@@ -64,7 +64,7 @@ public sealed partial class GameManager : Behaviour
 
     public StageData? GetContinueStageData()
     {
-        stageData = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        stageData = Util.GetContinueRecord();
         return stageData;
     }
 

@@ -20,7 +20,7 @@ public sealed class BackgroundView : Behaviour
     {
         "popup_junk_device", "popup_junk_story", "popup_shelf", "popup_tabaco_clock", "popup_tabaco_clock_open",
         "databall_gray", "popup_park_clock", "popup_park_sign", "databall_red", "popup_park_box",
-        "databall_blue", "databall_green", "databall_yellow",
+        "databall_blue", "databall_green", "databall_yellow", "popup_chess_record",
     };
     public ViewObject[] gameObjects = Array.Empty<ViewObject>();
     public ViewObject? AreaObj;
@@ -36,6 +36,7 @@ public sealed class BackgroundView : Behaviour
     private Vec2? restPosition;
 
     public int DATABALL_GRAY = 5, DATABALL_RED = 8, DATABALL_BLUE = 10, DATABALL_GREEN = 11, DATABALL_YELLOW = 12;
+    public int CHESS_RECORD = 13;
     public int DOOR_BG = 0, DOOR_BALL = 1, DOOR_NOMAL = 2, DOOR_GIRL = 3, DOOR_GIRL_SMILE = 4;
     public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2;
     public int CENTRALPARK_BG01 = 0, CENTRALPARK_BG02_CHARA = 1, CENTRALPARK_BG03_NEKO = 2,
@@ -227,7 +228,11 @@ public sealed class BackgroundView : Behaviour
             case Util.JUNK_GO_QUEST02:
                 if (stage == 1 && step == 2 && story == 5) c.GoQuest(Util.QUEST_02);
                 break;
-            case Util.TABACO_POPUP01: Popup(2, POP_TYPE.POPUP_F); break;
+            case Util.TABACO_POPUP01:
+                // the kana tags of the drawer lock until the attic opens; then the husband's chess record
+                if (stage >= 4) Popup(CHESS_RECORD, POP_TYPE.POPUP_A);
+                else Popup(2, POP_TYPE.POPUP_F);
+                break;
             case Util.TABACO_GO_QUEST03:
                 if (stage == 2 && step == 1 && story == 7) c.ShowStoryView(true);
                 else if (stage == 2 && step == 1 && story == 8) c.GoQuest(Util.QUEST_03);

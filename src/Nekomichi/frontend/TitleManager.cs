@@ -43,7 +43,7 @@ public sealed class TitleManager : Behaviour
         gm.Loading(false);
     }
 
-    private static bool HasContinueRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null;
+    private static bool HasContinueRecord() => Util.GetContinueRecord() != null;
 
     public void SetView()
     {
@@ -95,7 +95,7 @@ public sealed class TitleManager : Behaviour
     {
         if (isShowinfo || InfoViewShown) return;
         var gm = SceneGuard.FindGameManager(Engine);
-        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        var record = Util.GetContinueRecord();
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {

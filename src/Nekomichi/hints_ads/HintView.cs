@@ -11,7 +11,7 @@ namespace Nekomichi;
 public sealed class HintView : Behaviour
 {
     /// <summary>Indices of <see cref="hint_sp"/>.</summary>
-    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3;
+    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3, SP_FACES = 4;
 
     public ViewObject? Hint01_Button;
     public ViewObject? Hint02_Button;
@@ -21,12 +21,31 @@ public sealed class HintView : Behaviour
     public ViewObject? Answer_Img;
     public ViewObject? HintLookButton;
     public ViewObject? AnswerLookButton;
-    public string?[] hint_sp = new string?[4];
+    public string?[] hint_sp = new string?[5];
     private StageData? stageData;
     private int sel_index;
     private readonly string call_back = "HintView";
 
+    private GameManager? listening;
+
     public StageData? CurrentStageData => stageData;
+
+    // the rewarded ad's outcome reaches the view while it is open
+    protected override void OnEnable()
+    {
+        listening = SceneGuard.FindGameManager(Engine);
+        if (listening == null) return;
+        listening.RewardedAdEarned += RewardEarned;
+        listening.RewardedAdClosed += RewardCallBack;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening == null) return;
+        listening.RewardedAdEarned -= RewardEarned;
+        listening.RewardedAdClosed -= RewardCallBack;
+        listening = null;
+    }
     public int SelectedIndex => sel_index;
 
     public void Setting(StageData st)
@@ -134,7 +153,7 @@ public sealed class HintView : Behaviour
         if (st == null) return;
         HintLookButton?.SetActive(false);
         AnswerLookButton?.SetActive(false);
-        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 3 or 4 or 6;
+        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 1 or 3 or 4 or 6;
         Answer_Img?.SetActive(secondHalfPicture || IsFreeRiddle);
 
         string text;
@@ -153,6 +172,7 @@ public sealed class HintView : Behaviour
                     case 6: SetPicture(hint_sp[SP_STEAMER]); break;
                     case 3: SetPicture(hint_sp[SP_LEVERS]); break;
                     case 4: SetPicture(hint_sp[SP_CHESS]); break;
+                    case 1: SetPicture(hint_sp[SP_FACES]); break;
                 }
             }
         }

@@ -26,13 +26,12 @@ public sealed class Engine
     private readonly List<ViewObject> roots = new();
     private readonly List<ViewObject> allObjects = new();
     private readonly List<Behaviour> behaviours = new();
-    private readonly List<PendingInvoke> invokes = new();
+    private readonly TimedQueue<PendingInvoke> invokes;
     private readonly List<Routine> routines = new();
     private readonly List<ViewObject> toDestroy = new();
     private string? pendingScene;
     private bool building;
     private long nextObjectId;
-    private long invokeSeq;
 
     // pointer gesture state
     private ViewObject? pressObject, clickTarget, dragTarget;
@@ -43,6 +42,7 @@ public sealed class Engine
     {
         Audio = audio ?? new RecordingSoundSystem();
         Device = device ?? new Device(new RecordingUrlOpener());
+        invokes = new TimedQueue<PendingInvoke>(Time);
     }
 
     public GameTime Time { get; } = new();
@@ -54,8 +54,9 @@ public sealed class Engine
     public float ScreenHeight { get; private set; } = 960;
     public string? CurrentScene { get; private set; }
     public bool QuitRequested { get; private set; }
-    /// <summary>When true an exception in a behaviour is logged and the frame goes on (the desktop game);
-    /// when false it propagates (tests and scripted runs, so faults are loud).</summary>
+    /// <summary>When true an exception in a behaviour's hook, delayed call, routine or pointer handler
+    /// is logged and the frame goes on (the desktop game); when false it propagates (tests and
+    /// scripted runs, so faults are loud).</summary>
     public bool CatchBehaviourErrors { get; set; }
     /// <summary>See <see cref="DefaultSettleTime"/>; engine tests of bare nodes set it to 0.</summary>
     public double SettleTime { get; set; } = DefaultSettleTime;
@@ -232,10 +233,10 @@ public sealed class Engine
 
     // ---- delayed calls and routines -----------------------------------------------------
 
-    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method, double Due, long Seq);
+    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method);
 
     internal void ScheduleInvoke(Behaviour b, string name, MethodInfo m, double seconds) =>
-        invokes.Add(new PendingInvoke(b, name, m, Time.Now + Math.Max(0, seconds), invokeSeq++));
+        invokes.Add(seconds, new PendingInvoke(b, name, m));
 
     internal void CancelInvokes(Behaviour b, string? name) =>
         invokes.RemoveAll(i => i.Target == b && (name == null || i.Name == name));
@@ -270,12 +271,11 @@ public sealed class Engine
         }
         routines.RemoveAll(r => !r.IsRunning);
 
-        var due = invokes.Where(i => i.Due <= Time.Now).OrderBy(i => i.Due).ThenBy(i => i.Seq).ToList();
-        foreach (var i in due)
+        invokes.RunDue(i =>
         {
-            if (!invokes.Remove(i) || i.Target.destroyed) continue;
-            RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
-        }
+            if (!i.Target.destroyed)
+                RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
+        });
 
         foreach (var o in toDestroy.ToList()) DestroyNow(o);
         toDestroy.Clear();
@@ -291,14 +291,14 @@ public sealed class Engine
             if (b.isActiveAndEnabled) b.OnApplicationResume();
     }
 
-    internal void RunGuarded(Action a, Behaviour owner, string hook)
+    internal void RunGuarded(Action a, Component owner, string hook)
     {
         if (!CatchBehaviourErrors) { a(); return; }
         try { a(); }
         catch (Exception e) { ReportError(e, owner, hook); }
     }
 
-    internal void ReportError(Exception e, Behaviour owner, string hook) =>
+    internal void ReportError(Exception e, Component owner, string hook) =>
         Debug.Log($"error in {owner.GetType().Name}.{hook} on {owner.gameObject.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     // ---- canvases, drawing order and hit tests ---------------------------------------------
@@ -408,7 +408,7 @@ public sealed class Engine
                 clickTarget = click;
                 if (clickTarget?.Button is { } b) b.IsPressed = true;
                 dragTarget = drag;
-                down?.GetComponent<IPointerDownHandler>()!.OnPointerDown(EventData(hit));
+                Deliver<IPointerDownHandler>(down, nameof(IPointerDownHandler.OnPointerDown), h => h.OnPointerDown(EventData(hit)));
                 break;
             }
             case PointerPhase.Moved:
@@ -419,20 +419,20 @@ public sealed class Engine
                 {
                     dragging = true;
                     if (clickTarget?.Button is { } b) b.IsPressed = false;
-                    dragTarget.GetComponent<IBeginDragHandler>()?.OnBeginDrag(EventData(pressObject));
+                    Deliver<IBeginDragHandler>(dragTarget, nameof(IBeginDragHandler.OnBeginDrag), h => h.OnBeginDrag(EventData(pressObject)));
                 }
-                if (dragging) dragTarget.GetComponent<IDragHandler>()?.OnDrag(EventData(pressObject));
+                if (dragging) Deliver<IDragHandler>(dragTarget, nameof(IDragHandler.OnDrag), h => h.OnDrag(EventData(pressObject)));
                 break;
             }
             case PointerPhase.Ended:
             {
                 var hit = HitTest(Input.Position);
-                Handler<IPointerUpHandler>(pressObject)?.GetComponent<IPointerUpHandler>()!.OnPointerUp(EventData(hit));
+                Deliver<IPointerUpHandler>(Handler<IPointerUpHandler>(pressObject), nameof(IPointerUpHandler.OnPointerUp), h => h.OnPointerUp(EventData(hit)));
                 if (dragging && dragTarget != null && !dragTarget.IsDestroyed)
                 {
                     var data = EventData(hit);
-                    Handler<IDropHandler>(hit)?.GetComponent<IDropHandler>()!.OnDrop(data);
-                    dragTarget.GetComponent<IEndDragHandler>()?.OnEndDrag(data);
+                    Deliver<IDropHandler>(Handler<IDropHandler>(hit), nameof(IDropHandler.OnDrop), h => h.OnDrop(data));
+                    Deliver<IEndDragHandler>(dragTarget, nameof(IEndDragHandler.OnEndDrag), h => h.OnEndDrag(data));
                 }
                 else if (clickTarget != null && clickTarget.ActiveInHierarchy && ClickHandler(hit) == clickTarget)
                 {
@@ -530,12 +530,22 @@ public sealed class Engine
         if (button != null)
         {
             if (!button.Interactable) return;
-            Clicked?.Invoke(target);
-            button.OnClick?.Invoke();
+            RunGuarded(() =>
+            {
+                Clicked?.Invoke(target);
+                button.OnClick?.Invoke();
+            }, button, "OnClick");
         }
         else
         {
-            target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(hit));
+            Deliver<IPointerClickHandler>(target, nameof(IPointerClickHandler.OnPointerClick), h => h.OnPointerClick(EventData(hit)));
         }
+    }
+
+    /// <summary>Calls a pointer handler of the object, guarded like the behaviours' hooks.</summary>
+    private void Deliver<T>(ViewObject? o, string hook, Action<T> call) where T : class
+    {
+        if (o?.GetComponent<T>() is not { } handler) return;
+        RunGuarded(() => call(handler), (Component)(object)handler, hook);
     }
 }

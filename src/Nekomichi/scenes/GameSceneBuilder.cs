@@ -149,7 +149,7 @@ public static class GameSceneBuilder
         v.Tag = "HintView";
         Ui.Fill(v, Palette.Dim, raycast: true);
         var hint = v.AddComponent<HintView>();
-        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route" };
+        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route", "hint_answer_faces" };
 
         var panel = Ui.Node(v, "HintPanel", 40, 40, 1000, 1100);
         Ui.Picture(panel, "hint_panel");
