@@ -8,7 +8,7 @@ cd "$root"
 . .ci/debian-deps.sh
 
 # shellcheck disable=SC2046
-nk_ensure_packages test.sh xvfb xauth $(nk_game_packages) || exit 1
+nk_ensure_packages test.sh xvfb xauth xdotool $(nk_game_packages) || exit 1
 nk_ensure_dotnet test.sh || exit 1
 
 dotnet build Nekomichi.slnx -c Release -nologo -v q
