@@ -390,9 +390,17 @@ public class PlaythroughFindingsTests
 {
     [Theory]
     [InlineData(Util.QUEST_01, 1, 1)]
+    [InlineData(Util.QUEST_02, 1, 2)]
+    [InlineData(Util.QUEST_03, 2, 1)]
+    [InlineData(Util.QUEST_04, 2, 2)]
+    [InlineData(Util.QUEST_05, 3, 1)]
     [InlineData(Util.QUEST_06, 3, 2)]
+    [InlineData(Util.QUEST_07, 4, 1)]
     [InlineData(Util.QUEST_09, 5, 1)]
+    [InlineData(Util.QUEST_10, 5, 2)]
+    [InlineData(Util.QUEST_12, 6, 2)]
     [InlineData(Util.QUEST_13, 7, 1)]
+    [InlineData(Util.QUEST_14, 7, 2)]
     [InlineData(Util.QUEST_16, 8, 2)]
     public void The_puzzle_scene_keeps_every_button_clear_of_the_banner(int quest, int stage, int step)
     {

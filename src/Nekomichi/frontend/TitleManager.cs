@@ -37,6 +37,8 @@ public sealed class TitleManager : Behaviour
         if (gm == null) return;
         step = 0;
         SetView();
+        // however the title was reached (the menu, the clear screen, the ending, the stage select)
+        gm.ShowBannerOnly();
         gm.PlaySound(Util.SOUND_ID_TITLE);
         gm.Loading(false);
     }

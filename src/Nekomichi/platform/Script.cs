@@ -156,10 +156,10 @@ public sealed class ScriptRunner
                 if (c.Args.Length == 2)
                     TapScreen(E.ReferenceToScreen((float)Number(c, c.Args[0]), (float)Number(c, c.Args[1])));
                 else
-                    TapScreen(FindTappable(c, c.Args[0]).ScreenRect.Center);
+                    TapScreen(Settled(c, FindTappable(c, c.Args[0])).ScreenRect.Center);
                 return true;
             case "drag":
-                Drag(FindOne(c, c.Args[0]).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
+                Drag(Settled(c, FindOne(c, c.Args[0])).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
@@ -254,6 +254,15 @@ public sealed class ScriptRunner
             if (condition != null && condition()) return true;
         }
         return condition == null;
+    }
+
+    /// <summary>A player taps a button once it is there to be seen: waits out the moment in which a
+    /// node that has just appeared takes no press (a tap by coordinates does not wait).</summary>
+    private ViewObject Settled(ScriptCommand c, ViewObject o)
+    {
+        double end = E.Time.Now + E.SettleTime + 0.1;
+        while (!E.TakesPresses(o) && E.Time.Now < end) Frame(c);
+        return o;
     }
 
     private ViewObject FindOne(ScriptCommand c, string name)
