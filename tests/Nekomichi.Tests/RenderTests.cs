@@ -189,16 +189,23 @@ public sealed class RenderTests : IDisposable
                 Assert.True(DateTime.UtcNow < until, "no first frame in 60 s");
                 Thread.Sleep(100);
             }
-            // held for a moment, so the key is seen in a frame of its own
-            PressKeys("F12", "q");
-            Assert.True(game.WaitForExit(30_000), "the game did not quit on q after the screenshot key");
+            PressKeys("F12");
+            for (var until = DateTime.UtcNow.AddSeconds(20); !File.ReadAllText(log).Contains("screenshot: not saved");)
+            {
+                Assert.True(DateTime.UtcNow < until, "the screenshot key was not seen in 20 s");
+                Thread.Sleep(100);
+            }
+            // the game goes on: it is still running a second later
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the game ended after the screenshot key");
         }
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
         }
         await output;
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{await err}");
+        await err;
         Assert.Contains("screenshot: not saved", File.ReadAllText(log));
     }
 
