@@ -87,7 +87,8 @@ dialogue() {
     sleep 2
     cores "$game_pid" 3.0 >>"$work/still_line"   # the finished first line, waiting for a tap
     # a click brings the next line, which types for 1.4 s
-    xdotool mousemove --window "$(xdotool search --pid "$game_pid" | head -n 1)" 270 600 click 1
+    # (held for a few frames: a press and release within one frame is not seen by every build)
+    xdotool mousemove --window "$(xdotool search --pid "$game_pid" | head -n 1)" 270 600 mousedown 1 sleep 0.05 mouseup 1
     sleep 0.1
     cores "$game_pid" 1.0 >>"$work/typing"
     sleep "$(awk -v t="$(( $(now_ms) - t0 ))" 'BEGIN { r = 10 - t / 1000; print (r > 0) ? r : 0 }')"

@@ -17,15 +17,37 @@ public sealed class ArtException : Exception
 public sealed record ArtInfo(string Key, string Hash, float Width, float Height);
 
 /// <summary>A picture drawn at a pixel size: rows of red, green, blue and alpha bytes (alpha not
-/// multiplied in), ready to become a texture. The bytes live outside the managed heap and go back
-/// to the system as soon as the texture is made.</summary>
+/// multiplied in), ready to become a texture. The bytes live outside the managed heap, in Raylib's
+/// allocator, and go back to the system as soon as the texture is made.</summary>
 public sealed unsafe class ArtPixels : IDisposable
 {
     public ArtPixels(int width, int height)
+        : this(width, height, (nint)Raylib_cs.Raylib.MemAlloc((uint)(width * height * 4)))
+    {
+    }
+
+    /// <summary>Takes over pixels that Raylib allocated.</summary>
+    private ArtPixels(int width, int height, nint data)
     {
         Width = width;
         Height = height;
-        Data = (nint)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        Data = data;
+    }
+
+    /// <summary>The pixels of a PNG (decoded by Raylib, without the SVG stack), or null when it
+    /// is not a PNG of that size.</summary>
+    public static ArtPixels? FromPng(byte[] png, int width, int height)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (img.Data == null) return null;
+        if (img.Width != width || img.Height != height)
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+            return null;
+        }
+        if (img.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+            Raylib_cs.Raylib.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        return new ArtPixels(width, height, (nint)img.Data);
     }
 
     public int Width { get; }
@@ -44,7 +66,7 @@ public sealed unsafe class ArtPixels : IDisposable
 
     public void Dispose()
     {
-        if (Data != 0) System.Runtime.InteropServices.NativeMemory.Free((void*)Data);
+        if (Data != 0) Raylib_cs.Raylib.MemFree((void*)Data);
         Data = 0;
         GC.SuppressFinalize(this);
     }
@@ -105,9 +127,17 @@ public sealed class ArtCache
 
     public string PathOf(string key) => Path.Combine(artDirectory, key + ".svg");
 
-    /// <summary>Makes the SVG renderer ready on a background thread (its first use is slow), so
-    /// the first picture of a cold start does not wait for it.</summary>
-    public static Task WarmUp() => Task.Run(() =>
+    /// <summary>On a start with nothing in the cache, makes the SVG renderer ready on a background
+    /// thread (its first use is slow), so the first picture does not wait for it; a warm start
+    /// never loads it.</summary>
+    public void WarmUpWhenCold()
+    {
+        lock (gate)
+            if (sizes.Count > 0) return;
+        Task.Run(WarmUp);
+    }
+
+    private static void WarmUp()
     {
         const string svg = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 4 4'><g><rect width='4' height='2' rx='1' fill='#f29e4c' stroke='#000'/>"
             + "<circle cx='2' cy='3' r='1' fill='url(#g)'/><path d='M0 0 L4 4 Q2 4 0 2 Z' opacity='0.5'/></g>"
@@ -123,7 +153,7 @@ public sealed class ArtCache
         {
             // nothing is lost: the first picture pays for it
         }
-    });
+    }
 
     /// <summary>The picture's hash and size, or null when the game has no picture of that key.
     /// Throws <see cref="ArtException"/> when the SVG does not parse.</summary>
@@ -201,20 +231,22 @@ public sealed class ArtCache
         return pixels;
     }
 
+    /// <summary>Makes sure the picture at that size is in the cache (or being written to it).</summary>
+    public void EnsureCached(ArtInfo info, int width, int height)
+    {
+        lock (gate)
+            if (!caching) return;
+        if (File.Exists(CacheFile(info, width, height))) return;
+        Pixels(info, width, height).Dispose();
+    }
+
     private string CacheFile(ArtInfo info, int width, int height) => Path.Combine(CacheDirectory, $"{info.Hash}-{width}x{height}.png");
 
     private static ArtPixels? ReadCached(string file, int width, int height)
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            using var data = SKData.CreateCopy(File.ReadAllBytes(file));
-            using var codec = SKCodec.Create(data);
-            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
-            var pixels = new ArtPixels(width, height);
-            if (codec.GetPixels(pixels.Info, pixels.Data) == SKCodecResult.Success) return pixels;
-            pixels.Dispose();
-            return null;
+            return File.Exists(file) ? ArtPixels.FromPng(File.ReadAllBytes(file), width, height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

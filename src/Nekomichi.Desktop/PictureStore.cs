@@ -9,13 +9,15 @@ namespace Nekomichi.Desktop;
 /// <summary>
 /// The game's pictures as Raylib textures, one per picture and pixel size, made from the pixels of
 /// the <see cref="ArtCache"/> and filtered bilinearly. A key without a picture is logged once and
-/// draws nothing. Pictures queued by <see cref="Prewarm"/> are drawn (or read from the cache) on a
-/// background thread and made into textures a few per frame, so the views that open later in a
-/// scene show at once; textures unused for a while are let go.
+/// draws nothing. When a scene opens, <see cref="Prewarm"/> hands its pictures to a background
+/// thread: the ones on screen are read from the cache (or drawn) and made into textures a few per
+/// frame; the hidden ones (views not open yet) are only made sure to be in the cache, so opening a
+/// view reads a PNG instead of drawing an SVG, and no memory is held for views never opened.
+/// Textures not drawn for ten seconds are let go.
 /// </summary>
 public sealed unsafe class PictureStore : IDisposable
 {
-    private const long EvictAfterFrames = 60 * 30;
+    private const long EvictAfterFrames = 60 * 10;
     private readonly ArtCache art;
     private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -31,7 +33,7 @@ public sealed unsafe class PictureStore : IDisposable
     private long frame;
 
     /// <summary>A picture to make ahead: where it will be drawn, in reference units.</summary>
-    private readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect);
+    private readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect, bool Shown);
 
     private sealed class Entry
     {
@@ -122,7 +124,7 @@ public sealed unsafe class PictureStore : IDisposable
         {
             if (o.Image is not { Sprite: { } key } img) continue;
             var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
-            jobs.Add(new Job(key, o.CanvasRect, scale, img.PreserveAspect));
+            jobs.Add(new Job(key, o.CanvasRect, scale, img.PreserveAspect, img.Enabled && o.ActiveInHierarchy));
         }
         foreach (var job in jobs)
         {
@@ -142,7 +144,11 @@ public sealed unsafe class PictureStore : IDisposable
                     if (art.Describe(job.Key) is { } info && PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
                     {
                         var id = (job.Key, w, h);
-                        if (!resident.ContainsKey(id) && !ready.ContainsKey(id))
+                        if (!job.Shown)
+                        {
+                            art.EnsureCached(info, w, h);
+                        }
+                        else if (!resident.ContainsKey(id) && !ready.ContainsKey(id))
                         {
                             room.Wait(stopping.Token);
                             var made = art.Pixels(info, w, h);
