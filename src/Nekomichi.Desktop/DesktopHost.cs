@@ -20,7 +20,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 {
     public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
-    private const int StatsSkipFrames = 60;
     private const double FocusedFrameSeconds = 1.0 / 60, UnfocusedFrameSeconds = 1.0 / 10;
     private const double RefreshSeconds = 1;
     // music is streamed in buffers of this many sample frames: long enough to last between the
@@ -33,9 +32,10 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly List<(KeyboardKey Key, InputAction Action)> keys = new();
-    private readonly List<double> frameTimes = new();
-    private readonly List<(double Step, double Draw, double Present)> frameParts = new();
+    private readonly Dictionary<KeyboardKey, InputAction> keys = new();
+    private readonly RaylibWindowInput windowInput;
+    private readonly InputLatch input;
+    private readonly FrameStats stats = new();
     private readonly string shotDirectory;
     private Engine? engine;
     private string? lastScene;
@@ -82,8 +82,16 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
         foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys.Add((k, action));
+            if (KeyOf(name) is { } k) keys[k] = action;
+        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
+        windowInput = new RaylibWindowInput();
+        input = new InputLatch(windowInput, ActionOf);
     }
+
+    /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
+    /// the game by closing the window or from the title.</summary>
+    private InputAction? ActionOf(KeyboardKey k) =>
+        keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
 
     public ISoundSystem Sound { get; }
     /// <summary>Whether sound is heard (an audio device was opened).</summary>
@@ -117,7 +125,8 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (Raylib.IsWindowResized() || focused != wasFocused || minimised != wasMinimised) redraw.Invalidate();
         (wasFocused, wasMinimised) = (focused, minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!scripted) FeedInput(e);
+        if (!scripted)
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
         lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));
@@ -139,7 +148,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         {
             Raylib.BeginDrawing();
             renderer.Draw(e);
-            if (shot) SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            if (shot) SaveScreenshotKey();
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing(); // shows the frame and polls input
             long t3 = Stopwatch.GetTimestamp();
@@ -147,9 +156,8 @@ public sealed class DesktopHost : IScriptHost, IDisposable
             ReportFirstFrame(e);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
-            frameTimes.Add(ms);
-            frameParts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
+            stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
         }
         else
         {
@@ -168,15 +176,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     {
         var left = TimeSpan.FromSeconds(frameSeconds) - Stopwatch.GetElapsedTime(frameStart);
         if (left > TimeSpan.Zero) Thread.Sleep(left);
-    }
-
-    private void FeedInput(Engine e)
-    {
-        var m = Raylib.GetMousePosition();
-        e.Input.SetPointer(m.X, m.Y, Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (k, a) in keys)
-            if (Raylib.IsKeyPressed(k)) e.Input.PressAction(a);
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) e.Input.PressAction(InputAction.Confirm);
     }
 
     private void ReportFirstFrame(Engine e)
@@ -208,6 +207,19 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         return path;
     }
 
+    /// <summary>The screenshot key's picture; one that cannot be written costs a log line, not the game.</summary>
+    private void SaveScreenshotKey()
+    {
+        try
+        {
+            SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        catch (Exception e) when (!scripted && e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"screenshot: not saved: {e.Message}");
+        }
+    }
+
     private static void SaveScreen(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -226,26 +238,14 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         while (RunFrame()) { }
     }
 
-    /// <summary>Frame time (engine step and drawing) after the first second: median, 99th percentile.</summary>
-    public (int Frames, double Median, double P99)? FrameStats()
-    {
-        var t = frameTimes.Skip(StatsSkipFrames).OrderBy(x => x).ToList();
-        if (t.Count == 0) return null;
-        double At(double q) => t[Math.Min(t.Count - 1, (int)Math.Floor(q * t.Count))];
-        return (t.Count, At(0.5), At(0.99));
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (FrameStats() is { } s)
-        {
-            var parts = frameParts.Skip(StatsSkipFrames).ToList();
-            double Med(Func<(double Step, double Draw, double Present), double> f) => parts.Select(f).Order().ElementAt(parts.Count / 2);
+        if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Frames} measured, frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {Med(p => p.Step):0.000}, draw {Med(p => p.Draw):0.000}, present {Med(p => p.Present):0.000} ms"));
-        }
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+        windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();
