@@ -163,8 +163,9 @@ public sealed class ScriptRunner
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
-                Frame(c);
-                return true;
+                if (host.RunFrame()) return true;
+                if (E.QuitRequested) return false; // q ends the run as quit does
+                throw new ScriptException(c.Line, "the window was closed");
             case "wait":
                 Advance(c, Seconds(c, c.Args[0]), null);
                 return true;
