@@ -99,6 +99,8 @@ public sealed class ArtCache
     private bool indexDirty, caching;
     private int svgsParsed, rasterised, cacheHits;
 
+    /// <param name="artDirectory">The folder of the SVG pictures.</param>
+    /// <param name="cacheDirectory">The folder the PNGs are kept in.</param>
     /// <param name="freeSpace">Free bytes on the disk of a folder (the real disk when not given).</param>
     public ArtCache(string artDirectory, string cacheDirectory, Func<string, long>? freeSpace = null)
     {

@@ -165,7 +165,7 @@ public sealed partial class LayerTests
         }
     }
 
-    /// <summary>The first circle among the game's folders, with the file that closes it.</summary>
+    /// <summary>The first circle among the game's folders, with a file that makes each of its edges.</summary>
     private static IEnumerable<string> Circle(List<(string From, string To, string File)> edges)
     {
         var game = edges.Where(e => e.From is not ("engine" or "desktop") && e.To is not ("engine" or "desktop"))
@@ -183,9 +183,9 @@ public sealed partial class LayerTests
             {
                 if (state.GetValueOrDefault(m) == 1)
                 {
-                    var cycle = path.Skip(path.IndexOf(m)).Append(m);
-                    var witness = edges.First(e => e.From == n && e.To == m).File;
-                    found = $"the game's folders call each other in a circle: {string.Join(" -> ", cycle)} (closed by {witness})";
+                    var cycle = path.Skip(path.IndexOf(m)).Append(m).ToList();
+                    var by = cycle.Zip(cycle.Skip(1), (a, b) => $"{a} -> {b} in {edges.First(e => e.From == a && e.To == b).File}");
+                    found = $"the game's folders call each other in a circle: {string.Join(" -> ", cycle)} ({string.Join("; ", by)})";
                     return true;
                 }
                 if (state.GetValueOrDefault(m) == 0 && Visit(m)) return true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nekomichi.Analytics;
 using Nekomichi.Boot;
 using Nekomichi.Core;
@@ -42,11 +43,11 @@ public sealed class TestGame : IDisposable
         {
             var label = Util.GetStoryLabel(new StageData { story_id = id });
             sb.AppendLine("*" + label);
-            sb.AppendLine($"ミケ「{label}のはじまり」");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"ミケ「{label}のはじまり」");
             if (PauseLabels.Contains(label))
             {
                 sb.AppendLine("pause");
-                sb.AppendLine($"> {label}のつづき");
+                sb.AppendLine(CultureInfo.InvariantCulture, $"> {label}のつづき");
             }
             sb.AppendLine("end");
         }
