@@ -20,12 +20,14 @@ public sealed class Quest04 : Behaviour
     public ViewObject? LockBox;
 
     private const string NAME = "nazo4";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private const string TAG = "Quest04";
     private static readonly int[] ANSWER = { 1, 5, 8 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
@@ -71,9 +73,8 @@ public sealed class Quest04 : Behaviour
     public void Reset()
     {
         QuestCommon.Show(LockBox, true);
-        QuestCommon.Show(Clear, false);
         QuestCommon.Show(Answer, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q4_Data = new Q4_Data();
         for (int k = 0; k < gameObjects.Length; k++)
             gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
@@ -81,36 +82,19 @@ public sealed class Quest04 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
+    /// <summary>The box opens: its answer picture takes the lock's place under the success overlay.</summary>
     public void GameClear()
     {
         QuestCommon.Show(LockBox, false);
         QuestCommon.Show(Answer, true);
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
+        Life.Clear();
     }
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
@@ -129,12 +113,14 @@ public sealed class Quest05 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo5";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private const string TAG = "Quest05";
     private static readonly int[] ANSWER = { 2, 4, 5, 10, 11 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
@@ -180,8 +166,7 @@ public sealed class Quest05 : Behaviour
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q5_Data = new Q5_Data();
         for (int k = 0; k < gameObjects.Length; k++)
             gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
@@ -189,34 +174,13 @@ public sealed class Quest05 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
@@ -237,12 +201,14 @@ public sealed class Quest10 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo10";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private const string TAG = "Quest10";
     private static readonly int[] ANSWER = { 2, 4, 7 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
@@ -288,8 +254,7 @@ public sealed class Quest10 : Behaviour
     public void Reset()
     {
         QuestCommon.Show(LockBox, true);
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q10_Data = new Q10_Data();
         for (int k = 0; k < gameObjects.Length; k++)
             gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
@@ -297,34 +262,17 @@ public sealed class Quest10 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
+    /// <summary>The box opens: its answer picture takes the lock's place under the success overlay.</summary>
     public void GameClear()
     {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
         QuestCommon.Show(LockBox, false);
         QuestCommon.Show(Answer, true);
-        Invoke(nameof(GameClear02), 1.0f);
+        Life.Clear();
     }
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
