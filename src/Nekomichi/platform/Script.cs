@@ -345,11 +345,15 @@ public sealed class HeadlessHost : IScriptHost
 
     public Engine Engine { get; }
     public double FrameTime { get; set; }
+    /// <summary>Decides, as the window does, which frames would be drawn; its count is the
+    /// frames a still screen would have cost.</summary>
+    public RedrawGate Redraw { get; } = new();
 
     public bool RunFrame()
     {
         Engine.Step(FrameTime);
         if (Engine.Input.WasPressed(InputAction.Quit)) Engine.RequestQuit();
+        Redraw.ShouldDraw(Engine);
         return !Engine.QuitRequested;
     }
 
