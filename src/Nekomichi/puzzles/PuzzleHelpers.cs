@@ -159,3 +159,44 @@ internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> s
         foreach (var s in slots()) s.SetActive(false);
     }
 }
+
+/// <summary>
+/// The buttons of a set selection (the two lock boxes and the stars): a tap turns a value on, a tap
+/// on a value that is on takes it out and turns its button off; the set is right when it holds
+/// exactly the answer's values, in any order. The chosen values live in the puzzle's own record
+/// (<c>Q4_Data.input</c> and so on), which the design fixes per puzzle with its buttons and tag.
+/// </summary>
+internal sealed class SetSelection(Behaviour puzzle, string tag, int[] answer, Func<List<int>> chosen, Action<List<int>> setChosen,
+    Func<ViewObject[]> buttons, Func<bool> finished)
+{
+    public void Select(int num)
+    {
+        if (finished()) return;
+        Toggle(num);
+        QuestCommon.Click(puzzle.Engine);
+    }
+
+    public void Toggle(int num)
+    {
+        var input = chosen();
+        if (!input.Contains(num))
+        {
+            input.Add(num);
+            return;
+        }
+        setChosen(input.Where(v => v != num).ToList());
+        var b = buttons();
+        if (num - 1 >= 0 && num - 1 < b.Length)
+            b[num - 1].GetComponent<QuestButton>()?.Setting(num, false, tag);
+    }
+
+    public bool IsAnswer() => answer.All(chosen().Contains) && chosen().Count == answer.Length;
+
+    /// <summary>Every button off, each told its value and the puzzle's tag.</summary>
+    public void AllOff()
+    {
+        var b = buttons();
+        for (int k = 0; k < b.Length; k++)
+            b[k].GetComponent<QuestButton>()?.Setting(k + 1, false, tag);
+    }
+}

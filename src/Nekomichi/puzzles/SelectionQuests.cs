@@ -21,7 +21,9 @@ public sealed class Quest04 : Behaviour
 
     private const string NAME = "nazo4";
     private PuzzleLifecycle? life;
+    private SetSelection? selection;
     private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q4_Data.input, v => q4_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest04";
     private static readonly int[] ANSWER = { 1, 5, 8 };
 
@@ -31,25 +33,10 @@ public sealed class Quest04 : Behaviour
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q4_Data.input.Contains(num))
-        {
-            q4_Data.input.Add(num);
-            return;
-        }
-        q4_Data.input = q4_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectEnter() => CheckInput();
 
@@ -68,7 +55,7 @@ public sealed class Quest04 : Behaviour
         }
     }
 
-    public bool CheckAnswer() => ANSWER.All(q4_Data.input.Contains) && q4_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
@@ -76,8 +63,7 @@ public sealed class Quest04 : Behaviour
         QuestCommon.Show(Answer, false);
         Life.HideResults();
         q4_Data = new Q4_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
@@ -114,7 +100,9 @@ public sealed class Quest05 : Behaviour
 
     private const string NAME = "nazo5";
     private PuzzleLifecycle? life;
+    private SetSelection? selection;
     private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q5_Data.input, v => q5_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest05";
     private static readonly int[] ANSWER = { 2, 4, 5, 10, 11 };
 
@@ -124,25 +112,10 @@ public sealed class Quest05 : Behaviour
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q5_Data.input.Contains(num))
-        {
-            q5_Data.input.Add(num);
-            return;
-        }
-        q5_Data.input = q5_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectAnswer() => CheckInput();
 
@@ -162,14 +135,13 @@ public sealed class Quest05 : Behaviour
 
     public int GetInputCount() => q5_Data.input.Count;
 
-    public bool CheckAnswer() => ANSWER.All(q5_Data.input.Contains) && q5_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
         Life.HideResults();
         q5_Data = new Q5_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
@@ -202,7 +174,9 @@ public sealed class Quest10 : Behaviour
 
     private const string NAME = "nazo10";
     private PuzzleLifecycle? life;
+    private SetSelection? selection;
     private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q10_Data.input, v => q10_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest10";
     private static readonly int[] ANSWER = { 2, 4, 7 };
 
@@ -212,25 +186,10 @@ public sealed class Quest10 : Behaviour
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q10_Data.input.Contains(num))
-        {
-            q10_Data.input.Add(num);
-            return;
-        }
-        q10_Data.input = q10_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectEnter() => CheckInput();
 
@@ -249,15 +208,14 @@ public sealed class Quest10 : Behaviour
         }
     }
 
-    public bool CheckAnswer() => ANSWER.All(q10_Data.input.Contains) && q10_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
         QuestCommon.Show(LockBox, true);
         Life.HideResults();
         q10_Data = new Q10_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
