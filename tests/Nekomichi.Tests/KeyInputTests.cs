@@ -121,6 +121,20 @@ public class KeyInputTests
     }
 
     [Theory]
+    [InlineData(Via.Script)]
+    [InlineData(Via.Desktop)]
+    public void Enter_turns_the_cats_page_and_a_digit_picks_the_numbered_cat(Via via)
+    {
+        using var g = OpenPuzzle(Util.QUEST_13);
+        Keys(g, via, "enter");
+        Assert.True(g.Active("Step02"));
+        Keys(g, via, "2", "6");
+        Assert.Equal(6, g.View<Quest13>().input_answer);
+        Keys(g, via, "enter");
+        g.AssertSolvedAndBack(Util.QUEST_13, "nazo13");
+    }
+
+    [Theory]
     [InlineData("i", 1)]
     [InlineData("chi", 8)]
     [InlineData("ti", 8)]
