@@ -1,7 +1,7 @@
 using System.Reflection;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The life of a puzzle on the puzzle scene, the same for all thirteen: the Start event when it
