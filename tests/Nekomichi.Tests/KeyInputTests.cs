@@ -182,6 +182,19 @@ public class KeyInputTests
         Assert.True(g.Active(back));
     }
 
+    [Fact]
+    public void Escape_closes_the_message_over_the_hint_view_first_then_the_hint_view()
+    {
+        using var g = HintTests.OpenHints(Record(2, 1, 6, STAGE_POSITION.ROJIURA), before: t => t.AdSettings.RewardedFill = 0);
+        g.Run("tap HintLookButton");
+        Assert.True(g.Active("RewardDialogView"));
+        Keys(g, Via.Script, "escape");
+        Assert.False(g.Active("RewardDialogView"));
+        Assert.True(g.Active("HintView"));
+        Keys(g, Via.Script, "escape");
+        Assert.False(g.Active("HintView"));
+    }
+
     [Theory]
     [InlineData(Via.Script, "escape")]
     [InlineData(Via.Desktop, "escape")]
