@@ -179,7 +179,13 @@ public static partial class NoteParser
             throw s.Error(line, $"'{name}' in '{token}' is not a pitch (a letter A-G, then # or b if any, then the octave: C4, F#3, Bb5)");
         int semitone = m.Groups["letter"].Value[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, _ => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            _ => 11,
         };
         semitone += m.Groups["accidental"].Value switch { "#" => 1, "b" => -1, _ => 0 };
         int octave = int.Parse(m.Groups["octave"].Value, CultureInfo.InvariantCulture);
