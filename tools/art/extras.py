@@ -248,9 +248,10 @@ def mark_ok():
     ring = wobble_ring(200, 202, 148, start, sweep, 3)
     inner = wobble_ring(200, 202, 136, start + 0.25, math.radians(300), 5)
     body = [
+        # on a cream disc of its own, so the ring reads over the board's light and dark squares alike
+        f'<circle cx="200" cy="200" r="192" fill="#FFF6E6" stroke="{INK}" stroke-width="5"/>',
+        f'<path d="{ring}" fill="none" stroke="#B8322B" stroke-width="42" stroke-linecap="round" data-read="1" data-read-name="◯"/>',
         '<g opacity="0.9">',
-        f'<path d="{ring}" fill="none" stroke="#FFF6E6" stroke-width="64" stroke-linecap="round" opacity="0.6"/>',
-        f'<path d="{ring}" fill="none" stroke="#E0524A" stroke-width="42" stroke-linecap="round"/>',
         f'<path d="{inner}" fill="none" stroke="#B83A34" stroke-width="9" stroke-linecap="round" opacity="0.45"/>',
         f'<path d="{wobble_ring(200, 202, 160, start + 0.5, math.radians(200), 9)}" fill="none" stroke="#F58A80" '
         f'stroke-width="7" stroke-linecap="round" opacity="0.7"/>',
@@ -262,11 +263,9 @@ def mark_ok():
 def mark_ng():
     s1 = "M88 92 C150 150 232 236 314 316"
     s2 = "M316 88 C252 148 168 236 86 318"
-    body = ['<g opacity="0.9">']
+    body = [f'<circle cx="200" cy="200" r="192" fill="#FFF6E6" stroke="{INK}" stroke-width="5"/>', '<g>']
     for d in (s1, s2):
-        body.append(f'<path d="{d}" fill="none" stroke="#FFF6E6" stroke-width="68" stroke-linecap="round" opacity="0.6"/>')
-    for d in (s1, s2):
-        body.append(f'<path d="{d}" fill="none" stroke="#627D92" stroke-width="46" stroke-linecap="round"/>')
+        body.append(f'<path d="{d}" fill="none" stroke="#3F566A" stroke-width="46" stroke-linecap="round" data-read="1" data-read-name="✕"/>')
     body.append('<path d="M96 92 C152 146 230 226 300 296" fill="none" stroke="#9FB4C4" stroke-width="8" stroke-linecap="round" opacity="0.8"/>')
     body.append('<path d="M310 100 C254 152 178 230 104 300" fill="none" stroke="#3F566A" stroke-width="8" stroke-linecap="round" opacity="0.45"/>')
     body.append('</g>')

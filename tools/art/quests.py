@@ -102,15 +102,20 @@ def batteries():
 def buttons():
     save("quest_btn_back", 300, 130, [rect(6, 6, 288, 118, CREAM, rx=59, sw=5),
                                       path("M 60 65 L 95 35 L 95 95 Z", INK, None), text(180, 82, "もどる", 46)])
+    # the turn-around arrow keeps to the left end, clear of the word
     save("quest_btn_retry", 300, 130, [rect(6, 6, 288, 118, ORANGE, rx=59, sw=5),
-                                       path("M 70 65 A 28 28 0 1 1 84 89", "none", INK, 8), path("M 74 100 L 88 80 L 66 78 Z", INK, None),
-                                       text(200, 80, "やりなおす", 34)])
-    save("quest_clear", 640, 640, [circle(320, 320, 300, "#FFFFFF", None, 'opacity="0.25"'),
-                                   circle(320, 320, 240, "none", "#E0524A", 44),
-                                   text(320, 600, "せいかい！", 70, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])
-    save("quest_ng", 640, 640, [circle(320, 320, 300, "#1B1730", None, 'opacity="0.25"'),
-                                line(130, 130, 510, 510, "#4A90E2", 48), line(510, 130, 130, 510, "#4A90E2", 48),
-                                text(320, 620, "ちがうみたい…", 64, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])
+                                       path("M 48 56 A 20 20 0 1 1 56 80", "none", INK, 7), path("M 47 90 L 62 76 L 44 70 Z", INK, None),
+                                       text(192, 79, "やりなおす", 32)])
+    # the results lie over the puzzle's keys: their words stand on a plate of their own
+    plate = "#3A2A4A"
+    save("quest_clear", 640, 640, [circle(320, 290, 262, "#FFFFFF", None, 'opacity="0.25"'),
+                                   circle(320, 290, 214, "none", "#E0524A", 44),
+                                   rect(150, 566, 340, 70, plate, rx=35, stroke=CREAM, sw=4),
+                                   text(320, 620, "せいかい！", 56, CREAM)])
+    save("quest_ng", 640, 640, [circle(320, 290, 262, "#1B1730", None, 'opacity="0.25"'),
+                                line(150, 120, 490, 460, "#4A90E2", 48), line(490, 120, 150, 460, "#4A90E2", 48),
+                                rect(100, 566, 440, 70, plate, rx=35, stroke=CREAM, sw=4),
+                                text(320, 619, "ちがうみたい…", 50, CREAM)])
     save("quest_slot", 170, 200, [rect(5, 5, 160, 190, "#F6E7C8", rx=18, sw=5), rect(18, 18, 134, 20, "#FFFFFF", rx=10, stroke=None, extra='opacity="0.6"')])
     save("quest_key", 230, 230, [rect(8, 14, 214, 210, shade(CREAM, 0.75), rx=32, stroke=None),
                                  rect(6, 6, 218, 206, CREAM, rx=32, sw=5)])

@@ -176,9 +176,8 @@ def hint_panel():
 
 def hint_box():
     d = Doc(920, 730, "hb")
+    # plain paper: the game writes the hints at its own line spacing, so no ruled lines run through them
     d.add(rect(4, 4, 912, 722, fill="#FFFDF6", stroke=OUT, sw=5, rx=30))
-    for y in range(110, 300, 66):
-        d.add(line(50, y, 870, y, stroke="#EADBC2", sw=3))
     return d
 
 
@@ -190,8 +189,8 @@ def tab(label, on, idx):
     d.add(rect(6, 6, 288, 124 if on else 120, fill=g, rx=36, stroke=OUT, sw=5))
     if on:
         d.add(rect(22, 20, 256, 92, fill="none", rx=26, stroke=CREAM, sw=3, opacity=0.9))
-    d.add(bulb(62, 60, 0.62, lit=on))
-    d.add(text(172, 88, label, 54, fill=CREAM if on else OUT, stroke=OUT if on else None))
+    d.add(bulb(48, 60, 0.5, lit=on))
+    d.add(text(184, 86, label, 50, fill=OUT, stroke=None))
     return d
 
 
