@@ -190,7 +190,7 @@ def tab(label, on, idx):
     if on:
         d.add(rect(22, 20, 256, 92, fill="none", rx=26, stroke=CREAM, sw=3, opacity=0.9))
     d.add(bulb(48, 60, 0.5, lit=on))
-    d.add(text(184, 86, label, 50, fill=OUT, stroke=None))
+    d.add(text(184, 85, label, 46, fill=OUT, stroke=None))
     return d
 
 
