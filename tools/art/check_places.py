@@ -15,6 +15,7 @@
 Exits non-zero and lists every problem when one is found.
 """
 
+import math
 import os
 import sys
 import tempfile
@@ -197,11 +198,45 @@ def check_door_riddle(problems):
         problems.append(f"loc_door_balls: sets the balls {places.DOOR_BALL_ORDER}, the door wants {DOOR_ANSWER}")
 
 
+def check_solved_objects(problems):
+    """A picture shown once a riddle is solved shows its object solved: the levers where the beams
+    were, the chess pieces on the squares of the record, the device's code in its windows."""
+    sys.path.insert(0, HERE)
+    from svgbox import box
+    import places
+    beams = {"ABCD"[k]: lens for k, (_, lens) in enumerate(places.LASER_POSTS)}
+    for key, want in (("loc_souko_laser", {k: 2 for k in "ABCD"}), ("loc_souko_ball", beams), ("loc_souko", beams)):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        got = {el.get("data-lever"): int(el.get("data-notch")) for el in root.iter(NS + "g") if el.get("data-lever")}
+        if got != want:
+            problems.append(f"{key}: the levers stand at {got}, not {want}")
+    for key, solved in (("loc_yaneura", False), ("loc_yaneura_ball", True), ("loc_yaneura_noball", True)):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        pieces = {el.get("data-piece"): box(el) for el in root.iter(NS + "g") if el.get("data-piece")}
+        if sorted(pieces) != sorted(places.CHESS_SOLVED):
+            problems.append(f"{key}: the pieces on the table are {sorted(pieces)}, not the panel's four")
+            continue
+        # the board's ranks run from y 955 (rank 1, far side) to 1100 (rank 4); the feet stand in their rank
+        for kind, (_, _, _, y1) in pieces.items():
+            rank = (y1 - 955) / (1100 - 955) * 4
+            on = 0 < rank <= 4
+            if solved and not (on and math.ceil(rank) == places.CHESS_SOLVED[kind]):
+                problems.append(f"{key}: the {kind} stands at rank {rank:.1f}, not on rank {places.CHESS_SOLVED[kind]}")
+            if not solved and on:
+                problems.append(f"{key}: the {kind} already stands on the board")
+    for key, code in (("loc_junk_box", ""), ("loc_junk_nobox", "4923")):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        shown = "".join(el.text for el in root.iter(NS + "text") if el.get("data-digit"))
+        if shown != code:
+            problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
+
+
 def main():
     problems = []
     for key in EXPECT:
         check_file(key, problems)
     check_door_riddle(problems)
+    check_solved_objects(problems)
     hotspots = check_generated(problems)
     check_hotspots(hotspots, problems)
     for p in problems:

@@ -16,6 +16,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            COPPER, TOBACCO_RED, PARK_GREEN, STORE_WOOD, STEAM, SKIN, FONT,
                            f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts)
+from chess_pieces import piece_shape  # noqa: E402
 
 S = 760
 BRASS, BRASS_DARK, BRASS_LIGHT = "#C9A24A", "#9C7A2E", "#E8C976"
@@ -835,28 +836,6 @@ CHESS_RECORD = [("king", "キング", "A4"), ("queen", "クイーン", "B1"), ("
 RECORD_INK = "#3A2A4A"
 
 
-def record_piece(kind):
-    """A small ink drawing of a chess piece on a 160 x 160 box (the base along its bottom)."""
-    base = [rect(30, 118, 100, 26, RECORD_INK, rx=10, stroke=None), rect(44, 104, 72, 16, RECORD_INK, rx=6, stroke=None)]
-    if kind == "king":
-        top = [path("M 46 106 C 54 86 60 72 62 58 L 98 58 C 100 72 106 86 114 106 Z", RECORD_INK, None),
-               path("M 56 56 C 52 40 66 34 80 34 C 94 34 108 40 104 56 Z", RECORD_INK, None),
-               rect(73, 4, 14, 32, RECORD_INK, rx=3, stroke=None), rect(62, 12, 36, 13, RECORD_INK, rx=3, stroke=None)]
-    elif kind == "queen":
-        top = [path("M 44 106 C 52 90 60 78 60 64 L 100 64 C 100 78 108 90 116 106 Z", RECORD_INK, None),
-               path("M 48 62 L 40 28 L 62 44 L 80 20 L 98 44 L 120 28 L 112 62 Z", RECORD_INK, None),
-               circle(40, 24, 8, RECORD_INK, None), circle(80, 15, 9, RECORD_INK, None), circle(120, 24, 8, RECORD_INK, None)]
-    elif kind == "rook":
-        top = [path("M 46 106 C 50 90 52 72 50 56 L 110 56 C 108 72 110 90 114 106 Z", RECORD_INK, None),
-               path("M 38 58 L 38 20 L 58 20 L 58 34 L 70 34 L 70 20 L 90 20 L 90 34 L 102 34 L 102 20 L 122 20 L 122 58 Z",
-                    RECORD_INK, None)]
-    else:
-        top = [path("M 50 106 C 52 96 58 88 64 84 C 56 88 42 90 36 82 C 30 74 34 64 42 58 C 52 48 60 38 70 30 "
-                    "L 76 12 L 88 24 C 112 28 126 56 122 82 C 121 92 119 100 118 106 Z", RECORD_INK, None),
-               circle(72, 46, 6, "#F6ECD6", None)]
-    return base + top
-
-
 def popup_chess_record():
     """The husband's written record of his last game: the four pieces and the squares they went to."""
     defs = "".join([
@@ -885,7 +864,7 @@ def popup_chess_record():
         cy = top + k * row + row / 2
         moves.append(g([
             text(136, cy + 14, f"{k + 1}.", 34, RECORD_INK),
-            g(record_piece(kind), transform=at(196, cy - 38, 0.5)),
+            g(piece_shape(kind, RECORD_INK), transform=at(196, cy - 38, 0.5)),
             text(384, cy + 14, name, 36, RECORD_INK, extra='data-role="piece"'),
             text(574, cy + 20, square, 58, RECORD_INK, extra='data-role="square"'),
         ], id=f"clue-move-{k + 1}"))
