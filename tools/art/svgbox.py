@@ -24,9 +24,9 @@ def _mul(a, b):
 IDENTITY = (1, 0, 0, 1, 0, 0)
 
 
-def transform_matrix(spec):
+def transform_matrix(text):
     m = IDENTITY
-    for name, args in re.findall(r"(\w+)\s*\(([^)]*)\)", spec or ""):
+    for name, args in re.findall(r"(\w+)\s*\(([^)]*)\)", text or ""):
         v = [float(x) for x in _NUM.findall(args)]
         if name == "translate":
             t = (1, 0, 0, 1, v[0], v[1] if len(v) > 1 else 0)

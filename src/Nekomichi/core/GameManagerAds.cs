@@ -43,6 +43,20 @@ public sealed partial class GameManager
         AdClient?.HideBanner(Util.GetAdUnitID(ADUNIT_TYPE.BANNER));
     }
 
+    /// <summary>The ads of the screens where the player looks around: the banner, and no rectangle.</summary>
+    public void ShowBannerOnly()
+    {
+        HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+        ShowBannerAds();
+    }
+
+    /// <summary>The ads of a menu-like view: the rectangle in place of the banner.</summary>
+    public void ShowRectangleOnly()
+    {
+        HideBannerAds();
+        ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+    }
+
     // ---- medium rectangles ----
 
     public void RectangleAdSdkInitialized()
@@ -170,6 +184,11 @@ public sealed partial class GameManager
 
     // ---- rewarded ads ----
 
+    /// <summary>The rewarded ad on screen has granted its reward (it may still be up).</summary>
+    public event Action? RewardedAdEarned;
+    /// <summary>The rewarded ad has closed: whether its reward was granted, and what it was shown for.</summary>
+    public event Action<bool, CALLBACK_TYPE>? RewardedAdClosed;
+
     public void InitializeRewardedAds()
     {
         var ads = AdClient;
@@ -202,9 +221,12 @@ public sealed partial class GameManager
         Invoke(nameof(LoadRewardedAd), 3);
     }
 
+    /// <summary>The rewarded ad never came up: the music comes back and the player is told.</summary>
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Debug.Log("OnRewardedAdFailedToDisplayEvent:" + errorCode);
+        ResumeMusic();
+        ShowRewardDialog(RewardDialog.DISPLAY_FAILED);
         LoadRewardedAd();
     }
 
@@ -212,12 +234,13 @@ public sealed partial class GameManager
     {
         Debug.Log("OnRewardedAdReceivedRewardEvent label:" + reward.Label + " i:" + reward.Amount);
         isRewardSuccess = true;
+        RewardedAdEarned?.Invoke();
     }
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
         Debug.Log("OnRewardedAdDismissedEvent");
-        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardCallBack(isRewardSuccess, CALLBACK_TYPE.HINT);
+        RewardedAdClosed?.Invoke(isRewardSuccess, CALLBACK_TYPE.HINT);
         LoadRewardedAd();
     }
 
@@ -225,7 +248,7 @@ public sealed partial class GameManager
     {
         if (!Engine.Device.IsNetworkReachable)
         {
-            ShowRewardDialog(1);
+            ShowRewardDialog(RewardDialog.OFFLINE);
             return;
         }
         isRewardSuccess = false;
@@ -238,13 +261,19 @@ public sealed partial class GameManager
             ads.ShowRewardedAd(unit);
             return;
         }
-        ShowRewardDialog(0);
+        ShowRewardDialog(RewardDialog.NO_AD);
     }
 
     private void ShowRewardDialog(int type)
     {
         RewardDialogView?.GetComponent<RewardDialog>()?.Setting(type);
         RewardDialogView?.SetActive(true);
+    }
+
+    /// <summary>Brings back the music that a full-screen ad paused (from its beginning, as after an ad).</summary>
+    private void ResumeMusic()
+    {
+        if (PlayingBGM is Util.SOUND_ID_PLAYING or Util.SOUND_ID_TITLE) PlaySound(PlayingBGM);
     }
 
     private void PauseMusic()

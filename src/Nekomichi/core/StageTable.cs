@@ -138,6 +138,38 @@ public static partial class Util
         return data;
     }
 
+    /// <summary>The highest step a stage reaches (stage 4 clears at 6); a little room above it.</summary>
+    private const int MaxStep = 9;
+
+    /// <summary>
+    /// The continue record in the store, or none. A record whose values lie outside the game's
+    /// ranges (a stage, place, step, story, puzzle or map slot the game does not have) would open
+    /// on a blank location: it counts as no record, is logged once with its text and is dropped
+    /// from the store, so the next save writes it away.
+    /// </summary>
+    public static StageData? GetContinueRecord()
+    {
+        var record = SaveData.GetClass<StageData>(KEY_CONTINUE_STAGEDATA, null);
+        if (record == null || OutOfRange(record) is not { } why) return record;
+        Platform.Debug.Log($"savedata: the continue record is out of range ({why}); read as none: {Platform.JsonRecords.ToJson(record)}");
+        SaveData.SetClass<StageData>(KEY_CONTINUE_STAGEDATA, null);
+        return null;
+    }
+
+    /// <summary>The first value of the record outside the game's ranges, or none when all are in range.</summary>
+    public static string? OutOfRange(StageData r)
+    {
+        if (r.stage_no is < STAGE_OPENING or > STAGE_ENDING) return $"stage {r.stage_no}";
+        if (!Enum.IsDefined(r.position)) return $"position {(int)r.position}";
+        if (r.step is < 1 or > MaxStep) return $"step {r.step}";
+        if (r.story_id < 0 || r.story_id >= StoryLabels.Length) return $"story {r.story_id}";
+        if (r.qust_id is < QUEST_01 or > QUEST_16) return $"puzzle {r.qust_id}";
+        if (r.map_move_count < 0) return $"map moves {r.map_move_count}";
+        foreach (var slot in r.available_map ?? [])
+            if (slot is < PID_JUNK_SHOP or > PID_TABACO_SHOP) return $"map slot {slot}";
+        return null;
+    }
+
     /// <summary>The scenario label of the record's story id; "prologue1" for an unknown id.</summary>
     public static string GetStoryLabel(StageData stageData)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Nekomichi.Platform;
 
 namespace Nekomichi;
@@ -28,6 +29,11 @@ public sealed class BackgroundView : Behaviour
         ParkSoukoView = 5, RojiuraView = 6, NikumanView = 7, DoorView = 8;
     public int RojiuraTap;
     public StageData? stageData;
+    /// <summary>How far (reference units) and how long (seconds) the place shakes at a knock on the wall.</summary>
+    public float KnockShake = 12;
+    public double KnockShakeTime = 0.25;
+    private Routine? shaking;
+    private Vec2? restPosition;
 
     public int DATABALL_GRAY = 5, DATABALL_RED = 8, DATABALL_BLUE = 10, DATABALL_GREEN = 11, DATABALL_YELLOW = 12;
     public int CHESS_RECORD = 13;
@@ -45,6 +51,7 @@ public sealed class BackgroundView : Behaviour
     public void Setting(StageData st)
     {
         stageData = st;
+        StopShaking();
         int pos = (int)st.position;
         if (pos < 0 || pos > 7) return;
         CheckPopup();
@@ -317,6 +324,7 @@ public sealed class BackgroundView : Behaviour
     /// <summary>One tap of the five-tap puzzle on the old wall of the back alley.</summary>
     private void TapWall(StageData sd)
     {
+        Knock();
         RojiuraTap += 1;
         if (RojiuraTap < 5) return;
         sd.step += 1;
@@ -324,6 +332,37 @@ public sealed class BackgroundView : Behaviour
         SetPicture(rojiura_sp[ROJIURA_BG_TAP]);
         Analytics?.ProgressionEvent(ProgressionStatus.Complete, AnalyticsEvents.Riddle(15));
         ItemSelect(Util.START_STORY);
+    }
+
+    /// <summary>Every knock answers: a knock on wood and a small shake of the place.</summary>
+    private void Knock()
+    {
+        SceneGuard.FindGameManager(Engine)?.PlaySound(Util.SOUND_ID_KNOCK);
+        StopShaking();
+        restPosition = gameObject.Rect.Position;
+        shaking = StartCoroutine(Shake(restPosition.Value));
+    }
+
+    private IEnumerator Shake(Vec2 rest)
+    {
+        double start = Engine.Time.Now;
+        for (double t = 0; t < KnockShakeTime; t = Engine.Time.Now - start)
+        {
+            // two quick swings to each side, dying away
+            float x = KnockShake * (float)((1 - t / KnockShakeTime) * Math.Sin(t / KnockShakeTime * 4 * Math.PI + Math.PI / 2));
+            gameObject.Rect.Position = new Vec2(rest.X + x, rest.Y);
+            yield return Wait.NextFrame;
+        }
+        StopShaking();
+    }
+
+    /// <summary>Ends a shake under way and puts the place back where it rests.</summary>
+    private void StopShaking()
+    {
+        if (shaking != null && shaking.IsRunning) StopCoroutine(shaking);
+        shaking = null;
+        if (restPosition is { } rest) gameObject.Rect.Position = rest;
+        restPosition = null;
     }
 
     private string? Picture(int index) => index >= 0 && index < popup_sp.Length ? popup_sp[index] : null;

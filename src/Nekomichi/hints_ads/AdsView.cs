@@ -16,6 +16,8 @@ public sealed class AdsView : Behaviour
     public ViewObject? Interstitial;
     public ViewObject? InterstitialCountdown;
     public ViewObject? InterstitialClose;
+    /// <summary>The line at the bottom of the interstitial: what the player can do now.</summary>
+    public ViewObject? InterstitialStatus;
     public ViewObject? Rewarded;
     public ViewObject? RewardedProgress;
     public ViewObject? RewardedStatus;
@@ -23,8 +25,8 @@ public sealed class AdsView : Behaviour
     /// <summary>The full width of the progress bar, in reference units.</summary>
     public float ProgressWidth = 800;
 
-    private HouseAdMediationClient? House => Engine.Services.Find<IAdMediationClient>() as HouseAdMediationClient;
-    private HouseRectangleAdClient? HouseRectangles => Engine.Services.Find<IRectangleAdClient>() as HouseRectangleAdClient;
+    private IHouseAdScreen? House => Engine.Services.Find<IHouseAdScreen>();
+    private IHouseRectangleScreen? HouseRectangles => Engine.Services.Find<IHouseRectangleScreen>();
 
     protected override void Awake()
     {
@@ -63,7 +65,7 @@ public sealed class AdsView : Behaviour
     public void OpenAdvertised()
     {
         var house = House;
-        if (house?.FullScreenKind != "rewarded") return;
+        if (house?.FullScreenKind != FullScreenAd.Rewarded) return;
         house.ClickFullScreen();
         Engine.Device.OpenUrl(GameSettings.Current.WebPageUrl);
     }
@@ -74,17 +76,19 @@ public sealed class AdsView : Behaviour
         Set(Banner, house?.BannerVisible == true);
         Set(Rectangle, HouseRectangles?.IsVisible(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01)) == true);
 
-        bool inter = house?.FullScreenKind == "interstitial";
+        bool inter = house?.FullScreenKind == FullScreenAd.Interstitial;
         Set(Interstitial, inter);
         if (inter)
         {
             double left = house!.Settings.InterstitialCloseAfter - house.FullScreenElapsed;
+            int seconds = Math.Max(1, (int)Math.Ceiling(left));
             Set(InterstitialClose, house.CanClose);
             Set(InterstitialCountdown, !house.CanClose);
-            SetText(InterstitialCountdown, Math.Max(1, (int)Math.Ceiling(left)).ToString());
+            SetText(InterstitialCountdown, seconds.ToString());
+            SetText(InterstitialStatus, InterstitialLine(house.CanClose, seconds));
         }
 
-        bool rewarded = house?.FullScreenKind == "rewarded";
+        bool rewarded = house?.FullScreenKind == FullScreenAd.Rewarded;
         Set(Rewarded, rewarded);
         if (rewarded)
         {
@@ -98,6 +102,10 @@ public sealed class AdsView : Behaviour
             Set(RewardedClose, true);
         }
     }
+
+    /// <summary>The interstitial's bottom line: how long until it can be closed, then how to close it.</summary>
+    public static string InterstitialLine(bool canClose, int secondsLeft) =>
+        canClose ? "右上のボタンで閉じて、ゲームにもどれます" : $"あと {secondsLeft} 秒で閉じられます";
 
     private static void Set(ViewObject? o, bool on)
     {

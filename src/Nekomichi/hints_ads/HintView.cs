@@ -26,7 +26,26 @@ public sealed class HintView : Behaviour
     private int sel_index;
     private readonly string call_back = "HintView";
 
+    private GameManager? listening;
+
     public StageData? CurrentStageData => stageData;
+
+    // the rewarded ad's outcome reaches the view while it is open
+    protected override void OnEnable()
+    {
+        listening = SceneGuard.FindGameManager(Engine);
+        if (listening == null) return;
+        listening.RewardedAdEarned += RewardEarned;
+        listening.RewardedAdClosed += RewardCallBack;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening == null) return;
+        listening.RewardedAdEarned -= RewardEarned;
+        listening.RewardedAdClosed -= RewardCallBack;
+        listening = null;
+    }
     public int SelectedIndex => sel_index;
 
     public void Setting(StageData st)
@@ -35,12 +54,7 @@ public sealed class HintView : Behaviour
         HintBox?.SetActive(false);
         Answer_Img?.SetActive(false);
         ButtonReset(0);
-        var gm = SceneGuard.FindGameManager(Engine);
-        if (gm != null)
-        {
-            gm.HideBannerAds();
-            gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        }
+        SceneGuard.FindGameManager(Engine)?.ShowRectangleOnly();
         ButtonReset(1);
         Tab(1)?.SetOn();
     }
@@ -111,17 +125,23 @@ public sealed class HintView : Behaviour
         SceneGuard.FindGameManager(Engine)?.ShowReward();
     }
 
+    /// <summary>The rewarded ad has granted its reward (it may still be on screen): the tab is opened
+    /// in the store at once, so it stays open even if the game is closed before the ad is.</summary>
+    public void RewardEarned()
+    {
+        if (stageData == null || IsFreeRiddle || isAlreadyShow() || sel_index is < 1 or > 3) return;
+        int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
+        Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
+        StoreShown(stageData, sel_index);
+    }
+
     public void RewardCallBack(bool result, CALLBACK_TYPE ct)
     {
         if (ct == CALLBACK_TYPE.HINT && result && stageData != null)
         {
-            int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
-            if (!IsFreeRiddle && !isAlreadyShow() && sel_index is >= 1 and <= 3)
-            {
-                Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
-                // opening a hint opens the next tab at once
-                if (sel_index < 3) Tab(sel_index + 1)?.SetStatus(sel_index + 1, false, call_back, false);
-            }
+            RewardEarned();
+            // opening a hint opens the next tab at once
+            if (!IsFreeRiddle && sel_index is >= 1 and < 3) Tab(sel_index + 1)?.SetStatus(sel_index + 1, false, call_back, false);
             SelectButton(sel_index);
         }
         SceneGuard.FindGameManager(Engine)?.PlaySound(Util.SOUND_ID_PLAYING);
@@ -157,9 +177,14 @@ public sealed class HintView : Behaviour
             }
         }
         SetText(text);
-        SaveData.SetInt(HintKey(st, index), 1);
-        SaveData.Save();
+        StoreShown(st, index);
         HintBox?.SetActive(true);
+    }
+
+    private static void StoreShown(StageData st, int tab)
+    {
+        SaveData.SetInt(HintKey(st, tab), 1);
+        SaveData.Save();
     }
 
     /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" (first half) or "_2_" + tab.</summary>

@@ -131,7 +131,7 @@ def ad_rectangle():
     return d
 
 
-def ad_full(name, title, sub, draw, accent, footer):
+def ad_full(name, title, sub, draw, accent, footer=None):
     d = Doc(1080, 1920, name)
     dusk_sky(d, 1080, 1920, seed=len(title))
     d.add(ellipse(540, 1900, 900, 420, fill=DTEAL, opacity=0.9))
@@ -140,7 +140,8 @@ def ad_full(name, title, sub, draw, accent, footer):
     d.add(text(540, 300, "琥珀工房の新作ゲーム", 52, fill=LIGHT))
     d.add(text(540, 1220, title, 110, fill=CREAM, shadow=OUT))
     d.add(text(540, 1310, sub, 50, fill=lighten(accent, 0.5)))
-    d.add(text(540, 1840, footer, 36, fill=CREAM))
+    if footer:
+        d.add(text(540, 1840, footer, 36, fill=CREAM))
     d.add(rect(0, 0, 130, 50, fill=OUT))
     d.add(text(65, 38, "広告", 32, fill=CREAM, stroke=None))
     return d
@@ -148,7 +149,8 @@ def ad_full(name, title, sub, draw, accent, footer):
 
 def ad_interstitial():
     t, s, draw, acc = GAMES[2]
-    return ad_full("ai", t, s, draw, acc, "まもなく閉じられます")
+    # the line at the bottom is the game's own text: it follows the countdown and the close key
+    return ad_full("ai", t, s, draw, acc)
 
 
 def ad_rewarded():
