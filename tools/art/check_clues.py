@@ -4,7 +4,6 @@
 
 - every clue picture exists, is standalone SVG with the square 760 x 760 view box, under 60 KB;
 - no raster images, filters or foreign objects; no pure black; text only in the game's font;
-- the committed files are exactly what tools/art/clues.py draws (no hand edits lost);
 - what a player reads from each picture is what the riddle wants, measured from the drawing
   itself: the clock hands' angles, where the numerals and stars stand on their rings, the order
   of the symbols and carved pictures, and which number sits beside which picture.
@@ -15,7 +14,6 @@ import math
 import os
 import re
 import sys
-import tempfile
 import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -437,24 +435,11 @@ def check_file(key, problems):
     CLUES[key](root, lambda msg: problems.append(f"{key}: {msg}"))
 
 
-def check_generated(problems):
-    """The committed pictures must be what the generator draws."""
+def check_known(problems):
+    """Every picture the generator draws is one this check reads (tools/art/check_drift.py keeps
+    the files equal to the drawings)."""
     sys.path.insert(0, HERE)
     import clues
-    with tempfile.TemporaryDirectory() as tmp:
-        saved = sys.argv
-        sys.argv = ["clues.py", tmp]
-        try:
-            import contextlib
-            import io
-            with contextlib.redirect_stdout(io.StringIO()):
-                clues.main()
-        finally:
-            sys.argv = saved
-        for key in KEYS:
-            a, b = os.path.join(tmp, key + ".svg"), os.path.join(ART, key + ".svg")
-            if os.path.exists(b) and open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
-                problems.append(f"{key}: differs from what tools/art/clues.py draws")
     extra = set(clues.PICTURES) - set(KEYS)
     if extra:
         problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
@@ -464,7 +449,7 @@ def main():
     problems = []
     for key in KEYS:
         check_file(key, problems)
-    check_generated(problems)
+    check_known(problems)
     check_face_answer(problems)
     for p in problems:
         print("FAIL", p)

@@ -5,7 +5,6 @@
 - every location picture exists, is standalone SVG with the full-screen view box, under 60 KB;
 - no raster images, filters or foreign objects; no pure black; text only in the game's font;
 - the groups that hotspots and clues rely on are present (and absent where the picture says so);
-- the committed files are exactly what tools/art/places.py draws (no hand edits lost);
 - every tappable thing is at least 160 x 160, lies in the band the play screen leaves free
   (y 230 to 1380) and does not overlap another one in the same picture;
 - the door riddle reads back: the marks engraved under the door's sockets, looked up in the marks
@@ -18,7 +17,6 @@ Exits non-zero and lists every problem when one is found.
 import math
 import os
 import sys
-import tempfile
 import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -144,27 +142,16 @@ def check_hotspots(hotspots, problems):
                     problems.append(f"{key}: {spots[i][0]} overlaps {spots[j][0]}")
 
 
-def check_generated(problems):
-    """The committed pictures must be what the generator draws."""
+def hotspots(problems):
+    """The hotspot rectangles the generator lists while it draws the scenes (tools/art/check_drift.py
+    keeps the files equal to the drawings)."""
     sys.path.insert(0, HERE)
     import places
-    with tempfile.TemporaryDirectory() as tmp:
-        saved = sys.argv
-        sys.argv = ["places.py", tmp]
-        try:
-            import contextlib
-            import io
-            with contextlib.redirect_stdout(io.StringIO()):
-                places.main()
-        finally:
-            sys.argv = saved
-        for key in EXPECT:
-            a, b = os.path.join(tmp, key + ".svg"), os.path.join(ART, key + ".svg")
-            if os.path.exists(b) and open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
-                problems.append(f"{key}: differs from what tools/art/places.py draws")
-        extra = set(places.SCENES) - set(EXPECT)
-        if extra:
-            problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
+    for make in places.svgs().values():
+        make()
+    extra = set(places.SCENES) - set(EXPECT)
+    if extra:
+        problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
     return places.HOTSPOTS
 
 
@@ -237,8 +224,8 @@ def main():
         check_file(key, problems)
     check_door_riddle(problems)
     check_solved_objects(problems)
-    hotspots = check_generated(problems)
-    check_hotspots(hotspots, problems)
+    spots = hotspots(problems)
+    check_hotspots(spots, problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(EXPECT)} pictures checked, {len(problems)} problems")

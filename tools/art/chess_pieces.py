@@ -2,7 +2,7 @@
 160 x 160 box, the base along its bottom: drawn small in the written record (clues.py) and on the
 attic table (places.py)."""
 
-from places_common import rect, circle, path
+from svgkit import rect, circle, path
 
 KINDS = ["king", "queen", "rook", "knight"]   # the pieces A, B, C, D of the chess panel
 

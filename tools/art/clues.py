@@ -1,6 +1,6 @@
 """Draws the clue pictures that open in the popup panel into content/art/.
 
-    python3 tools/art/clues.py [OUTDIR]
+    python3 tools/art/make_art.py --from clues [KEY ...]   (or python3 tools/art/clues.py)
 
 Every picture is square (760 x 760 reference units), sits inside the cream popup frame and so
 brings its own soft background. The parts a riddle is read from get their own groups
@@ -13,9 +13,9 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
+from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            COPPER, TOBACCO_RED, PARK_GREEN, STORE_WOOD, STEAM, SKIN, FONT,
-                           f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts)
+                           f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts, op)
 from chess_pieces import piece_shape  # noqa: E402
 
 S = 760
@@ -47,10 +47,6 @@ def rad(gid, stops, cx=0.5, cy=0.5, r=0.5):
 
 def backdrop(grad):
     return f'<rect x="0" y="0" width="{S}" height="{S}" fill="url(#{grad})"/>'
-
-
-def op(v):
-    return f'opacity="{f(v)}"'
 
 
 def hand_angle_point(cx, cy, length, deg):
@@ -886,17 +882,11 @@ PICTURES = {
 }
 
 
-def main():
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..",
-                                                              "content", "art")
-    keys = sys.argv[2:] or list(PICTURES)
-    os.makedirs(out, exist_ok=True)
-    for key in keys:
-        data = PICTURES[key]()
-        with open(os.path.join(out, key + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print(f"{key}.svg {len(data.encode('utf-8')) // 1024} KB")
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return dict(PICTURES)
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "clues"] + sys.argv[1:]))

@@ -1,8 +1,7 @@
 #!/usr/bin/env python3
 """Draws the popup and chess pictures of the game scene into content/art/.
 
-    python3 tools/art/extras.py            # writes every picture
-    python3 tools/art/extras.py chess_board mark_ok   # only these
+    python3 tools/art/make_art.py --from extras [KEY ...]   (or python3 tools/art/extras.py)
 
 The pictures: the attic key (popup_key), the tobacco shop's shelf (popup_shelf), the attic's
 chess board and its four pieces (chess_board, chess_piece_a..d), and the two result marks
@@ -14,26 +13,13 @@ import os
 import random
 import sys
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
 
-INK = "#4A2E2A"        # outlines: dark warm brown, never black
-CREAM = "#FBE8C8"
-WARM = "#FFD88A"
-ORANGE = "#F29E4C"
-TEAL = "#3E6B73"
-DEEP_TEAL = "#24444D"
-VIOLET = "#5B3F8C"
-PINK = "#C86F8F"
-TOBACCO_RED = "#A33B3B"
-WOOD = "#8A6A48"
-OCHRE = "#C49A4A"
-FONT = 'font-family="MotoyaLMaru, sans-serif"'
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+from svgkit import (INK, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, VIOLET, PINK, TOBACCO_RED,  # noqa: E402,F401
+                    STORE_WOOD as WOOD, ATTIC_OCHRE as OCHRE, FONT as FONT_NAME, f)
 
-def f(v):
-    """Short number text for path data."""
-    s = f"{v:.1f}"
-    return s[:-2] if s.endswith(".0") else s
+FONT = f'font-family="{FONT_NAME}"'
 
 
 def svg(w, h, body, defs=""):
@@ -672,14 +658,11 @@ PICTURES = {
 }
 
 
-def main(names):
-    os.makedirs(OUT, exist_ok=True)
-    for name in names or PICTURES:
-        text = PICTURES[name]()
-        with open(os.path.join(OUT, name + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(text)
-        print(f"{name}.svg {len(text.encode()) // 1024} KB")
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return dict(PICTURES)
 
 
 if __name__ == "__main__":
-    main(sys.argv[1:])
+    import make_art
+    sys.exit(make_art.main(["--from", "extras"] + sys.argv[1:]))

@@ -1,6 +1,6 @@
 """Draws the location pictures of the town into content/art/.
 
-    python3 tools/art/places.py [OUTDIR]
+    python3 tools/art/make_art.py --from places [KEY ...]   (or python3 tools/art/places.py)
 
 Each scene is a function that returns the body of one picture; the variants of a place share
 it and differ by a few flags. Things the player taps get their own <g id="obj-..."> and
@@ -15,7 +15,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import *  # noqa: E402,F401,F403
+from svgkit import *  # noqa: E402,F401,F403
 from svgbox import mark_boxes  # noqa: E402
 from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from chess_pieces import KINDS as CHESS_KINDS, piece_shape  # noqa: E402
@@ -1099,21 +1099,14 @@ TITLES = {
 }
 
 
-def main():
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(
-        os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
-    os.makedirs(out, exist_ok=True)
-    for key, fn in SCENES.items():
-        body = fn(key)
-        data = mark_boxes(svg(body, title=TITLES.get(key, key)))
-        p = os.path.join(out, key + ".svg")
-        with open(p, "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print(f"{key}.svg {len(data.encode('utf-8')) // 1024} KB")
-    for key, spots in HOTSPOTS.items():
-        for name, x, y, w, h in spots:
-            print(f"  {key:22} {name:14} x={x} y={y} w={w} h={h}")
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    def make(key):
+        HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
+        return mark_boxes(svg(SCENES[key](key), title=TITLES.get(key, key)))
+    return {key: (lambda k=key: make(k)) for key in SCENES}
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "places"] + sys.argv[1:]))

@@ -1,6 +1,6 @@
 """Draws the pictures of the puzzle scene into content/art/ (quest_*.svg).
 
-    python3 tools/art/quests.py [OUTDIR]
+    python3 tools/art/make_art.py --from quests [KEY ...]   (or python3 tools/art/quests.py)
 
 The device backdrop and the door fill the 1080 x 1920 screen; keys, slots, symbols, the pictures
 of the lock boxes, the stars, levers, operators and cats are drawn at the size the scene shows
@@ -13,12 +13,11 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
+from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            DOOR_VIOLET, BALLS, FONT, f, rect, circle, ellipse, path, poly, line, text, g,
                            shade, star_pts)
 from door_marks import DOOR_MARKS, mark  # noqa: E402
 
-OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "..", "content", "art")
 LIT = "#FFE27A"       # the glow of a button that is on
 RED = "#D23B3B"
 
@@ -29,9 +28,11 @@ def svg(w, h, body, defs=""):
             f'<defs>{defs}</defs>{"".join(body)}</svg>\n')
 
 
+DRAWN = {}
+
+
 def save(name, w, h, body, defs=""):
-    with open(os.path.join(OUT, name + ".svg"), "w", encoding="utf-8") as fh:
-        fh.write(svg(w, h, body, defs))
+    DRAWN[name] = svg(w, h, body, defs)
 
 
 SKY = (f'<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{INDIGO}"/>'
@@ -383,8 +384,9 @@ def itembox():
     save("quest_itembox", 960, 230, [rect(6, 6, 948, 218, "#6B4A32", rx=36, sw=6), rect(26, 26, 908, 178, "#4A3228", rx=26, sw=3)])
 
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    DRAWN.clear()
     device_backdrop()
     door_backdrop()
     batteries()
@@ -402,7 +404,9 @@ def main():
     operators()
     cats()
     itembox()
+    return {key: (lambda t=text: t) for key, text in DRAWN.items()}
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "quests"] + sys.argv[1:]))

@@ -1,6 +1,6 @@
 """Draws the hint view's pictures and the house ads into content/art/.
 
-    python3 tools/art/hints_ads/draw_hints_ads.py
+    python3 tools/art/make_art.py --from hints_ads [KEY ...]   (or python3 tools/art/hints_ads/draw_hints_ads.py)
 
 The house ads invite the player to 琥珀工房's other games (all made up for this game):
 「ほしぞら郵便局」, 「からくり茶房」 and 「つきよの灯台」.
@@ -13,8 +13,6 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "ui"))
 
 from svglib import *  # noqa: E402,F401,F403
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
-OUT_DIR = os.path.join(ROOT, "content", "art")
 
 
 # ---------- shared pieces ----------
@@ -291,14 +289,12 @@ def pictures():
     return pics
 
 
-def main():
-    os.makedirs(OUT_DIR, exist_ok=True)
-    for k, draw in sorted(pictures().items()):
-        data = draw().render()
-        with open(os.path.join(OUT_DIR, k + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print("%-22s %6d bytes" % (k, len(data.encode("utf-8"))))
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return {key: (lambda d=draw: d().render()) for key, draw in pictures().items()}
 
 
 if __name__ == "__main__":
-    main()
+    sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+    import make_art
+    sys.exit(make_art.main(["--from", "hints_ads"] + sys.argv[1:]))
