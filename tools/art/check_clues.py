@@ -27,35 +27,8 @@ DIGIT_WINDOW = "#24444D"
 
 # ---------------------------------------------------------------- reading the drawing
 
-def parse_transform(t):
-    """The affine matrix (a, b, c, d, e, f) of an SVG transform list of translate/scale/rotate."""
-    m = (1, 0, 0, 1, 0, 0)
-    for name, args in re.findall(r"(\w+)\s*\(([^)]*)\)", t or ""):
-        v = [float(x) for x in re.split(r"[\s,]+", args.strip()) if x]
-        if name == "translate":
-            n = (1, 0, 0, 1, v[0], v[1] if len(v) > 1 else 0)
-        elif name == "scale":
-            n = (v[0], 0, 0, v[1] if len(v) > 1 else v[0], 0, 0)
-        elif name == "rotate":
-            a = math.radians(v[0])
-            cx, cy = (v[1], v[2]) if len(v) == 3 else (0, 0)
-            n = mul((1, 0, 0, 1, cx, cy), mul((math.cos(a), math.sin(a), -math.sin(a), math.cos(a), 0, 0),
-                                               (1, 0, 0, 1, -cx, -cy)))
-        else:
-            raise ValueError(f"transform {name} not understood")
-        m = mul(m, n)
-    return m
-
-
-def mul(p, q):
-    a, b, c, d, e, f = p
-    a2, b2, c2, d2, e2, f2 = q
-    return (a * a2 + c * b2, b * a2 + d * b2, a * c2 + c * d2, b * c2 + d * d2, a * e2 + c * f2 + e, b * e2 + d * f2 + f)
-
-
-def apply(m, x, y):
-    a, b, c, d, e, f = m
-    return a * x + c * y + e, b * x + d * y + f
+sys.path.insert(0, HERE)
+from svgbox import transform_matrix as parse_transform, mul, apply  # noqa: E402
 
 
 def walk(el, m=(1, 0, 0, 1, 0, 0)):

@@ -16,6 +16,7 @@ Exits non-zero and lists every problem when one is found.
 
 import math
 import os
+import re
 import sys
 import xml.etree.ElementTree as ET
 
@@ -58,7 +59,6 @@ EXPECT = {
 
 # the door puzzle's answer from the left socket (ball ids 4 1 3 5 2)
 DOOR_ANSWER = ["green", "blue", "gray", "yellow", "red"]
-BALL_COLOURS = {"#4A90E2": "blue", "#E0524A": "red", "#9AA0A6": "gray", "#5DBB63": "green", "#F2C94C": "yellow"}
 
 MIN_SIDE, BAND_TOP, BAND_BOTTOM = 160, 230, 1380
 BANNER_TOP = 1920 - 170
@@ -155,6 +155,19 @@ def hotspots(problems):
     return places.HOTSPOTS
 
 
+def check_hotspot_docs(spots, problems):
+    """docs/location-hotspots.md lists the same rectangles the pictures mark (the game's hotspot table
+    is checked against the pictures by HotspotArtTests)."""
+    doc = open(os.path.join(HERE, "..", "..", "docs", "location-hotspots.md"), encoding="utf-8").read()
+    table = doc.split("Clue groups")[0]
+    written = {tuple(int(v) for v in m) for m in re.findall(r"(\d+),(\d+),(\d+),(\d+)", table)}
+    drawn = {(x, y, w, h) for rects in spots.values() for _, x, y, w, h in rects}
+    for r in sorted(drawn - written):
+        problems.append(f"docs/location-hotspots.md: the pictures' hotspot {r} is not listed")
+    for r in sorted(written - drawn):
+        problems.append(f"docs/location-hotspots.md: lists {r}, which no picture has")
+
+
 def group(root, gid):
     return next((el for el in root.iter(NS + "g") if el.get("id") == gid), None)
 
@@ -162,13 +175,15 @@ def group(root, gid):
 def check_door_riddle(problems):
     sys.path.insert(0, HERE)
     from svgbox import box
+    from svgkit import BALLS
+    ball_of = {col: name for name, col in BALLS.items()}
     wall = ET.parse(os.path.join(ART, "loc_rojiura_tap.svg")).getroot()
     rows = group(wall, "clue-wall-marks")
     colour_of = {}
     for row in (rows if rows is not None else []):
         kind = next((el.get("data-mark") for el in row.iter(NS + "g") if el.get("data-mark")), None)
         dab = next((el.get("fill") for el in row.iter(NS + "circle")), None)
-        colour_of[kind] = BALL_COLOURS.get(dab)
+        colour_of[kind] = ball_of.get(dab)
     if sorted(colour_of.values(), key=str) != sorted(DOOR_ANSWER):
         problems.append(f"loc_rojiura_tap: the wall pairs the marks with {colour_of}, not with the five balls once each")
     for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door"):
@@ -226,6 +241,7 @@ def main():
     check_solved_objects(problems)
     spots = hotspots(problems)
     check_hotspots(spots, problems)
+    check_hotspot_docs(spots, problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(EXPECT)} pictures checked, {len(problems)} problems")

@@ -19,8 +19,7 @@ ART = os.path.join(ROOT, "content", "art")
 sys.path.insert(0, HERE)
 
 from contrast import readability  # noqa: E402
-
-INK, CREAM = "#4A2E2A", "#FBE8C8"   # Palette.Ink and Palette.Cream of the game
+from svgkit import INK, CREAM  # noqa: E402  (the game's Palette.Ink and Palette.Cream, see check_palette.py)
 
 # pictures whose own words and signs are read
 PICTURES = [

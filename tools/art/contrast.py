@@ -21,7 +21,7 @@ greyed-out tab) is applied to every colour first.
 import re
 import xml.etree.ElementTree as ET
 
-from svgbox import NS, IDENTITY, _mul, _apply, _shape_points, transform_matrix
+from svgbox import NS, IDENTITY, mul, apply, shape_points, transform_matrix
 
 MIN_RATIO = 4.5
 NAMED = {"white": "#FFFFFF", "black": "#000000"}
@@ -90,7 +90,7 @@ def _text_box(el, m):
     w = sum(size * (0.55 if ord(c) < 0x2000 else 1.0) for c in s)
     x, y = float(el.get("x", 0)), float(el.get("y", 0))
     left = {"middle": x - w / 2, "end": x - w}.get(el.get("text-anchor"), x)
-    return _box([_apply(m, left, y - size * 0.86), _apply(m, left + w, y + size * 0.1)])
+    return _box([apply(m, left, y - size * 0.86), apply(m, left + w, y + size * 0.1)])
 
 
 def _drawn(root):
@@ -98,7 +98,7 @@ def _drawn(root):
     def walk(el, m, op):
         if el.tag in (NS + "defs", NS + "clipPath", NS + "linearGradient", NS + "radialGradient"):
             return
-        m = _mul(m, transform_matrix(el.get("transform")))
+        m = mul(m, transform_matrix(el.get("transform")))
         op = op * float(el.get("opacity", 1))
         yield el, m, op
         for child in el:
@@ -152,14 +152,14 @@ def readability(path, areas=(), tint=None, only=None):
                 if tag == "text":
                     tbox, colour = _text_box(el, m), el.get("fill")
                 else:
-                    tbox, colour = _box([_apply(m, x, y) for x, y in _shape_points(el)]), el.get("stroke") or el.get("fill")
+                    tbox, colour = _box([apply(m, x, y) for x, y in shape_points(el)]), el.get("stroke") or el.get("fill")
                 _judge(f"{key} {label!r}", tbox, rgb(colour), layers, tint_rgb, problems)
             if tag == "text":
                 stroke, size = el.get("stroke"), float(el.get("font-size", 16))
                 thick = stroke not in (None, "none") and float(el.get("stroke-width", 1)) >= size * 0.1
                 layers.append((_text_box(el, m), _paints(stroke, grads) if thick else [], op, "outline" if thick else "text"))
             continue
-        pts = [_apply(m, x, y) for x, y in _shape_points(el)]
+        pts = [apply(m, x, y) for x, y in shape_points(el)]
         if not pts:
             continue
         fill = el.get("fill", "#000000" if tag not in ("line", "g", "svg") else "none")

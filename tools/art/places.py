@@ -1099,11 +1099,19 @@ TITLES = {
 }
 
 
+def hotspot_marks(key):
+    """The picture's tappable rectangles, written into it (they draw nothing): the game's hotspot
+    table and docs/location-hotspots.md are checked against them."""
+    marks = "".join(f'<g data-hotspot="{name}" data-box="{x} {y} {w} {h}"/>' for name, x, y, w, h in HOTSPOTS.get(key, []))
+    return f'<g id="hotspots">{marks}</g>'
+
+
 def svgs():
     """Every picture this generator draws: key -> a function giving its SVG text."""
     def make(key):
         HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
-        return mark_boxes(svg(SCENES[key](key), title=TITLES.get(key, key)))
+        body = SCENES[key](key)
+        return mark_boxes(svg(body + [hotspot_marks(key)], title=TITLES.get(key, key)))
     return {key: (lambda k=key: make(k)) for key in SCENES}
 
 
