@@ -198,6 +198,9 @@ def check_door_riddle(problems):
     import places
     if places.DOOR_BALL_ORDER != DOOR_ANSWER:
         problems.append(f"loc_door_balls: sets the balls {places.DOOR_BALL_ORDER}, the door wants {DOOR_ANSWER}")
+    import story_scenes
+    if story_scenes.DOOR_ORDER != DOOR_ANSWER:
+        problems.append(f"story_bg_1: the story's door holds {story_scenes.DOOR_ORDER}, the door wants {DOOR_ANSWER}")
 
 
 def check_solved_objects(problems):
