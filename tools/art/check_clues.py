@@ -20,7 +20,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
 NS = "{http://www.w3.org/2000/svg}"
 
-KEYS = ["popup_junk_device", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
+KEYS = ["popup_junk_device", "popup_junk_device_open", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
         "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back", "popup_chess_record"]
 DIGIT_WINDOW = "#24444D"
 
@@ -142,6 +142,15 @@ def clue_device(root, say):
     el, m = by_id(root, "clue-digits")
     if el is None or digit_windows(el, m) != 4:
         say("the lock has not four digit windows")
+
+
+def clue_device_open(root, say, code="4923"):
+    """The opened device keeps its symbols and shows the code it was opened with."""
+    clue_device(root, say)
+    el, m = by_id(root, "clue-digits")
+    shown = "".join(e.text for e, _ in walk(el, m) if tag(e) == "text" and e.get("data-digit")) if el is not None else ""
+    if shown != code:
+        say(f"the opened device shows {shown!r}, not {code}")
 
 
 def clue_story(root, say):
@@ -359,6 +368,7 @@ def clue_chess_record(root, say):
 
 CLUES = {
     "popup_junk_device": clue_device,
+    "popup_junk_device_open": clue_device_open,
     "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s)),
     "popup_tabaco_clock": lambda r, s: clue_cuckoo(r, s, False),
     "popup_tabaco_clock_open": lambda r, s: clue_cuckoo(r, s, True),

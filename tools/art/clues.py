@@ -71,12 +71,14 @@ def clock_face_hands(cx, cy, r, hour, minute, hour_len, minute_len, sw_h, sw_m, 
     return "".join(out)
 
 
-def digit_window(x, y, w, h):
-    """One blank digit window of a lock, showing a dash."""
+def digit_window(x, y, w, h, digit=None):
+    """One digit window of a lock, showing a dash, or the digit it was opened with."""
+    shown = (text(x + w / 2, y + h * 0.74, digit, h * 0.66, "#8FD0C8", extra='data-digit="1"') if digit
+             else line(x + w * 0.28, y + h / 2, x + w * 0.72, y + h / 2, "#8FD0C8", max(5, h * 0.09)))
     return "".join([
         rect(x, y, w, h, DEEP_TEAL, rx=8, sw=4),
         rect(x + 5, y + 5, w - 10, h * 0.32, "#FFFFFF", rx=5, stroke=None, extra=op(0.12)),
-        line(x + w * 0.28, y + h / 2, x + w * 0.72, y + h / 2, "#8FD0C8", max(5, h * 0.09)),
+        shown,
     ])
 
 
@@ -84,11 +86,14 @@ def screw(x, y, r=9):
     return circle(x, y, r, BRASS_LIGHT, INK, 3) + line(x - r * 0.6, y - r * 0.6, x + r * 0.6, y + r * 0.6, BRASS_DARK, 3)
 
 
-def padlock(x, y, s=1.0):
-    """A small padlock hanging from (x, y), the top of its shackle."""
+def padlock(x, y, s=1.0, opened=False):
+    """A small padlock hanging from (x, y), the top of its shackle; opened, the shackle is sprung up
+    and turned out of its body."""
+    shackle = ("M 26 40 L 26 -12 C 26 -44 78 -44 78 -12 L 78 0" if opened
+               else "M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40")
     return g([
-        path("M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40", "none", INK, 17),
-        path("M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40", "none", "#B8BEC4", 10),
+        path(shackle, "none", INK, 17),
+        path(shackle, "none", "#B8BEC4", 10),
         rect(-44, 34, 88, 70, BRASS, rx=12, sw=5),
         rect(-36, 40, 72, 12, BRASS_LIGHT, rx=5, stroke=None, extra=op(0.8)),
         circle(0, 64, 9, INK, None), rect(-4, 66, 8, 22, INK, rx=3, stroke=None),
@@ -97,7 +102,7 @@ def padlock(x, y, s=1.0):
 
 # ====================================================================== junk shop: the device
 
-def popup_junk_device():
+def popup_junk_device(opened=False):
     defs = "".join([
         lin("bg", [(0, "#5E3E30"), (0.55, "#7A5140"), (1, "#4E3328")]),
         rad("lamp", [(0, WARM, 0.55), (0.6, ORANGE, 0.12), (1, ORANGE, 0)], cy=0.3, r=0.7),
@@ -145,7 +150,7 @@ def popup_junk_device():
         px = px0 + k * (pw + gap)
         wins.append(path(f"M {f(px + pw / 2 - 12)} {f(wy - 30)} L {f(px + pw / 2)} {f(wy - 16)} "
                          f"L {f(px + pw / 2 + 12)} {f(wy - 30)}", "none", BRASS_DARK, 5))
-        wins.append(digit_window(px + 6, wy, pw - 12, 114))
+        wins.append(digit_window(px + 6, wy, pw - 12, 114, "4923"[k] if opened else None))
     dev.append(g(wins, id="clue-digits"))
     # a tiny keypad lip and a red button at the bottom edge
     dev += [rect(x0 + w / 2 - 70, y0 + h - 58, 140, 26, BRASS_DARK, rx=13, sw=4),
@@ -153,8 +158,8 @@ def popup_junk_device():
     b.append(g(dev, id="obj-device"))
     # the padlock that keeps it shut, hanging from a ring on its side
     b += [circle(x0 + w - 10, y0 + 120, 16, "none", INK, 7), circle(x0 + w - 10, y0 + 120, 16, "none", "#B8BEC4", 4),
-          padlock(x0 + w + 12, y0 + 118, 0.95)]
-    return svg(b, defs, "ジャンク屋の小さな装置")
+          padlock(x0 + w + 12, y0 + 118, 0.95, opened)]
+    return svg(b, defs, "ジャンク屋の小さな装置（開いた）" if opened else "ジャンク屋の小さな装置")
 
 
 # ====================================================================== junk shop: the picture story
@@ -871,6 +876,7 @@ def popup_chess_record():
 
 PICTURES = {
     "popup_junk_device": popup_junk_device,
+    "popup_junk_device_open": lambda: popup_junk_device(True),
     "popup_junk_story": popup_junk_story,
     "popup_tabaco_clock": lambda: popup_tabaco_clock(False),
     "popup_tabaco_clock_open": lambda: popup_tabaco_clock(True),
