@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Scenes;
 using Xunit;

@@ -5,6 +5,9 @@ using Raylib_cs;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Puzzles;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,6 @@
+using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -31,7 +33,7 @@ public class StoryContentTests
             var lines = SceneTitles.Title(label).Split('\n');
             Assert.True(lines.Length == 2 && lines[1].Length > 0, label + " has no title");
             Assert.True(lines[1].Length <= 9, label + ": " + lines[1] + " is wider than a gallery button"); // 9 x 30 of its 300
-            Assert.Equal(StageItem.Title(SceneTitles.Stage(label)), lines[0]);
+            Assert.Equal(Util.StageName(SceneTitles.Stage(label)), lines[0]);
         }
         Assert.Equal(GameLabels.Order(), SceneTitles.Labels.Order()); // no title for a scene that is not there
     }

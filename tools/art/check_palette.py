@@ -1,5 +1,5 @@
 """Checks that the game's own colours are the art's: the palette lives in tools/art/svgkit.py, and
-the colours the game writes and paints with (Palette in src/Nekomichi/scenes/UiFactory.cs) must be
+the colours the game writes and paints with (Palette in src/Nekomichi/widgets/Ui.cs) must be
 the same named colours of it.
 
     python3 tools/art/check_palette.py
@@ -14,7 +14,7 @@ sys.path.insert(0, HERE)
 
 import svgkit  # noqa: E402
 
-GAME = os.path.join(HERE, "..", "..", "src", "Nekomichi", "scenes", "UiFactory.cs")
+GAME = os.path.join(HERE, "..", "..", "src", "Nekomichi", "widgets", "Ui.cs")
 # the game's name of a colour -> the kit's
 NAMES = {"Ink": "INK", "Cream": "CREAM", "Indigo": "INDIGO", "DeepTeal": "DEEP_TEAL", "Lantern": "ORANGE"}
 

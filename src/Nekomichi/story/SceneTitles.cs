@@ -1,7 +1,9 @@
-namespace Nekomichi;
+using Nekomichi.Core;
+
+namespace Nekomichi.Story;
 
 /// <summary>The name of each story scene in the scene gallery: the stage as the rest of the game
-/// writes it (序章, 第一話 .. 第八話, 終章) and a short title of its own.</summary>
+/// writes it (<see cref="Util.StageName"/>) and a short title of its own.</summary>
 public static class SceneTitles
 {
     private static readonly Dictionary<string, string> Titles = new()
@@ -32,7 +34,7 @@ public static class SceneTitles
     public static string Title(string label)
     {
         int stage = Stage(label);
-        string head = stage >= 0 ? StageItem.Title(stage) : "";
+        string head = stage >= 0 ? Util.StageName(stage) : "";
         return Titles.TryGetValue(label, out var t) ? head + "\n" + t : label;
     }
 
