@@ -14,6 +14,8 @@ public sealed class DesktopOptions
 {
     public int WindowWidth = 540;
     public int WindowHeight = 960;
+    /// <summary>Whether --window was given (a player's remembered window is then not used).</summary>
+    public bool WindowSizeGiven;
     public bool Fullscreen;
     public string? Script;
     public string? DataDirectory;
@@ -63,6 +65,7 @@ public static class CommandLine
             {
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                    o.WindowSizeGiven = true;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.Script = Value(); break;

@@ -15,7 +15,6 @@ namespace Nekomichi.Desktop;
 /// </summary>
 public sealed class DesktopHost : IScriptHost, IDisposable
 {
-    public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
 
     private readonly bool scripted;
@@ -23,29 +22,26 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly Dictionary<KeyboardKey, InputAction> keys = new();
+    private readonly Dictionary<KeyboardKey, InputAction> keys = PlayKeys();
     private readonly RaylibWindowInput windowInput;
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
     private readonly string shotDirectory;
+    private readonly GameWindow window;
+    private volatile bool closeAsked;
     private Engine? engine;
     private string? lastScene;
     private float lastScaleBucket;
     private bool firstFrameReported;
     private bool disposed;
 
-    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
+    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
+        string? windowFile, byte[]? iconPng)
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
-        DisplayCheck.Ensure();
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-            throw new UsageException("no window could be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "; try xvfb-run, or --headless)");
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetWindowMinSize(90, 160);
+        window = new GameWindow(o, windowFile, iconPng);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         // a script runs its frames as fast as they come; the game itself at 60 a second
         Raylib.SetTargetFPS(scripted ? 0 : 60);
@@ -66,17 +62,20 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         pictures = new PictureStore(art);
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
-        foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys[k] = action;
-        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
         windowInput = new RaylibWindowInput();
-        input = new InputLatch(windowInput, ActionOf);
+        input = new InputLatch(windowInput, k => keys.TryGetValue(k, out var a) ? a : null);
     }
 
-    /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
-    /// the game by closing the window or from the title.</summary>
-    private InputAction? ActionOf(KeyboardKey k) =>
-        keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
+    /// <summary>The keys of the key map in play, and the keypad's Enter. The quit key is a
+    /// script's only: a player ends the game by closing the window or from the title.</summary>
+    public static Dictionary<KeyboardKey, InputAction> PlayKeys()
+    {
+        var keys = new Dictionary<KeyboardKey, InputAction>();
+        foreach (var (name, action) in KeyMap.Keys)
+            if (action != InputAction.Quit && KeyOf(name) is { } k) keys[k] = action;
+        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
+        return keys;
+    }
 
     public ISoundSystem Sound { get; }
     /// <summary>Whether sound is heard (an audio device was opened).</summary>
@@ -85,6 +84,10 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     public PictureStore Pictures => pictures;
 
     public void Attach(Engine e) => engine = e;
+
+    /// <summary>Ends the game at the next frame, as closing the window does (from another thread:
+    /// the system asking the program to stop).</summary>
+    public void AskToClose() => closeAsked = true;
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
@@ -99,12 +102,12 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || closeAsked) return false;
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
-            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
         double dt = scripted ? 1.0 / 60 : Raylib.GetFrameTime();
         if (!(dt > 0)) dt = 1.0 / 60;
         e.Step(Math.Min(dt, 0.1));
@@ -185,6 +188,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         font.Dispose();
         raylibSound?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        window.Dispose();
     }
 }

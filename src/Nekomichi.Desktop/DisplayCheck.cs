@@ -2,10 +2,23 @@ using System.Runtime.InteropServices;
 
 namespace Nekomichi.Desktop;
 
-/// <summary>Raylib cannot tell when there is no screen to open a window on and crashes instead, so
-/// on Linux the X display is tried first and its absence told in one line.</summary>
+/// <summary>Raylib cannot tell when there is no screen to open a window on, or no OpenGL on it, and
+/// crashes instead, so on Linux the X display and its GLX are tried first and a lack told in one line.</summary>
 internal static unsafe class DisplayCheck
 {
+    /// <summary>The display can give the window an OpenGL context: the GL library is there and the
+    /// X server has its GLX extension (the window library would crash without).</summary>
+    private static void EnsureGlx(IntPtr display, string name)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+            throw new UsageException("the OpenGL library libGL.so.1 is missing: install the Debian packages libgl1 libgl1-mesa-dri");
+        // the library stays loaded: it hooks the closing of the display, and the window uses it next
+        var query = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
+        int error, eventBase;
+        if (query(display, &error, &eventBase) == 0)
+            throw new UsageException($"the display {name} has no OpenGL (its X server lacks the GLX extension): the window cannot be drawn there");
+    }
+
     public static void Ensure()
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -21,7 +34,14 @@ internal static unsafe class DisplayCheck
             var d = open(IntPtr.Zero);
             if (d == IntPtr.Zero)
                 throw new UsageException($"the display {display} cannot be opened: run it under xvfb-run, or use --headless with --script");
-            close(d);
+            try
+            {
+                EnsureGlx(d, display);
+            }
+            finally
+            {
+                close(d);
+            }
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Nekomichi.Desktop.Audio;
+using System.Runtime.InteropServices;
 using Nekomichi.Platform;
 
 namespace Nekomichi.Desktop;
@@ -74,7 +75,13 @@ public static class Program
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
-        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
+        // a player's window is remembered; a script's is the size it asks for
+        var windowFile = scriptText == null ? Path.Combine(AppInfo.DataDirectory, WindowPlacement.FileName) : null;
+        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"),
+            windowFile, IconPng(content));
+        // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline))
         {
@@ -89,6 +96,22 @@ public static class Program
             return 0;
         }
         return RunScript(host, scriptText);
+    }
+
+    /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
+    /// game runs without one).</summary>
+    private static byte[]? IconPng(string content)
+    {
+        try
+        {
+            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(AppInfo.DataDirectory, "art-cache", "icon"));
+            return icons.Describe("nekomichi") is { } info ? icons.Png(info, 128, 128) : null;
+        }
+        catch (Exception e) when (e is ArtException or IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"window: no icon: {e.Message}");
+            return null;
+        }
     }
 
     private static int RunHeadless(DesktopOptions o, string scriptText)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using SkiaSharp;
 using Xunit;
 
@@ -33,45 +31,8 @@ public sealed class RenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static string DesktopDll
-    {
-        get
-        {
-            var folder = typeof(RenderTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .Single(a => a.Key == "DesktopOutput").Value!;
-            var dll = Path.Combine(folder, "Nekomichi.Desktop.dll");
-            Assert.True(File.Exists(dll), $"the desktop program is not built at {dll}");
-            return dll;
-        }
-    }
-
-    private sealed record Result(int Code, string Out, string Err);
-
-    private Result Run(bool window, params string[] args)
-    {
-        var psi = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = dir,
-            UseShellExecute = false,
-        };
-        psi.FileName = "dotnet";
-        if (window) psi.Environment["DISPLAY"] = screen.RequireDisplay();
-        else psi.Environment.Remove("DISPLAY");
-        psi.ArgumentList.Add(DesktopDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("NEKOMICHI_FONT");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish in 120 s");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private ProgramResult Run(bool window, params string[] args) =>
+        DesktopProgram.Run(dir, window ? screen.RequireDisplay() : null, args);
 
     private string Write(string name, string text)
     {
@@ -85,7 +46,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("title.script", TitleScript);
         var r = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"), "--window", "540x960");
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
 
         var png = Path.Combine(dir, "title.png");
         Assert.True(File.Exists(png), "no screenshot was written");
@@ -102,7 +63,7 @@ public sealed class RenderTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dir, "data", "debug.log"));
         Assert.Contains("startup: first frame drawn", log);
         var again = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(again.Code == 0, $"exit {again.Code}\n{again.Err}");
+        Assert.True(again.Code == 0, again.ToString());
         var warm = File.ReadAllLines(Path.Combine(dir, "data", "debug.log")).Last(l => l.StartsWith("art: ", StringComparison.Ordinal));
         Assert.StartsWith("art: 0 svg parsed, 0 png drawn", warm);
     }
@@ -112,7 +73,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("title.script", TitleScript);
         var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
         var dump = File.ReadAllText(Path.Combine(dir, "title.txt"));
         Assert.StartsWith("scene TitleScene", dump);
         Assert.Contains("TapStart_Img", dump);
@@ -123,7 +84,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("fail.script", "until-scene TitleScene\n\nexpect-scene GameScene\n");
         var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(1, r.Code);
+        Assert.True(r.Code == 1, r.ToString());
         Assert.Equal("script line 3: expected scene GameScene, but it is TitleScene", r.Err.Trim());
     }
 
@@ -137,7 +98,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("ok.script", "frames 1\n");
         var r = Run(false, args.Select(a => a == "@script" ? script : a).ToArray());
-        Assert.Equal(2, r.Code);
+        Assert.True(r.Code == 2, r.ToString());
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0]);
@@ -146,7 +107,7 @@ public sealed class RenderTests : IDisposable
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
     private string ContentCopy()
     {
-        var from = Path.Combine(Path.GetDirectoryName(DesktopDll)!, "content");
+        var from = Path.Combine(Path.GetDirectoryName(DesktopProgram.Dll)!, "content");
         var to = Path.Combine(dir, "content");
         foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
@@ -171,7 +132,7 @@ public sealed class RenderTests : IDisposable
         var script = Write("title.script", TitleScript);
         // a window wider than the portrait canvas: the picture is letterboxed in the middle
         var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"), "--window", "720x960");
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
         using var bmp = SKBitmap.Decode(Path.Combine(dir, "title.png"));
         Assert.Equal((720, 960), (bmp.Width, bmp.Height));
         // the canvas is 540 wide in the middle of 720: bars of 90 on each side
@@ -194,9 +155,32 @@ public sealed class RenderTests : IDisposable
         File.WriteAllText(Path.Combine(art, "title_bg.svg"), "<svg xmlns='http://www.w3.org/2000/svg'><rect");
         var script = Write("title.script", TitleScript);
         var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(2, r.Code);
+        Assert.True(r.Code == 2, r.ToString());
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(Path.Combine(art, "title_bg.svg") + " does not parse", lines[0]);
+    }
+}
+
+/// <summary>A display that cannot give the window an OpenGL context.</summary>
+public sealed class NoGlDisplayTests
+{
+    [Fact]
+    public void A_display_without_opengl_stops_with_one_line_and_exit_status_2()
+    {
+        using var noGlx = new VirtualScreen("1280x1024", "-extension", "GLX");
+        var dir = Directory.CreateTempSubdirectory("nk-nogl-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "a.script"), "frames 2\n");
+            var r = DesktopProgram.Run(dir, noGlx.RequireDisplay(), "--script", Path.Combine(dir, "a.script"), "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(r.Code == 2, r.ToString());
+            var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length == 1 && lines[0].Contains("OpenGL"), r.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }
