@@ -124,7 +124,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         bool shot = e.Input.WasPressed(InputAction.Screenshot);
         Raylib.BeginDrawing();
         renderer.Draw(e);
-        if (shot) SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        if (shot) SaveScreenshotKey();
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
@@ -156,6 +156,19 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         SaveScreen(path);
         Raylib.EndDrawing();
         return path;
+    }
+
+    /// <summary>The screenshot key's picture; one that cannot be written costs a log line, not the game.</summary>
+    private void SaveScreenshotKey()
+    {
+        try
+        {
+            SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        catch (Exception e) when (!scripted && e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"screenshot: not saved: {e.Message}");
+        }
     }
 
     private static void SaveScreen(string path)

@@ -29,7 +29,8 @@ public static class DesktopProgram
     /// <summary>The program with these arguments in <paramref name="workDir"/>, on
     /// <paramref name="display"/> (none: no DISPLAY at all). <paramref name="program"/> is a
     /// published executable instead of the built one.</summary>
-    public static Process Start(string workDir, string? display, IEnumerable<string> args, string? program = null)
+    public static Process Start(string workDir, string? display, IEnumerable<string> args, string? program = null,
+        IReadOnlyDictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -44,6 +45,7 @@ public static class DesktopProgram
         if (program == null) psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("NEKOMICHI_FONT");
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
 
@@ -63,9 +65,12 @@ public static class DesktopProgram
         return r;
     }
 
-    public static ProgramResult Run(string workDir, string? display, params string[] args)
+    public static ProgramResult Run(string workDir, string? display, params string[] args) =>
+        Run(workDir, display, new Dictionary<string, string>(), args);
+
+    public static ProgramResult Run(string workDir, string? display, IReadOnlyDictionary<string, string> env, params string[] args)
     {
-        using var p = Start(workDir, display, args);
+        using var p = Start(workDir, display, args, env: env);
         int d = Array.IndexOf(args, "--data-dir");
         return Finish(p, d >= 0 && d + 1 < args.Length ? Path.GetFullPath(args[d + 1], workDir) : null);
     }

@@ -31,8 +31,10 @@ public sealed class RenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private ProgramResult Run(bool window, params string[] args) =>
-        DesktopProgram.Run(dir, window ? screen.RequireDisplay() : null, args);
+    private ProgramResult Run(bool window, params string[] args) => RunWith(new Dictionary<string, string>(), window, args);
+
+    private ProgramResult RunWith(IReadOnlyDictionary<string, string> env, bool window, params string[] args) =>
+        DesktopProgram.Run(dir, window ? screen.RequireDisplay() : null, env, args);
 
     private string Write(string name, string text)
     {
@@ -102,6 +104,28 @@ public sealed class RenderTests : IDisposable
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0]);
+    }
+
+    [Fact]
+    public void A_bad_settings_override_is_bad_input_not_a_crash()
+    {
+        var script = Write("ok.script", "frames 1\n");
+        var r = RunWith(new Dictionary<string, string> { ["NEKOMICHI_AD_UNIT_BANNER"] = "not-an-id" },
+            false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(r.Code == 2, r.ToString());
+        Assert.Equal("nekomichi: settings: ad_unit_banner (from environment variable NEKOMICHI_AD_UNIT_BANNER) is not 16 lower-case hexadecimal digits",
+            r.Err.Trim());
+    }
+
+    [Fact]
+    public void A_debug_log_that_cannot_be_written_leaves_the_game_running_with_its_log_on_stderr()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "debug.log"));
+        var r = Run(false, "--headless", "--script", Write("title.script", TitleScript), "--data-dir", data);
+        Assert.True(r.Code == 0, r.ToString());
+        Assert.StartsWith($"log: {Path.Combine(data, "debug.log")} cannot be written", r.Err);
+        Assert.Contains("scene: TitleScene", r.Err);
     }
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>

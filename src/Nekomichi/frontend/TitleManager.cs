@@ -37,11 +37,13 @@ public sealed class TitleManager : Behaviour
         if (gm == null) return;
         step = 0;
         SetView();
+        // however the title was reached (the menu, the clear screen, the ending, the stage select)
+        gm.ShowBannerOnly();
         gm.PlaySound(Util.SOUND_ID_TITLE);
         gm.Loading(false);
     }
 
-    private static bool HasContinueRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null;
+    private static bool HasContinueRecord() => Util.GetContinueRecord() != null;
 
     public void SetView()
     {
@@ -93,7 +95,7 @@ public sealed class TitleManager : Behaviour
     {
         if (isShowinfo || InfoViewShown) return;
         var gm = SceneGuard.FindGameManager(Engine);
-        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        var record = Util.GetContinueRecord();
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {

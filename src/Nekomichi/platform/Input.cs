@@ -3,25 +3,55 @@ namespace Nekomichi.Platform;
 /// <summary>The phase of the primary pointer in a frame (the same numbers as the touch phases).</summary>
 public enum PointerPhase { None = 99, Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
 
-/// <summary>The named actions that keys map to; the scripted input injects these, not key codes.</summary>
-public enum InputAction { Advance, Back, Confirm, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Screenshot, Quit }
+/// <summary>
+/// The named actions that keys map to; the scripted input injects these, not key codes. Advance moves
+/// a story or a talk on; Confirm does that too and presses a panel's main key (decide, OK, next); Back
+/// closes the topmost panel or leaves the puzzle scene; Erase takes back the last entry of a code lock
+/// and is Back everywhere else; digits and letters type into the code locks.
+/// </summary>
+public enum InputAction
+{
+    Advance, Back, Confirm, Erase,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    LetterA, LetterB, LetterC, LetterD, LetterE, LetterF, LetterG, LetterH, LetterI, LetterJ, LetterK, LetterL, LetterM,
+    LetterN, LetterO, LetterP, LetterQ, LetterR, LetterS, LetterT, LetterU, LetterV, LetterW, LetterX, LetterY, LetterZ,
+    Screenshot, Quit,
+}
 
 public static class KeyMap
 {
-    /// <summary>Key names (as written in scripts and by the desktop host) to actions.</summary>
-    public static readonly IReadOnlyDictionary<string, InputAction> Keys = new Dictionary<string, InputAction>(StringComparer.OrdinalIgnoreCase)
+    /// <summary>The letters the kana lock reads as romaji (は = h a); other letter keys stay free for other uses.</summary>
+    public const string RomajiLetters = "acehiknortuwy";
+
+    /// <summary>Key names (as written in scripts and by the desktop host) to actions: the one table of keys.</summary>
+    public static readonly IReadOnlyDictionary<string, InputAction> Keys = Build();
+
+    private static Dictionary<string, InputAction> Build()
     {
-        ["space"] = InputAction.Advance,
-        ["enter"] = InputAction.Confirm,
-        ["escape"] = InputAction.Back,
-        ["backspace"] = InputAction.Back,
-        ["0"] = InputAction.Digit0, ["1"] = InputAction.Digit1, ["2"] = InputAction.Digit2,
-        ["3"] = InputAction.Digit3, ["4"] = InputAction.Digit4, ["5"] = InputAction.Digit5,
-        ["6"] = InputAction.Digit6, ["7"] = InputAction.Digit7, ["8"] = InputAction.Digit8,
-        ["9"] = InputAction.Digit9,
-        ["f12"] = InputAction.Screenshot,
-        ["q"] = InputAction.Quit,
-    };
+        var k = new Dictionary<string, InputAction>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["space"] = InputAction.Advance,
+            ["enter"] = InputAction.Confirm,
+            ["escape"] = InputAction.Back,
+            ["backspace"] = InputAction.Erase,
+            ["f12"] = InputAction.Screenshot,
+            ["q"] = InputAction.Quit,
+        };
+        // no lock has a 0 key, so 0 is not a key of the game
+        for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);
+        foreach (var c in RomajiLetters) k[c.ToString()] = LetterAction(c);
+        return k;
+    }
+
+    public static InputAction DigitAction(int d) => InputAction.Digit0 + d;
+
+    /// <summary>The digit of a digit action, or -1.</summary>
+    public static int DigitOf(InputAction a) => a is >= InputAction.Digit0 and <= InputAction.Digit9 ? a - InputAction.Digit0 : -1;
+
+    public static InputAction LetterAction(char c) => InputAction.LetterA + (char.ToLowerInvariant(c) - 'a');
+
+    /// <summary>The lower-case letter of a letter action, or none.</summary>
+    public static char? LetterOf(InputAction a) => a is >= InputAction.LetterA and <= InputAction.LetterZ ? (char)('a' + (a - InputAction.LetterA)) : null;
 }
 
 /// <summary>Pointer and key state of the current frame. The host feeds it before each frame.</summary>
@@ -49,6 +79,9 @@ public sealed class InputState
     public void PressAction(InputAction a) => pending.Add(a);
 
     public bool WasPressed(InputAction a) => pressed.Contains(a);
+
+    /// <summary>The actions pressed in this frame, in the order of the action list.</summary>
+    public IEnumerable<InputAction> Pressed => pressed.Order();
 
     internal void BeginFrame()
     {

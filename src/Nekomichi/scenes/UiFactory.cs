@@ -23,7 +23,7 @@ public static class Ui
         Picture(panel, "popup_frame");
         var label = Label(Node(panel, textName, 60, 80, 820, 300), text, 54, Palette.Ink);
         WideButton(panel, yes, 250, 560, "はい", target, yes, accent: true).gameObject.Rect.Size = new Vec2(380, 150);
-        WideButton(panel, no, 690, 560, "いいえ", target, no).gameObject.Rect.Size = new Vec2(380, 150);
+        Keys(WideButton(panel, no, 690, 560, "いいえ", target, no), InputAction.Back).gameObject.Rect.Size = new Vec2(380, 150);
         return (root, label);
     }
 
@@ -106,6 +106,15 @@ public static class Ui
         var b = o.AddComponent<Platform.Button>();
         b.Bind(target, operation, arg);
         return b;
+    }
+
+    /// <summary>Binds keys to a node: they press it as a tap on it does.</summary>
+    public static T Keys<T>(T node, params InputAction[] actions) where T : class
+    {
+        var o = node switch { ViewObject v => v, Component c => c.gameObject, _ => throw new ArgumentException("not a node") };
+        var kb = o.GetComponent<KeyBinding>() ?? o.AddComponent<KeyBinding>();
+        kb.Actions.UnionWith(actions);
+        return node;
     }
 
     /// <summary>A wide labelled button (the label is drawn over the plain button picture).</summary>
