@@ -91,9 +91,12 @@ public class WindowInputTests
             }
         }
         // the first tap anywhere, then はじめから (540, 1250 on the canvas: half of it in a 540 x 960 window)
+        // (a screen or panel takes presses once it has been shown for a moment)
+        Frames(30);
         w.Buttons.Enqueue([D(100, 100), U(100, 100)]);
         Frames(3);
         Assert.True(g.Active("MenuButtons"));
+        Frames(30);
         w.Buttons.Enqueue([D(270, 625), U(270, 625)]);
         Frames(3);
         Assert.True(g.Active("ConfirmPanel"), "the quick tap on はじめから did not ask first");

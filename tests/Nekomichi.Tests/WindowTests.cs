@@ -112,11 +112,13 @@ public sealed class WindowTests : IDisposable
     public void Quick_clicks_and_keys_play_the_title_and_only_the_games_screenshot_is_written()
     {
         using var player = new Player(dir, screen.RequireDisplay(), Data);
-        // press and release between two frames, three times: the first tap, はじめから, はい
+        // press and release between two frames, three times: the first tap, はじめから, はい (each
+        // once what it is on has been shown for a moment, as a player's would be)
+        Thread.Sleep(700);
         player.QuickClick(100, 100);
-        Thread.Sleep(400);
+        Thread.Sleep(700);
         player.QuickClick(270, 625);
-        Thread.Sleep(400);
+        Thread.Sleep(700);
         player.QuickClick(160, 570);
         player.WaitForLog("scene: GameScene", 30); // a new game: the prologue
 
