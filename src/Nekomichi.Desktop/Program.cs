@@ -9,6 +9,8 @@ namespace Nekomichi.Desktop;
 public static class Program
 {
     private const string Name = "nekomichi";
+    /// <summary>The debug log's full path once the data directory is set up.</summary>
+    private static string? logFile;
 
     public static int Main(string[] args)
     {
@@ -18,6 +20,11 @@ public static class Program
             if (o.Help)
             {
                 Console.Out.Write(CommandLine.Usage);
+                return 0;
+            }
+            if (o.Version)
+            {
+                Console.Out.WriteLine($"{Name} {CommandLine.Version}");
                 return 0;
             }
             return Run(o);
@@ -36,7 +43,8 @@ public static class Program
         catch (Exception e)
         {
             Debug.Log($"the game failed: {e}");
-            Console.Error.WriteLine($"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} (the full trace is in debug.log)");
+            Console.Error.WriteLine($"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} "
+                + (logFile != null ? $"(the full trace is in {logFile})" : $"before its log was opened: {OneLine(e.ToString())}"));
             return 1;
         }
     }
@@ -69,6 +77,7 @@ public static class Program
             Verbose = o.Verbose,
             Seed = o.Seed,
         });
+        logFile = Path.GetFullPath(Path.Combine(AppInfo.DataDirectory, "debug.log"));
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.Headless) return RunHeadless(o, scriptText!);

@@ -105,6 +105,16 @@ public class DesktopCommandLineTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("MotoyaLMaru,モトヤLマルベリ3等幅|/usr/share/fonts/m/MTLmr3m.ttf", "/usr/share/fonts/m/MTLmr3m.ttf")]
+    [InlineData("Noto Sans CJK JP,Noto Sans CJK JP Regular|/usr/share/fonts/noto.ttc", null)] // fontconfig's other choice
+    [InlineData("DejaVu Sans|/usr/share/fonts/dejavu.ttf", null)]
+    [InlineData("", null)]
+    public void Only_the_rounded_font_of_the_pictures_is_taken_from_fontconfig(string answer, string? file)
+    {
+        Assert.Equal(file, FontLocator.FileOfFamily(answer));
+    }
+
     [Fact]
     public void A_missing_font_says_what_to_install_or_which_file_is_missing()
     {

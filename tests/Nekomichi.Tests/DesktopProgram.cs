@@ -14,6 +14,17 @@ public sealed record ProgramResult(int Code, string Out, string Err, string Log)
 /// <summary>Starts the built desktop program (or a published one) as a player would.</summary>
 public static class DesktopProgram
 {
+    /// <summary>The checkout the tests were built from.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return d.FullName;
+            throw new InvalidOperationException("the tests do not run inside the game's checkout");
+        }
+    }
+
     public static string Dll
     {
         get

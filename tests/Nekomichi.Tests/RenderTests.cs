@@ -128,6 +128,19 @@ public sealed class RenderTests : IDisposable
         Assert.Contains("scene: TitleScene", r.Err);
     }
 
+    [Fact]
+    public void An_unexpected_failure_names_the_full_path_of_the_debug_log()
+    {
+        // a file where the art cache's folder goes: nothing the game expects
+        File.WriteAllText(Path.Combine(dir, "data", "art-cache"), "");
+        var script = Write("ok.script", "frames 1\n");
+        var r = Run(true, "--script", script, "--data-dir", "data");
+        Assert.True(r.Code == 1, r.ToString());
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the full trace is in {Path.Combine(dir, "data", "debug.log")})", line);
+        Assert.Contains("the game failed: System.IO.IOException", File.ReadAllText(Path.Combine(dir, "data", "debug.log")));
+    }
+
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
     private string ContentCopy()
     {
