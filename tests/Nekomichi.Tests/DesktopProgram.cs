@@ -60,8 +60,8 @@ public static class DesktopProgram
         return Process.Start(psi)!;
     }
 
-    /// <summary>Waits for the program to end (killing it after <paramref name="seconds"/>) and
-    /// collects what it left.</summary>
+    /// <summary>Waits for the program (or any process started with its output redirected) to end,
+    /// killing it after <paramref name="seconds"/>, and collects what it left.</summary>
     public static ProgramResult Finish(Process p, string? dataDir, int seconds = 120)
     {
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -72,7 +72,7 @@ public static class DesktopProgram
         var logFile = dataDir == null ? null : Path.Combine(dataDir, "debug.log");
         var log = logFile != null && File.Exists(logFile) ? File.ReadAllText(logFile) : "(none)";
         var r = new ProgramResult(ended ? p.ExitCode : -1, stdout.Result, stderr.Result, log);
-        Assert.True(ended, $"the desktop program did not finish in {seconds} s\n{r}");
+        Assert.True(ended, $"{p.StartInfo.FileName} did not finish in {seconds} s\n{r}");
         return r;
     }
 
