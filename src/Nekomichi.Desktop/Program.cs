@@ -96,6 +96,7 @@ public static class Program
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);
         host.Attach(engine);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         if (scriptText == null)
         {
@@ -126,6 +127,7 @@ public static class Program
         var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, o.KeepGoing);
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         return RunScript(host, scriptText);
     }

@@ -83,6 +83,17 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_house_ads_fill_and_display_failure_are_set_for_every_kind_or_per_kind()
+    {
+        var d = Parse().Ads;
+        Assert.Equal((1.0, 1.0, 1.0, 1.0, 0.0), (d.BannerFill, d.RectangleFill, d.InterstitialFill, d.RewardedFill, d.DisplayFailure));
+        var all = Parse("--ad-fill", "0.25", "--ad-display-failure", "1").Ads;
+        Assert.Equal((0.25, 0.25, 0.25, 0.25, 1.0), (all.BannerFill, all.RectangleFill, all.InterstitialFill, all.RewardedFill, all.DisplayFailure));
+        var some = Parse("--ad-fill", "interstitial=0,rewarded=0.5").Ads;
+        Assert.Equal((1.0, 1.0, 0.0, 0.5), (some.BannerFill, some.RectangleFill, some.InterstitialFill, some.RewardedFill));
+    }
+
+    [Fact]
     public void The_font_comes_from_the_environment_unless_given()
     {
         Assert.Equal("env.ttf", CommandLine.Parse([], n => n == "NEKOMICHI_FONT" ? "env.ttf" : null).Font);
@@ -98,6 +109,10 @@ public class DesktopCommandLineTests
     [InlineData("--script needs a value", "--script", "--verbose")]
     [InlineData("--seed: \"x\" is not a whole number", "--seed", "x")]
     [InlineData("--headless needs --script", "--headless")]
+    [InlineData("--ad-fill: \"2\" is not a chance from 0 to 1", "--ad-fill", "2")]
+    [InlineData("--ad-fill: \"video\" is no ad kind", "--ad-fill", "video=1")]
+    [InlineData("--ad-fill: \"\" is not a chance", "--ad-fill", "banner=")]
+    [InlineData("--ad-display-failure: \"-1\" is not a chance", "--ad-display-failure", "-1")]
     public void Bad_input_names_the_option_in_one_line(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));

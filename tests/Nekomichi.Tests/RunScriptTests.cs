@@ -47,8 +47,8 @@ public sealed class RunScriptTests : IDisposable
         Assert.EndsWith("\n", output);
         Assert.Empty(Called);
         // every option the program reads is in it
-        foreach (var option in new[] { "--window", "--fullscreen", "--script", "--data-dir", "--headless", "--verbose", "--font", "--content", "--seed", "--offline", "--keep-going", "--version", "--help" })
-            Assert.Contains(option + " ", output);
+        foreach (var option in new[] { "--window", "--fullscreen", "--script", "--data-dir", "--headless", "--verbose", "--font", "--content", "--seed", "--offline", "--ad-fill", "--ad-display-failure", "--keep-going", "--version", "--help" })
+            Assert.Matches($@"\n  {option}[ \n]", output);
     }
 
     [Fact]

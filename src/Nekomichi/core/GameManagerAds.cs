@@ -184,6 +184,11 @@ public sealed partial class GameManager
 
     // ---- rewarded ads ----
 
+    /// <summary>The rewarded ad on screen has granted its reward (it may still be up).</summary>
+    public event Action? RewardedAdEarned;
+    /// <summary>The rewarded ad has closed: whether its reward was granted, and what it was shown for.</summary>
+    public event Action<bool, CALLBACK_TYPE>? RewardedAdClosed;
+
     public void InitializeRewardedAds()
     {
         var ads = AdClient;
@@ -229,13 +234,13 @@ public sealed partial class GameManager
     {
         Debug.Log("OnRewardedAdReceivedRewardEvent label:" + reward.Label + " i:" + reward.Amount);
         isRewardSuccess = true;
-        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardEarned();
+        RewardedAdEarned?.Invoke();
     }
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
         Debug.Log("OnRewardedAdDismissedEvent");
-        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardCallBack(isRewardSuccess, CALLBACK_TYPE.HINT);
+        RewardedAdClosed?.Invoke(isRewardSuccess, CALLBACK_TYPE.HINT);
         LoadRewardedAd();
     }
 

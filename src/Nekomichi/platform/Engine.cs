@@ -26,13 +26,12 @@ public sealed class Engine
     private readonly List<ViewObject> roots = new();
     private readonly List<ViewObject> allObjects = new();
     private readonly List<Behaviour> behaviours = new();
-    private readonly List<PendingInvoke> invokes = new();
+    private readonly TimedQueue<PendingInvoke> invokes;
     private readonly List<Routine> routines = new();
     private readonly List<ViewObject> toDestroy = new();
     private string? pendingScene;
     private bool building;
     private long nextObjectId;
-    private long invokeSeq;
 
     // pointer gesture state
     private ViewObject? pressObject, clickTarget, dragTarget;
@@ -43,6 +42,7 @@ public sealed class Engine
     {
         Audio = audio ?? new RecordingSoundSystem();
         Device = device ?? new Device(new RecordingUrlOpener());
+        invokes = new TimedQueue<PendingInvoke>(Time);
     }
 
     public GameTime Time { get; } = new();
@@ -233,10 +233,10 @@ public sealed class Engine
 
     // ---- delayed calls and routines -----------------------------------------------------
 
-    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method, double Due, long Seq);
+    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method);
 
     internal void ScheduleInvoke(Behaviour b, string name, MethodInfo m, double seconds) =>
-        invokes.Add(new PendingInvoke(b, name, m, Time.Now + Math.Max(0, seconds), invokeSeq++));
+        invokes.Add(seconds, new PendingInvoke(b, name, m));
 
     internal void CancelInvokes(Behaviour b, string? name) =>
         invokes.RemoveAll(i => i.Target == b && (name == null || i.Name == name));
@@ -271,12 +271,11 @@ public sealed class Engine
         }
         routines.RemoveAll(r => !r.IsRunning);
 
-        var due = invokes.Where(i => i.Due <= Time.Now).OrderBy(i => i.Due).ThenBy(i => i.Seq).ToList();
-        foreach (var i in due)
+        invokes.RunDue(i =>
         {
-            if (!invokes.Remove(i) || i.Target.destroyed) continue;
-            RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
-        }
+            if (!i.Target.destroyed)
+                RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
+        });
 
         foreach (var o in toDestroy.ToList()) DestroyNow(o);
         toDestroy.Clear();
