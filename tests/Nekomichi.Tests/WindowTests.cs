@@ -163,6 +163,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void F11_and_Alt_Enter_toggle_full_screen_and_a_full_screen_game_comes_back_full_screen()
+    {
+        ScreenRect windowed;
+        using (var player = new Player(dir, screen.RequireDisplay(), Data))
+        {
+            windowed = player.Geometry();
+            player.Xdo("key", "--window", player.Window, "F11");
+            Thread.Sleep(500);
+            Assert.Equal(new ScreenRect(0, 0, 1280, 1024), player.Geometry());
+            player.Stop();
+        }
+        using (var again = new Player(dir, screen.RequireDisplay(), Data))
+        {
+            Assert.Equal(new ScreenRect(0, 0, 1280, 1024), again.Geometry());
+            again.Xdo("key", "--window", again.Window, "alt+Return");
+            Thread.Sleep(500);
+            Assert.Equal(windowed, again.Geometry()); // back to the window it had before
+            Assert.True(again.Stop().Code == 0);
+        }
+        Assert.Contains("\"fullscreen\":false", File.ReadAllText(Path.Combine(Data, WindowPlacement.FileName)));
+    }
+
+    [Fact]
     public void The_first_window_fits_a_laptop_screen_lower_than_the_game()
     {
         using var laptop = new VirtualScreen("1366x768");
