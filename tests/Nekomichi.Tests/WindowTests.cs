@@ -78,7 +78,11 @@ public sealed class WindowTests : IDisposable
             using (p)
             {
                 var output = p.StandardOutput.ReadToEndAsync();
-                Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(' ', args)} did not finish");
+                if (!p.WaitForExit(30_000))
+                {
+                    p.Kill();
+                    Assert.Fail($"xdotool {string.Join(' ', args)} did not finish (no window of class {GameWindowClass}?)");
+                }
                 Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {p.StandardError.ReadToEnd()}");
                 return output.Result.Trim();
             }
