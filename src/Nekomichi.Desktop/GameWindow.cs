@@ -109,24 +109,28 @@ internal sealed unsafe class GameWindow : IDisposable
     private static void OnLibraryLog(int level, sbyte* text, sbyte* args)
     {
         var line = Format(text, args);
-        if (opening && level >= (int)TraceLogLevel.Warning && IsContextFailure(line))
+        if (opening && level >= (int)TraceLogLevel.Warning && IsOpeningFailure(line))
         {
-            // the library would go on to draw through null GL functions: stop here instead
+            // the library would go on with no display or through null GL functions: stop here instead
             Debug.Log($"window: {line}");
-            Console.Error.WriteLine($"nekomichi: the window could not get an OpenGL context ({line}): check the display's GLX support and the GL drivers (Debian: libgl1-mesa-dri)");
+            Debug.Log("start failed: the window could not be opened");
+            Console.Error.WriteLine($"nekomichi: the window could not be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")} ({line}): " +
+                "is the display up and does it have OpenGL (GLX, Debian: libgl1-mesa-dri)? Or use --headless with --script");
             Environment.Exit(2);
         }
         if (opening && level >= (int)TraceLogLevel.Warning) openingProblem ??= line;
         Debug.Log($"window: {line}");
     }
 
-    /// <summary>The window library's reports that mean no OpenGL context was made.</summary>
-    internal static bool IsContextFailure(string line) =>
+    /// <summary>The window library's reports, while it opens the window, after which it would
+    /// crash: no display connection, no window, no OpenGL context.</summary>
+    internal static bool IsOpeningFailure(string line) =>
         line.StartsWith("GLAD: Cannot load", StringComparison.Ordinal)
-        // GLFW's errors for no API, no such version, no pixel format, no context
-        || ContextErrors.Any(code => line.StartsWith("GLFW: Error: " + code, StringComparison.Ordinal));
+        || line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)
+        || OpeningErrors.Any(code => line.StartsWith("GLFW: Error: " + code, StringComparison.Ordinal));
 
-    private static readonly string[] ContextErrors = ["65542", "65543", "65545", "65546"];
+    // GLFW's errors for no API, no such version, no pixel format, no context, no platform (the display did not open)
+    private static readonly string[] OpeningErrors = ["65542", "65543", "65545", "65546", "65550"];
 
     [DllImport("libc", EntryPoint = "vsnprintf")]
     private static extern int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);

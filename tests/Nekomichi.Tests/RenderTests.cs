@@ -199,21 +199,26 @@ public sealed class RenderTests : IDisposable
     }
 }
 
-/// <summary>A display that cannot give the window an OpenGL context.</summary>
+/// <summary>Displays that cannot give the window an OpenGL context: the window library would go on
+/// and crash on its first texture.</summary>
 public sealed class NoGlDisplayTests
 {
-    [Fact]
-    public void A_display_without_opengl_stops_with_one_line_and_exit_status_2()
+    [Theory]
+    [InlineData("no GLX on the X server", "-extension GLX", "", "has no OpenGL")]
+    [InlineData("no OpenGL 3.3 context", "", "2.1", "GLX: Failed to create context")]
+    public void A_display_without_opengl_stops_with_one_line_and_exit_status_2(string what, string serverOption, string glVersion, string message)
     {
-        using var noGlx = new VirtualScreen("1280x1024", "-extension", "GLX");
+        using var screen = new VirtualScreen("1280x1024", serverOption.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         var dir = Directory.CreateTempSubdirectory("nk-nogl-").FullName;
         try
         {
             File.WriteAllText(Path.Combine(dir, "a.script"), "frames 2\n");
-            var r = DesktopProgram.Run(dir, noGlx.RequireDisplay(), "--script", Path.Combine(dir, "a.script"), "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(r.Code == 2, r.ToString());
+            var env = new Dictionary<string, string>();
+            if (glVersion != "") env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+            var r = DesktopProgram.Run(dir, screen.RequireDisplay(), env, "--script", Path.Combine(dir, "a.script"), "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(r.Code == 2, $"{what}: {r}");
             var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(lines.Length == 1 && lines[0].Contains("OpenGL"), r.ToString());
+            Assert.True(lines.Length == 1 && lines[0].Contains(message), $"{what}: {r}");
         }
         finally
         {
