@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -28,7 +27,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Opens the window. <paramref name="stateFile"/> is where a player's window is
     /// remembered (null for a script, whose window is always the asked size and remembers nothing).</summary>
-    public GameWindow(DesktopOptions o, string? stateFile, byte[]? iconPng)
+    public GameWindow(DesktopOptions o, string? stateFile, ArtPixels? icon)
     {
         this.stateFile = stateFile;
         DisplayCheck.Ensure();
@@ -44,7 +43,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Rlgl.GetTextureIdDefault() == 0)
             throw new UsageException("the window opened without a working OpenGL context (the first texture could not be made): check the GL drivers (Debian: libgl1-mesa-dri)");
         Raylib.SetWindowTitle(Title);
-        if (iconPng != null) SetIcon(iconPng);
+        if (icon != null) SetIcon(icon);
         Raylib.SetWindowMinSize(90, 160);
 
         var saved = stateFile != null ? WindowPlacement.Load(stateFile) : null;
@@ -96,13 +95,11 @@ internal sealed unsafe class GameWindow : IDisposable
         return new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
     }
 
-    private static void SetIcon(byte[] png)
+    private static void SetIcon(ArtPixels icon)
     {
-        var image = Raylib.LoadImageFromMemory(".png", png);
-        if (image.Width == 0) return;
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // the window library copies the pixels
+        var image = new Raylib_cs.Image { Data = (void*)icon.Data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -43,11 +43,16 @@ public static class Program
         catch (Exception e)
         {
             Debug.Log($"the game failed: {e}");
-            Console.Error.WriteLine($"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} "
-                + (logFile != null ? $"(the full trace is in {logFile})" : $"before its log was opened: {OneLine(e.ToString())}"));
+            Console.Error.WriteLine(FailureLine(e, logFile));
             return 1;
         }
     }
+
+    /// <summary>The one line of an unexpected failure: what failed, and the full path of the log
+    /// that holds its trace (the trace itself when the log was not open yet).</summary>
+    public static string FailureLine(Exception e, string? log) =>
+        $"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} "
+        + (log != null ? $"(the full trace is in {log})" : $"before its log was opened: {OneLine(e.ToString())}");
 
     internal static bool IsBadInput(Exception e) =>
         e is UsageException or GameStartException or GameSettingsException or ArtException or UnknownSceneException;
@@ -82,13 +87,16 @@ public static class Program
 
         if (o.Headless) return RunHeadless(o, scriptText!);
 
-        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
+        Allocator.Configure();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
+        art.WarmUpWhenCold(); // while the window opens
+        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
+        using var icon = IconPixels(content);
         var windowFile = scriptText == null ? Path.Combine(AppInfo.DataDirectory, WindowPlacement.FileName) : null;
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"),
-            windowFile, IconPng(content));
+            windowFile, icon);
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
@@ -108,12 +116,14 @@ public static class Program
 
     /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
     /// game runs without one).</summary>
-    private static byte[]? IconPng(string content)
+    private static ArtPixels? IconPixels(string content)
     {
         try
         {
             var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(AppInfo.DataDirectory, "art-cache", "icon"));
-            return icons.Describe("nekomichi") is { } info ? icons.Png(info, 128, 128) : null;
+            var pixels = icons.Describe("nekomichi") is { } info ? icons.Pixels(info, 128, 128) : null;
+            icons.Flush();
+            return pixels;
         }
         catch (Exception e) when (e is ArtException or IOException or UnauthorizedAccessException)
         {

@@ -293,6 +293,10 @@ public class EngineTests
                 Nekomichi.Scenes.Ui.Fill(o, Color.White, raycast: true);
                 o.AddComponent<FailingHandlers>();
             }
+            // keys press nodes too: Enter presses the item, Escape runs the slot's own key operation
+            Nekomichi.Scenes.Ui.Keys(en.AllObjects.Single(o => o.Name == "Item"), InputAction.Confirm);
+            Nekomichi.Scenes.Ui.Keys(en.AllObjects.Single(o => o.Name == "Slot"), InputAction.Back).GetComponent<KeyBinding>()!.Run =
+                _ => throw new IOException("cannot write: key");
             Nekomichi.Scenes.Ui.Button(Ui(root, "Press", 100, 600, 300, 200), null, p, nameof(Probe.Clicked));
         });
         e.LoadSceneImmediately("A");
@@ -317,6 +321,20 @@ public class EngineTests
             "FailingHandlers.OnPointerDown", "FailingHandlers.OnBeginDrag", "FailingHandlers.OnDrag",           // the drag
         }, failed.Take(6));
         Assert.Equal(new[] { "FailingHandlers.OnPointerUp", "FailingHandlers.OnDrop", "FailingHandlers.OnEndDrag" }, failed.TakeLast(3));
+
+        Debug.AddSink(log);
+        log.Clear();
+        try
+        {
+            host.Run("key enter\nkey escape\ntap Press");
+        }
+        finally
+        {
+            Debug.RemoveSink(log);
+        }
+        Assert.Equal(2, p.Log.Count(l => l == "clicked"));
+        Assert.Equal(new[] { "FailingHandlers.OnPointerDown", "KeyBinding.Run(Back)" },
+            log.Lines.Where(l => l.StartsWith("error in ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -32,6 +33,9 @@ public sealed class RenderTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     private ProgramResult Run(bool window, params string[] args) => RunWith(new Dictionary<string, string>(), window, args);
+
+    /// <summary>The built desktop program (for the tests that start it themselves).</summary>
+    internal static string DesktopDll => DesktopProgram.Dll;
 
     private ProgramResult RunWith(IReadOnlyDictionary<string, string> env, bool window, params string[] args) =>
         DesktopProgram.Run(dir, window ? screen.RequireDisplay() : null, env, args);
@@ -129,16 +133,74 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
-    public void An_unexpected_failure_names_the_full_path_of_the_debug_log()
+    public async Task The_screenshot_key_costs_a_log_line_not_the_game_when_its_folder_cannot_be_made()
     {
-        // a file where the art cache's folder goes: nothing the game expects
-        File.WriteAllText(Path.Combine(dir, "data", "art-cache"), "");
-        var script = Write("ok.script", "frames 1\n");
-        var r = Run(true, "--script", script, "--data-dir", "data");
-        Assert.True(r.Code == 1, r.ToString());
-        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"the full trace is in {Path.Combine(dir, "data", "debug.log")})", line);
-        Assert.Contains("the game failed: System.IO.IOException", File.ReadAllText(Path.Combine(dir, "data", "debug.log")));
+        var data = Path.Combine(dir, "data");
+        File.WriteAllText(Path.Combine(data, "shots"), "a file where the screenshot folder would go");
+        var log = Path.Combine(data, "debug.log");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = screen.RequireDisplay();
+        psi.Environment.Remove("NEKOMICHI_FONT");
+        foreach (var a in new[] { DesktopDll, "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var err = game.StandardError.ReadToEndAsync();
+        try
+        {
+            for (var until = DateTime.UtcNow.AddSeconds(60); !(File.Exists(log) && File.ReadAllText(log).Contains("startup: first frame drawn"));)
+            {
+                Assert.False(game.HasExited, "the game ended before its first frame");
+                Assert.True(DateTime.UtcNow < until, "no first frame in 60 s");
+                Thread.Sleep(100);
+            }
+            PressKeys("F12");
+            for (var until = DateTime.UtcNow.AddSeconds(20); !File.ReadAllText(log).Contains("screenshot: not saved");)
+            {
+                Assert.True(DateTime.UtcNow < until, "the screenshot key was not seen in 20 s");
+                Thread.Sleep(100);
+            }
+            // the game goes on: it is still running a second later
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the game ended after the screenshot key");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+        await output;
+        await err;
+        Assert.Contains("screenshot: not saved", File.ReadAllText(log));
+    }
+
+    /// <summary>Presses keys on the game's window through the X test extension, as a keyboard would
+    /// (keys sent to a window by name would be synthetic events, which the window library ignores).</summary>
+    private void PressKeys(params string[] keys)
+    {
+        Xdotool("search", "--sync", "--onlyvisible", "--name", "ねこみち", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "100", "100");
+        Xdotool(keys.SelectMany(k => new[] { "sleep", "0.3", "keydown", k, "sleep", "0.2", "keyup", k }).ToArray());
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = screen.RequireDisplay();
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process? p;
+        try
+        {
+            p = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            p = null;
+        }
+        Assert.True(p != null, "xdotool is missing: the window tests press keys with it (test.sh installs it; or apt-get install xdotool)");
+        using (p)
+        {
+            Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
+            Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
+        }
     }
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>

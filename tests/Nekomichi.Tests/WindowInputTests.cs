@@ -19,7 +19,7 @@ public class WindowInputTests
     }
 
     private static InputLatch Latch(FakeWindow w) =>
-        new(w, k => DesktopHost.PlayKeys().TryGetValue(k, out var a) ? a : null);
+        new(w, DesktopHost.ActionOf);
 
     private static ButtonChange D(float x, float y) => new(x, y, true);
     private static ButtonChange U(float x, float y) => new(x, y, false);
