@@ -30,14 +30,16 @@ internal sealed unsafe class GameWindow : IDisposable
     public GameWindow(DesktopOptions o, string? stateFile, ArtPixels? icon)
     {
         this.stateFile = stateFile;
-        DisplayCheck.Ensure();
-        Raylib.SetTraceLogCallback(&OnLibraryLog);
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        opening = true;
-        // the X window class is taken from the title the window is made with
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowClass);
-        opening = false;
+        using (DisplayCheck.Open())
+        {
+            Raylib.SetTraceLogCallback(&OnLibraryLog);
+            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            opening = true;
+            // the X window class is taken from the title the window is made with
+            Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowClass);
+            opening = false;
+        }
         if (!Raylib.IsWindowReady())
             throw new UsageException($"the window could not be opened ({openingProblem ?? "no reason given"}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}): try xvfb-run, or --headless with --script");
         if (Rlgl.GetTextureIdDefault() == 0)
