@@ -1,3 +1,5 @@
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Desktop.Audio;
 using System.Runtime.InteropServices;
 using Nekomichi.Platform;

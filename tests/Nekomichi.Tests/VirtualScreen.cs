@@ -56,10 +56,19 @@ public sealed class VirtualScreen : IDisposable
         return null;
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
     public void Dispose()
     {
         if (server == null) return;
-        try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        // asked to end, the server removes its lock and socket; killed, it would leave them behind
+        try
+        {
+            if (Terminate(server.Id, 15) != 0 || !server.WaitForExit(5000)) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
         server.Dispose();
     }
 }

@@ -1,6 +1,8 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// The hint view of the riddle in play: two hints and the answer on three tabs, opened in that order,
