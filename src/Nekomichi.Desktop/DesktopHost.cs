@@ -49,7 +49,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     /// <param name="windowFile">where a player's window is remembered; null for a script</param>
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
-        string? windowFile, ArtPixels? icon)
+        string? windowFile, Func<ArtPixels?> icon)
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;

@@ -26,8 +26,9 @@ internal sealed unsafe class GameWindow : IDisposable
     private bool closed;
 
     /// <summary>Opens the window. <paramref name="stateFile"/> is where a player's window is
-    /// remembered (null for a script, whose window is always the asked size and remembers nothing).</summary>
-    public GameWindow(DesktopOptions o, string? stateFile, ArtPixels? icon)
+    /// remembered (null for a script, whose window is always the asked size and remembers nothing);
+    /// <paramref name="icon"/> draws the window's icon (none: no icon).</summary>
+    public GameWindow(DesktopOptions o, string? stateFile, Func<ArtPixels?> icon)
     {
         this.stateFile = stateFile;
         using (DisplayCheck.Open())
@@ -45,7 +46,9 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Rlgl.GetTextureIdDefault() == 0)
             throw new UsageException("the window opened without a working OpenGL context (the first texture could not be made): check the GL drivers (Debian: libgl1-mesa-dri)");
         Raylib.SetWindowTitle(Title);
-        if (icon != null) SetIcon(icon);
+        // drawn once the window is open, so that the library's reports on the way go to the log
+        using (var pixels = icon())
+            if (pixels != null) SetIcon(pixels);
         Raylib.SetWindowMinSize(90, 160);
 
         var saved = stateFile != null ? WindowPlacement.Load(stateFile) : null;

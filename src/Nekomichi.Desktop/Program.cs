@@ -95,10 +95,9 @@ public static class Program
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
-        using var icon = IconPixels(content);
         var windowFile = scriptText == null ? Path.Combine(AppInfo.DataDirectory, WindowPlacement.FileName) : null;
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"),
-            windowFile, icon);
+            windowFile, () => IconPixels(content));
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });

@@ -28,6 +28,39 @@ public sealed class WindowTests : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask, byte[] ev);
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Asks the window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    private static void CloseButton(string display, string window)
+    {
+        var d = XOpenDisplay(display);
+        Assert.True(d != IntPtr.Zero, $"cannot open {display}");
+        try
+        {
+            // an XClientMessageEvent in the 192 bytes of an XEvent
+            var ev = new byte[192];
+            BitConverter.GetBytes(33).CopyTo(ev, 0);                                   // ClientMessage
+            BitConverter.GetBytes(1).CopyTo(ev, 16);                                   // send_event
+            BitConverter.GetBytes((long)d).CopyTo(ev, 24);
+            BitConverter.GetBytes(long.Parse(window)).CopyTo(ev, 32);
+            BitConverter.GetBytes((long)XInternAtom(d, "WM_PROTOCOLS", 0)).CopyTo(ev, 40);
+            BitConverter.GetBytes(32).CopyTo(ev, 48);                                  // format
+            BitConverter.GetBytes((long)XInternAtom(d, "WM_DELETE_WINDOW", 0)).CopyTo(ev, 56);
+            Assert.NotEqual(0, XSendEvent(d, (IntPtr)long.Parse(window), 0, IntPtr.Zero, ev));
+        }
+        finally
+        {
+            XCloseDisplay(d); // flushes the event
+        }
+    }
+
     /// <summary>The game started as a player starts it (no script), on one display.</summary>
     private sealed class Player : IDisposable
     {
@@ -164,6 +197,18 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(new ScreenRect(100, 50, 450, 800), again.Geometry());
             again.Stop();
         }
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_game_and_keeps_the_windows_place()
+    {
+        using var player = new Player(dir, screen.RequireDisplay(), Data);
+        player.Xdo("windowmove", player.Window, "60", "40");
+        Thread.Sleep(300);
+        CloseButton(screen.RequireDisplay(), player.Window);
+        var r = DesktopProgram.Finish(player.Process, Data, 30);
+        Assert.True(r.Code == 0, r.ToString());
+        Assert.Equal(new WindowState(new ScreenRect(60, 40, 540, 960), false), WindowPlacement.Load(Path.Combine(Data, WindowPlacement.FileName)));
     }
 
     [Fact]
