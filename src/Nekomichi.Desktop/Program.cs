@@ -1,7 +1,7 @@
+using System.Runtime.InteropServices;
 using Nekomichi.Boot;
 using Nekomichi.Core;
 using Nekomichi.Desktop.Audio;
-using System.Runtime.InteropServices;
 using Nekomichi.Platform;
 
 namespace Nekomichi.Desktop;
