@@ -18,7 +18,6 @@ namespace Nekomichi.Desktop;
 /// </summary>
 public sealed class DesktopHost : IScriptHost, IDisposable
 {
-    public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
     private const double FocusedFrameSeconds = 1.0 / 60, UnfocusedFrameSeconds = 1.0 / 10;
     private const double RefreshSeconds = 1;
@@ -36,6 +35,8 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
     private readonly string shotDirectory;
+    private readonly GameWindow window;
+    private volatile bool closeAsked;
     private Engine? engine;
     private string? lastScene;
     private float lastScaleBucket;
@@ -46,18 +47,13 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private double longestFrame;
     private bool disposed;
 
-    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
+    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
+        string? windowFile, Func<ArtPixels?> icon)
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
-        DisplayCheck.Ensure();
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-            throw new UsageException("no window could be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "; try xvfb-run, or --headless)");
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetWindowMinSize(90, 160);
+        window = new GameWindow(o, windowFile, icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         // a script runs its frames as fast as they come; the game itself paces its own frames
         // (Raylib's wait would spin, and it only counts drawn frames)
@@ -105,6 +101,10 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     public void Attach(Engine e) => engine = e;
 
+    /// <summary>Ends the game at the next frame, as closing the window does (from another thread:
+    /// the system asking the program to stop).</summary>
+    public void AskToClose() => closeAsked = true;
+
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
     {
@@ -118,7 +118,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || closeAsked) return false;
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
@@ -128,7 +128,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         (wasFocused, wasMinimised) = (focused, minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
-            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
         lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));
@@ -252,6 +252,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         font.Dispose();
         raylibSound?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        window.Dispose();
     }
 }
