@@ -49,6 +49,8 @@ public sealed unsafe class PictureStore : IDisposable
     }
 
     public int TextureCount => textures.Count;
+    /// <summary>Textures made while drawing, because a picture was shown before it was made ahead.</summary>
+    public long MadeOnDemand { get; private set; }
     public int PendingPrewarm => Volatile.Read(ref pending);
 
     /// <summary>Where and how large a picture is drawn: the node's rectangle, or the largest rectangle
@@ -90,6 +92,7 @@ public sealed unsafe class PictureStore : IDisposable
             else
             {
                 pixels = art.Pixels(info, w, h);
+                MadeOnDemand++;
             }
             using (pixels) e = new Entry { Texture = Upload(pixels) };
             textures[id] = e;
