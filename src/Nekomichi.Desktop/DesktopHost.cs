@@ -32,7 +32,6 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly Dictionary<KeyboardKey, InputAction> keys = new();
     private readonly RaylibWindowInput windowInput;
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
@@ -81,17 +80,20 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         pictures = new PictureStore(art);
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
-        foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys[k] = action;
-        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
         windowInput = new RaylibWindowInput();
         input = new InputLatch(windowInput, ActionOf);
     }
 
+    /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter beside the main one.</summary>
+    private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
+        .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
+        .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
+        .ToDictionary(p => p.Key!.Value, p => p.Action);
+
     /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
     /// the game by closing the window or from the title.</summary>
-    private InputAction? ActionOf(KeyboardKey k) =>
-        keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
+    public static InputAction? ActionOf(KeyboardKey k) =>
+        Keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
 
     public ISoundSystem Sound { get; }
     /// <summary>Whether sound is heard (an audio device was opened).</summary>

@@ -1,5 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 
@@ -38,11 +43,11 @@ public static class SplashSceneBuilder
         BuildSaveNotice(gmRoot);
     }
 
-    /// <summary>The note that progress cannot be saved: over everything, at the top, taking no taps.</summary>
+    /// <summary>The note that progress cannot be saved: over everything, under the round buttons at the top, taking no taps.</summary>
     private static void BuildSaveNotice(ViewObject gmRoot)
     {
         var notice = gmRoot.AddComponent<SaveNotice>();
-        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 250, 1000, 330));
+        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 395, 1000, 330));
         Ui.Fill(notice.Panel, new Color(20, 16, 40, 235));
         Ui.Label(Ui.Node(notice.Panel, "SaveNoticeTitle", 30, 25, 940, 80), SaveNotice.Title, 54, Palette.Lantern);
         notice.Reason = Ui.Label(Ui.Node(notice.Panel, "SaveNoticeReason", 30, 110, 940, 200), "", 42, Palette.Cream);

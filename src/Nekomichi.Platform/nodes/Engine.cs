@@ -512,7 +512,7 @@ public sealed class Engine
     private void PressByKey(ViewObject target, InputAction a)
     {
         var kb = target.GetComponent<KeyBinding>();
-        if (kb?.Run != null) kb.Run(a);
+        if (kb?.Run is { } run) RunGuarded(() => run(a), kb, $"Run({a})");
         else Press(target);
     }
 
@@ -520,8 +520,9 @@ public sealed class Engine
     public void Press(ViewObject target)
     {
         if (target.Button != null) Click(target, target);
-        else if (target.GetComponent<IPointerDownHandler>() is { } down) down.OnPointerDown(EventData(target));
-        else target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(target));
+        else if (target.GetComponent<IPointerDownHandler>() != null)
+            Deliver<IPointerDownHandler>(target, nameof(IPointerDownHandler.OnPointerDown), h => h.OnPointerDown(EventData(target)));
+        else Deliver<IPointerClickHandler>(target, nameof(IPointerClickHandler.OnPointerClick), h => h.OnPointerClick(EventData(target)));
     }
 
     private void Click(ViewObject target, ViewObject? hit)

@@ -1,6 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Scenes;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Boot;
 
 /// <summary>How the game is started: where its data and content live, and how it logs.</summary>
 public sealed class GameOptions
