@@ -44,7 +44,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private bool firstFrameReported, firstLineReported;
     private bool wasFocused = true, wasMinimised;
     private long lastFrameStart, lastDrawn;
-    private double longestFrame;
+    private double longestFrame, longestPictureFrame;
     private bool disposed;
 
     /// <param name="windowFile">where a player's window is remembered; null for a script</param>
@@ -148,6 +148,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         bool draw = (!minimised && redraw.ShouldDraw(e)) || shot;
         if (draw)
         {
+            long onDemand = pictures.MadeOnDemand;
             Raylib.BeginDrawing();
             renderer.Draw(e);
             if (shot) SaveScreenshotKey();
@@ -158,6 +159,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
             ReportFirstFrame(e);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
+            if (pictures.MadeOnDemand != onDemand && ms > longestPictureFrame) longestPictureFrame = ms;
             stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
         }
@@ -246,7 +248,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         disposed = true;
         if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();
