@@ -13,7 +13,7 @@ namespace Nekomichi.Desktop;
 /// sound through Raylib's audio device (silent but running when there is none). Each frame sets
 /// the screen size, feeds the pointer, steps the engine and draws its node tree.
 /// </summary>
-public sealed class DesktopHost : IScriptHost, IDisposable
+public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 {
     public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
@@ -33,6 +33,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private float lastScaleBucket;
     private bool firstFrameReported;
     private bool disposed;
+    private bool handCursor;
 
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
     {
@@ -76,7 +77,21 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     public Engine Engine => engine ?? throw new InvalidOperationException("no engine attached");
     public PictureStore Pictures => pictures;
 
-    public void Attach(Engine e) => engine = e;
+    public void Attach(Engine e)
+    {
+        engine = e;
+        e.Services.Set<IDisplayControl>(this);
+    }
+
+    /// <summary>Borderless full screen, letterboxed; the settings panel turns it on and off.</summary>
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
@@ -100,6 +115,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (!(dt > 0)) dt = 1.0 / 60;
         e.Step(Math.Min(dt, 0.1));
         long t1 = Stopwatch.GetTimestamp();
+        if (!scripted) ShowCursor(e.Hovered != null);
 
         var bucket = ArtSizing.ScaleBucket(e.CanvasTransform(null).Scale);
         if (e.CurrentScene != lastScene || bucket != lastScaleBucket)
@@ -134,6 +150,22 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         foreach (var (k, a) in keys)
             if (Raylib.IsKeyPressed(k)) e.Input.PressAction(a);
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) e.Input.PressAction(InputAction.Confirm);
+        e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        e.Input.SetHeld(InputAction.Skip, ctrl);
+        if (Raylib.IsKeyPressed(KeyboardKey.LeftControl) || Raylib.IsKeyPressed(KeyboardKey.RightControl)) e.Input.PressAction(InputAction.Skip);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
+        else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) e.Input.PressAction(InputAction.SecondaryClick);
+    }
+
+    /// <summary>A hand over what can be clicked, the arrow elsewhere.</summary>
+    private void ShowCursor(bool hand)
+    {
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void ReportFirstFrame()

@@ -33,6 +33,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (canvas != null && Util.isVertically(Engine.ScreenWidth, Engine.ScreenHeight))
             canvas.ScaleWithScreenHeight();
+        Comforts.Of(Engine); // the player's settings are in effect from the first sound on
         audioSource ??= Engine.Audio.CreatePlayer();
         // The player starts with the in-game music assigned, so the first play (splash straight into
         // the prologue) has music too.

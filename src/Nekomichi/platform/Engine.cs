@@ -55,6 +55,9 @@ public sealed class Engine
     /// when false it propagates (tests and scripted runs, so faults are loud).</summary>
     public bool CatchBehaviourErrors { get; set; }
     public IReadOnlyList<ViewObject> Roots => roots;
+    /// <summary>The button or hotspot under the pointer while no button is held: it is drawn in its
+    /// hover state and the desktop shows a hand cursor over it. None while the pointer is down.</summary>
+    public ViewObject? Hovered { get; private set; }
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
     /// <summary>Raised after every click on a button, with the button's object.</summary>
     public event Action<ViewObject>? Clicked;
@@ -385,6 +388,13 @@ public sealed class Engine
     };
 
     private void DispatchPointer()
+    {
+        DispatchPress();
+        var over = Input.IsDown ? null : ClickHandler(HitTest(Input.Position));
+        Hovered = over != null && over.Button is { Interactable: true } ? over : null;
+    }
+
+    private void DispatchPress()
     {
         switch (Input.Phase)
         {

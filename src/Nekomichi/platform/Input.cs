@@ -4,7 +4,18 @@ namespace Nekomichi.Platform;
 public enum PointerPhase { None = 99, Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
 
 /// <summary>The named actions that keys map to; the scripted input injects these, not key codes.</summary>
-public enum InputAction { Advance, Back, Confirm, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Screenshot, Quit }
+public enum InputAction
+{
+    Advance, Back, Confirm, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Screenshot, Quit,
+    /// <summary>Opens the backlog of story and talk lines (L).</summary>
+    Backlog,
+    /// <summary>Up and down: the mouse wheel and the arrow keys.</summary>
+    ScrollUp, ScrollDown,
+    /// <summary>Held: fast-forwards story lines already read (Ctrl).</summary>
+    Skip,
+    /// <summary>The right mouse button: closes the backlog and the panels over play.</summary>
+    SecondaryClick,
+}
 
 public static class KeyMap
 {
@@ -21,7 +32,15 @@ public static class KeyMap
         ["9"] = InputAction.Digit9,
         ["f12"] = InputAction.Screenshot,
         ["q"] = InputAction.Quit,
+        ["l"] = InputAction.Backlog,
+        ["up"] = InputAction.ScrollUp,
+        ["down"] = InputAction.ScrollDown,
+        ["ctrl"] = InputAction.Skip,
+        ["rightclick"] = InputAction.SecondaryClick,
     };
+
+    /// <summary>The actions whose key is also read while it is held: Space shows the hotspots, Ctrl skips.</summary>
+    public static readonly IReadOnlySet<InputAction> Holdable = new HashSet<InputAction> { InputAction.Advance, InputAction.Skip };
 }
 
 /// <summary>Pointer and key state of the current frame. The host feeds it before each frame.</summary>
@@ -31,6 +50,7 @@ public sealed class InputState
     private Vec2 position, lastPosition;
     private readonly HashSet<InputAction> pressed = new();
     private readonly HashSet<InputAction> pending = new();
+    private readonly HashSet<InputAction> held = new();
 
     /// <summary>Pointer position in window pixels.</summary>
     public Vec2 Position => position;
@@ -49,6 +69,15 @@ public sealed class InputState
     public void PressAction(InputAction a) => pending.Add(a);
 
     public bool WasPressed(InputAction a) => pressed.Contains(a);
+
+    /// <summary>Host or script: a key is held down (or let go) from this frame on.</summary>
+    public void SetHeld(InputAction a, bool down)
+    {
+        if (down) held.Add(a);
+        else held.Remove(a);
+    }
+
+    public bool IsHeld(InputAction a) => held.Contains(a);
 
     internal void BeginFrame()
     {

@@ -70,6 +70,9 @@ public static class GameSceneBuilder
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
+        var settings = ComfortsUi.Settings(c2);
+        var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1100, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 140);
     }
 
     private static ViewObject BuildLocation(ViewObject c1)
@@ -134,9 +137,10 @@ public static class GameSceneBuilder
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 720, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 900, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 1080, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 620, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 780, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 940, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 140);
         return v;
     }
 
@@ -214,6 +218,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
+        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
         return v;
     }
 

@@ -43,6 +43,12 @@ public static class TitleSceneBuilder
         var info = Ui.Centered(canvas, nameof(TitleManager.SelectInfo), 990, 90, 120, 120);
         Ui.Button(info, "btn_round_info", title, nameof(TitleManager.SelectInfo));
 
+        // the settings, like the information panel, at any time
+        var settings = ComfortsUi.Settings(canvas);
+        var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 150, 90, 240, 110);
+        Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), "設定", 46, Palette.Ink);
+
         // the question before a new game replaces existing progress
         var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", "いまの進み具合を消して、\nはじめから遊びますか？",
             title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel));

@@ -108,7 +108,7 @@ public sealed class StoryView : Behaviour
 
     protected override void Update()
     {
-        if (ScenarioPlaying && AppUtil.GetTouch(Engine.Input) == TouchInfo.Began)
+        if (ScenarioPlaying && AppUtil.GetTouch(Engine.Input) == TouchInfo.Began && !StoryControls.TakesPointer(Engine))
             ScenarioUi?.ForwardInput();
     }
 }

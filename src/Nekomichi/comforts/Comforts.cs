@@ -1,0 +1,59 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi;
+
+/// <summary>
+/// What the player's comforts share across scenes: the settings, the backlog, the lines read and the
+/// notebook. One per game, kept among the engine's services; made on first use, from the files of
+/// the data directory.
+/// </summary>
+public sealed class Comforts
+{
+    public const string SettingsFileSuffix = "playersettings.json";
+    public const string ReadLinesFileSuffix = "readlines.json";
+
+    private readonly string settingsFile;
+
+    private Comforts()
+    {
+        settingsFile = ComfortFiles.PathOf(SettingsFileSuffix);
+        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
+        ReadLines = new ReadLinesFile(ComfortFiles.PathOf(ReadLinesFileSuffix));
+        Notebook = new Notebook(ComfortFiles.PathOf(Notebook.FileSuffix));
+    }
+
+    public PlayerSettings Settings { get; }
+    public Backlog Backlog { get; } = new();
+    public ReadLinesFile ReadLines { get; }
+    public Notebook Notebook { get; }
+
+    /// <summary>The game's comforts, set up with the files of the data directory the first time.</summary>
+    public static Comforts Of(Engine e)
+    {
+        if (e.Services.Find<Comforts>() is { } c) return c;
+        c = new Comforts();
+        e.Services.Set(c);
+        e.Services.Set<ILineLog>(c.Backlog);
+        e.Services.Set<IReadLines>(c.ReadLines);
+        c.Apply(e);
+        return c;
+    }
+
+    /// <summary>Puts the settings into effect: the loudness of the sound and the window's full screen.
+    /// (The text speed, auto mode and text size are read by the story and talk windows as they run.)</summary>
+    public void Apply(Engine e)
+    {
+        e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+        if (e.Services.Find<IDisplayControl>() is { } display && display.FullScreen != Settings.full_screen)
+            display.FullScreen = Settings.full_screen;
+    }
+
+    /// <summary>A setting was changed on the panel: in effect at once, and kept.</summary>
+    public void SettingsChanged(Engine e)
+    {
+        Settings.Checked();
+        Apply(e);
+        ComfortFiles.Save(settingsFile, Settings, "settings");
+    }
+}

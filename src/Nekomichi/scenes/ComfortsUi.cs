@@ -1,0 +1,133 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>The pieces of the player's comforts that several scenes share.</summary>
+public static class ComfortsUi
+{
+    public const int BacklogRows = 8;
+
+    /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
+    /// everything of <paramref name="parent"/>.</summary>
+    public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
+    {
+        var controls = parent.AddComponent<StoryControls>();
+        controls.Player = player;
+        controls.StoryScreen = storyScreen;
+        controls.Talk = talk;
+        controls.TalkBox = talkBox;
+        controls.LineTexts = lineTexts;
+
+        var row = Ui.Node(parent, "StoryControls", 600, 1262, 440, 76);
+        (string Name, string Label, string Op)[] buttons =
+        {
+            (nameof(Nekomichi.StoryControls.OpenBacklog), "ログ", nameof(Nekomichi.StoryControls.OpenBacklog)),
+            (nameof(Nekomichi.StoryControls.ToggleAuto), "オート", nameof(Nekomichi.StoryControls.ToggleAuto)),
+            (nameof(Nekomichi.StoryControls.ToggleSkip), "スキップ", nameof(Nekomichi.StoryControls.ToggleSkip)),
+        };
+        var made = new ViewObject[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = Ui.Node(row, buttons[i].Name, i * 150, 0, 140, 76);
+            b.AddComponent<StoryControl>();
+            Ui.Button(b, null, controls, buttons[i].Op);
+            b.Image!.Color = Palette.Cream;
+            Ui.Label(Ui.Fill(b, "Label"), buttons[i].Label, 36, Palette.Ink);
+            made[i] = b;
+        }
+        controls.AutoButton = made[1];
+        controls.SkipButton = made[2];
+        controls.Backlog = Backlog(parent);
+        return controls;
+    }
+
+    private static BacklogView Backlog(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Backlog");
+        var view = holder.AddComponent<BacklogView>();
+        var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
+        Ui.Fill(panel, new Color(20, 16, 40, 235), raycast: true);
+        panel.AddComponent<StoryControl>();
+        Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), "バックログ", 64, Palette.Cream).Outline = true;
+        Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close));
+        view.Speakers = new Text[BacklogRows];
+        view.Lines = new Text[BacklogRows];
+        for (int r = 0; r < BacklogRows; r++)
+        {
+            var rowNode = Ui.Node(panel, "BacklogRow" + r, 50, 200 + r * 190, 980, 180);
+            view.Speakers[r] = Ui.Label(Ui.Node(rowNode, "Speaker", 0, 0, 980, 50), "", 36, Palette.Lantern, TextAlign.Left, TextVAlign.Top);
+            view.Lines[r] = Ui.Label(Ui.Node(rowNode, "Line", 20, 50, 960, 130), "", 42, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        }
+        view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 900, 1080, 100), "", 46, Palette.Cream);
+        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1760, 1080, 80), "ホイール・↑↓でスクロール　Esc・右クリックで閉じる", 36, Palette.Cream);
+        view.Panel = panel;
+        return view;
+    }
+
+    /// <summary>The settings panel over everything of <paramref name="parent"/>, hidden; it stands
+    /// clear of the medium rectangle that the menu shows at the bottom.</summary>
+    public static SettingsView Settings(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Settings");
+        var view = holder.AddComponent<SettingsView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "SettingsView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "SettingsPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), "設定", 64, Palette.Ink);
+        Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings));
+        view.Panel = root;
+
+        float y = 170;
+        Text Row(string label)
+        {
+            Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
+            return Ui.Label(Ui.Node(panel, "Value", 600, y, 160, 110), "", 44, Palette.Ink);
+        }
+        ViewObject Small(string op, float x, float w, string label, int? arg = null)
+        {
+            var b = Ui.Node(panel, arg.HasValue ? op + "_" + arg : op, x, y + 10, w, 90);
+            Ui.Button(b, null, view, op, arg);
+            b.Image!.Color = Palette.Cream;
+            Ui.Label(Ui.Fill(b, "Label"), label, 38, Palette.Ink);
+            return b;
+        }
+        Text Stepper(string label, string down, string up)
+        {
+            var value = Row(label);
+            Small(down, 470, 120, "－");
+            Small(up, 770, 120, "＋");
+            y += 125;
+            return value;
+        }
+        Text Toggle(string label, string op)
+        {
+            Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
+            var b = Small(op, 470, 420, "");
+            y += 125;
+            return b.GetComponentInChildren<Text>()!;
+        }
+
+        view.MusicValue = Stepper("音楽の音量", nameof(SettingsView.MusicDown), nameof(SettingsView.MusicUp));
+        view.EffectValue = Stepper("効果音の音量", nameof(SettingsView.EffectDown), nameof(SettingsView.EffectUp));
+        view.MuteValue = Toggle("ミュート", nameof(SettingsView.ToggleMute));
+
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の速さ", 42, Palette.Ink, TextAlign.Left);
+        y += 100;
+        view.TextSpeedButtons = PlayerSettings.TextSpeedNames
+            .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
+        y += 125;
+        view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
+        view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
+        view.FullScreenValue = Toggle("全画面", nameof(SettingsView.ToggleFullScreen));
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の大きさ", 42, Palette.Ink, TextAlign.Left);
+        view.TextSizeButtons = new[]
+        {
+            Small(nameof(SettingsView.SetTextSize), 470, 200, "ふつう", 0),
+            Small(nameof(SettingsView.SetTextSize), 690, 200, "大きい", 1),
+        };
+        return view;
+    }
+}

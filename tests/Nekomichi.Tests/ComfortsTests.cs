@@ -1,0 +1,129 @@
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+using Xunit;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The player's comforts through the real scenes: the settings panel and its file, the
+/// backlog, skipping read lines and auto mode.</summary>
+public sealed class ComfortsTests
+{
+    private static string SettingsFile(TestGame g) => Path.Combine(g.Dir, "KohakuWorks.Nekomichi.playersettings.json");
+
+    // stage 1's first story: three lines, so skipping and auto have somewhere to go
+    private static readonly string[] MoreLines = { "ユウト「ふたつめの行だよ」", "ミケ「みっつめの行だにゃ」" };
+    private static ScenarioBook Book() => TestGame.FixtureBook(new Dictionary<string, string[]> { ["prologue2"] = MoreLines });
+
+    private static TestGame InStory(Action<TestGame>? before = null) =>
+        TestGameFlows.InGame(TestGameFlows.Record(1, 1, 1), playing: true, book: Book(), before: before);
+
+    private static ScenarioPlayer Player(TestGame g) => g.View<StoryView>().ScenarioEngine!.Player;
+
+    [Fact]
+    public void Settings_changed_on_the_panel_act_at_once_and_are_there_after_a_restart()
+    {
+        string kept;
+        using (var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3), playing: true))
+        {
+            g.Run("tap ShowMenu\ntap OpenSettings");
+            Assert.True(g.Active("SettingsPanel"));
+            g.Run("tap MusicDown\ntap MusicDown\ntap EffectUp\ntap SetTextSpeed_3\ntap ToggleAuto\ntap AutoDelayUp\ntap SetTextSize_1");
+            // the loudness reaches the sound player at once
+            Assert.Equal((0.6f, 0.9f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
+            g.Run("tap ToggleMute");
+            Assert.Equal((0f, 0f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
+            g.Run("tap ToggleMute\nkey escape");
+            Assert.False(g.Active("SettingsPanel"));
+            kept = File.ReadAllText(SettingsFile(g));
+        }
+
+        using var g2 = InStory(before: g => File.WriteAllText(SettingsFile(g), kept));
+        Assert.Equal((0.6f, 0.9f), (g2.Sound.MusicVolume, g2.Sound.EffectVolume));
+        var s = Comforts.Of(g2.E).Settings;
+        Assert.Equal((3, true, 2000, true), (s.text_speed, s.auto_mode, s.auto_delay_ms, s.large_text));
+        // instant text: the story's line is whole in its first frame, in the large size
+        g2.Run("frames 3");
+        var p = Player(g2);
+        Assert.True(p.IsLineComplete);
+        Assert.Equal(PlayerSettings.LargeTextSize, g2.E.FindActiveByName("StoryLine").Single().Text!.FontSize);
+    }
+
+    [Fact]
+    public void A_settings_file_that_does_not_parse_is_kept_aside_and_the_defaults_are_used()
+    {
+        using var g = TestGame.Start(g =>
+        {
+            File.WriteAllText(SettingsFile(g), "{\"music_volume\": 3,");
+            TestGame.SaveProgress(TestGameFlows.Record(1, 1, 3), 0);
+        });
+        g.Run("until-scene TitleScene 2");
+        Assert.Equal((0.8f, 0.8f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
+        Assert.Single(Directory.GetFiles(g.Dir, "KohakuWorks.Nekomichi.playersettings.json.corrupt-*"));
+        Assert.Single(g.Log.Lines, l => l.StartsWith("settings: ", StringComparison.Ordinal));
+        Assert.Equal("{\"music_volume\": 3,", File.ReadAllText(Directory.GetFiles(g.Dir, "*.corrupt-*").Single()));
+    }
+
+    [Fact]
+    public void The_backlog_holds_the_lines_of_a_story_and_a_talk_in_order_with_their_speakers()
+    {
+        using var g = InStory();
+        g.PlayStoryToEnd();
+        // the junk shop's old tinkerer talks once his face box is out
+        g.Gpm.stageData.position = STAGE_POSITION.JUNK_SHOP;
+        g.Gpm.stageData.story_id = 4;
+        g.Gpm.ShowStoryView(false);
+        g.Run("frames 2\nkey l\nframes 1");
+        Assert.True(g.Active("BacklogPanel"));
+        var rows = Enumerable.Range(0, Scenes.ComfortsUi.BacklogRows)
+            .Select(r => g.E.AllObjects.Single(o => o.Name == "BacklogRow" + r))
+            .Select(r => (r.Children[0].Text!.Value, r.Children[1].Text!.Value))
+            .Where(r => r.Item2.Length > 0).ToList();
+        Assert.Equal(new[]
+        {
+            ("ミケ", "prologue2のはじまり"), ("ユウト", "ふたつめの行だよ"), ("ミケ", "みっつめの行だにゃ"),
+            ("ジャンク屋", "最近は物忘れが多くなった気がするなぁ……俺も歳かなぁ。"),
+        }, rows);
+        // a tap while the backlog is up does not move the talk on; a right click closes it
+        g.Run("tap 540 1000\nkey rightclick");
+        Assert.False(g.Active("BacklogPanel"));
+        Assert.True(g.Active("TextBox"));
+    }
+
+    [Fact]
+    public void Holding_ctrl_skips_the_lines_read_before_and_stops_at_the_first_new_one()
+    {
+        var book = Book();
+        var lines = book["prologue2"].Commands.OfType<TextCommand>().Select(t => t.Line).ToList();
+        using var g = InStory(before: g => File.WriteAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.readlines.json"),
+            $"{{\"lines\":[\"prologue2:{lines[0]}\",\"prologue2:{lines[1]}\"]}}"));
+        g.Run("frames 2\nhold ctrl\nframes 10");
+        var p = Player(g);
+        Assert.Equal("みっつめの行だにゃ", p.LineText);
+        Assert.False(p.IsAtEnd);
+        // the skip button goes no further either, and turns itself off there
+        g.Run("release ctrl\ntap ToggleSkip\nframes 10");
+        Assert.Equal("みっつめの行だにゃ", p.LineText);
+        Assert.False(g.View<StoryControls>().Skipping);
+    }
+
+    [Fact]
+    public void Auto_mode_moves_on_once_a_line_is_typed_and_its_delay_has_passed_never_while_typing()
+    {
+        using var g = InStory(before: _ => { });
+        var c = Comforts.Of(g.E);
+        c.Settings.auto_mode = true;
+        c.Settings.auto_delay_ms = 1000;
+        c.SettingsChanged(g.E);
+        var p = Player(g);
+        g.Run("frames 1");
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        // 15 characters at 0.04 s: typed after 0.6 s, moved on 1 s later
+        g.Advance(0.5);
+        Assert.False(p.IsLineComplete);
+        g.Advance(1.0);
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        g.Advance(0.3);
+        Assert.Equal("ふたつめの行だよ", p.LineText);
+        Assert.False(p.IsLineComplete);
+    }
+}
