@@ -126,4 +126,32 @@ public sealed class ComfortsTests
         Assert.Equal("ふたつめの行だよ", p.LineText);
         Assert.False(p.IsLineComplete);
     }
+
+    [Fact]
+    public void Holding_space_outlines_exactly_the_active_hotspots_and_marks_those_tapped_in_this_step()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true);
+        var spots = g.View<HotspotReveal>().Spots.Select(s => s.Spot).ToList();
+        List<string> Outlined() => spots.Where(s => s.GetComponent<Outline>()!.Enabled).Select(s => s.Name).Order().ToList();
+        List<string> Marked() => g.View<HotspotReveal>().Spots.Where(s => s.Mark.ActiveInHierarchy).Select(s => s.Spot.Name).ToList();
+
+        Assert.Empty(Outlined());
+        g.Run("hold space\nframes 1");
+        var active = spots.Where(s => s.ActiveInHierarchy && s.Button!.Interactable).Select(s => s.Name).Order().ToList();
+        Assert.Equal(new[] { "JUNK_GO_QUEST01", "JUNK_GO_QUEST02", "JUNK_POPUP01", "JUNK_POPUP02" }, active);
+        Assert.Equal(active, Outlined());
+        Assert.Empty(Marked());
+        g.Run("release space\nframes 1");
+        Assert.Empty(Outlined());
+
+        g.Run("tap JUNK_POPUP01\ntap OKButton\nhold space\nframes 1");
+        Assert.Equal(new[] { "JUNK_POPUP01" }, Marked());
+        // not during a talk: the talk window takes the screen and nothing is outlined
+        g.Run("release space");
+        g.Gpm.stageData.story_id = 4;
+        g.Gpm.ShowStoryView(false);
+        g.Run("hold space\nframes 1");
+        Assert.True(g.Active("TextBox"));
+        Assert.Empty(Outlined());
+    }
 }

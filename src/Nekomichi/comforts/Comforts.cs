@@ -28,6 +28,20 @@ public sealed class Comforts
     public ReadLinesFile ReadLines { get; }
     public Notebook Notebook { get; }
 
+    private readonly HashSet<string> tappedHotspots = new();
+    private (int Stage, int Step) tappedIn = (-1, -1);
+
+    /// <summary>The hotspots tapped in this step of this stage (forgotten when the step moves on).</summary>
+    public HashSet<string> TappedInStep(int stage, int step)
+    {
+        if (tappedIn != (stage, step))
+        {
+            tappedHotspots.Clear();
+            tappedIn = (stage, step);
+        }
+        return tappedHotspots;
+    }
+
     /// <summary>The game's comforts, set up with the files of the data directory the first time.</summary>
     public static Comforts Of(Engine e)
     {

@@ -6,7 +6,7 @@ namespace Nekomichi.Scenes;
 /// <summary>The pieces of the player's comforts that several scenes share.</summary>
 public static class ComfortsUi
 {
-    public const int BacklogRows = 8;
+    public const int BacklogRows = 7;
 
     /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
     /// everything of <paramref name="parent"/>.</summary>
@@ -20,7 +20,7 @@ public static class ComfortsUi
         controls.TalkBox = talkBox;
         controls.LineTexts = lineTexts;
 
-        var row = Ui.Node(parent, "StoryControls", 600, 1262, 440, 76);
+        var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
         (string Name, string Label, string Op)[] buttons =
         {
             (nameof(Nekomichi.StoryControls.OpenBacklog), "ログ", nameof(Nekomichi.StoryControls.OpenBacklog)),
@@ -30,11 +30,11 @@ public static class ComfortsUi
         var made = new ViewObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = Ui.Node(row, buttons[i].Name, i * 150, 0, 140, 76);
+            var b = Ui.Node(row, buttons[i].Name, i * 165, 0, 150, 76);
             b.AddComponent<StoryControl>();
             Ui.Button(b, null, controls, buttons[i].Op);
             b.Image!.Color = Palette.Cream;
-            Ui.Label(Ui.Fill(b, "Label"), buttons[i].Label, 36, Palette.Ink);
+            Ui.Label(Ui.Fill(b, "Label"), buttons[i].Label, 34, Palette.Ink);
             made[i] = b;
         }
         controls.AutoButton = made[1];
@@ -48,7 +48,7 @@ public static class ComfortsUi
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
         var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
-        Ui.Fill(panel, new Color(20, 16, 40, 235), raycast: true);
+        Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
         panel.AddComponent<StoryControl>();
         Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), "バックログ", 64, Palette.Cream).Outline = true;
         Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close));
@@ -60,8 +60,8 @@ public static class ComfortsUi
             view.Speakers[r] = Ui.Label(Ui.Node(rowNode, "Speaker", 0, 0, 980, 50), "", 36, Palette.Lantern, TextAlign.Left, TextVAlign.Top);
             view.Lines[r] = Ui.Label(Ui.Node(rowNode, "Line", 20, 50, 960, 130), "", 42, Palette.Cream, TextAlign.Left, TextVAlign.Top);
         }
-        view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 900, 1080, 100), "", 46, Palette.Cream);
-        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1760, 1080, 80), "ホイール・↑↓でスクロール　Esc・右クリックで閉じる", 36, Palette.Cream);
+        view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 800, 1080, 100), "", 46, Palette.Cream);
+        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), "ホイール・↑↓でスクロール　Esc・右クリックで閉じる", 36, Palette.Cream);
         view.Panel = panel;
         return view;
     }
@@ -118,6 +118,7 @@ public static class ComfortsUi
         y += 100;
         view.TextSpeedButtons = PlayerSettings.TextSpeedNames
             .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
+        foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
         y += 125;
         view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
         view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));

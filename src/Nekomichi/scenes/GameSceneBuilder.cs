@@ -66,6 +66,7 @@ public static class GameSceneBuilder
         // the tutorial lies over play but under the story view, so the story it starts is seen whole
         BuildTutorial(c1, gpm.MapView.GetComponent<MapView>()!);
         gpm.StoryView = BuildStory(c1, scenarioEngine);
+        gpm.BackgroundView.GetComponent<HotspotReveal>()!.StoryView = gpm.StoryView;
 
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
@@ -73,6 +74,8 @@ public static class GameSceneBuilder
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1100, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 140);
+        var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
+        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1250, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
 
     private static ViewObject BuildLocation(ViewObject c1)
@@ -84,10 +87,17 @@ public static class GameSceneBuilder
         view.AreaObj = area;
         string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
         view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
+        var reveal = loc.AddComponent<HotspotReveal>();
         foreach (var (group, action, name, x, y, w, h) in Hotspots)
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
             Ui.Button(spot, null, view, nameof(BackgroundView.ItemSelect), action);
+            var line = spot.AddComponent<Outline>();
+            line.Color = Palette.Lantern;
+            line.Enabled = false;
+            var mark = Ui.Hidden(Ui.Centered(spot, "TappedMark", w - 10, 10, 80, 80));
+            Ui.Picture(mark, "mark_ok");
+            reveal.Spots.Add((spot, mark));
         }
         return loc;
     }
