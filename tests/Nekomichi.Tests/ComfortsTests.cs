@@ -154,4 +154,48 @@ public sealed class ComfortsTests
         Assert.True(g.Active("TextBox"));
         Assert.Empty(Outlined());
     }
+
+    [Fact]
+    public void The_notebook_notes_each_clue_the_first_time_it_is_shown_and_never_shows_a_riddle_not_reached()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true, cleared: 0);
+        var notebook = Comforts.Of(g.E).Notebook;
+        g.Run("frames 2");
+        Assert.Equal(new[] { "loc_junk_box" }, notebook.CluesOf(1).Select(c => c.Clue.Key));
+        Assert.Empty(notebook.CluesOf(2));
+        g.Run("tap JUNK_POPUP01\ntap OKButton\ntap JUNK_POPUP01\ntap OKButton");
+        Assert.Equal(new[] { "loc_junk_box", "popup_junk_device" }, notebook.CluesOf(1).Select(c => c.Clue.Key));
+        // a picture of a later riddle seen now is not its clue yet
+        notebook.SawPicture(1, "popup_shelf");
+        Assert.Empty(notebook.CluesOf(3));
+
+        g.Run("tap ShowMenu\ntap OpenNotebook");
+        var view = g.View<NotebookView>();
+        Assert.Equal(new[] { 1, 2 }, view.Riddles());
+        Assert.Equal("謎1（第1話）　1 / 2", view.PageTitle!.Value);
+        Assert.Equal("まだ解けていない", view.Status!.Value);
+        Assert.False(g.Active(nameof(NotebookView.Explain)));
+        Assert.Equal("装置の四つの記号", g.E.AllObjects.Single(o => o.Name == "NotebookClue1").Children[1].Text!.Value);
+        // the notebook is kept: a restart reads it back
+        var kept = File.ReadAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.notebook.json"));
+        Assert.Contains("popup_junk_device", kept);
+    }
+
+    [Fact]
+    public void A_solved_riddle_shows_its_answer_and_its_explanation_in_the_notebook_and_from_the_hint_view()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(2, 2, 9, STAGE_POSITION.ROJIURA), playing: true, cleared: 1);
+        g.Run("tap ShowMenu\ntap OpenNotebook\ntap PrevPage\ntap PrevPage");
+        var view = g.View<NotebookView>();
+        Assert.Equal(new[] { 1, 2, 3, 4 }, view.Riddles());
+        Assert.Equal("解けた！", view.Status!.Value);
+        Assert.Equal("答え：ふつう・泣き・大笑い・にっこり", view.Answer!.Value);
+        g.Run("tap Explain");
+        Assert.True(g.Active("ExplanationPanel"));
+        Assert.Equal("popup_junk_story", g.View<ExplanationView>().Picture!.Image!.Sprite);
+        g.Run("key escape\nkey escape\ntap ShowDefault\ntap ShowHint");
+        // stage 2 at step 2: its first riddle (nazo3) is solved, the second is not
+        g.Run("tap ExplainFromHint");
+        Assert.Equal(3, g.View<ExplanationView>().Riddle);
+    }
 }

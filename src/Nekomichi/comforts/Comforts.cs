@@ -15,8 +15,11 @@ public sealed class Comforts
 
     private readonly string settingsFile;
 
-    private Comforts()
+    private readonly Engine engine;
+
+    private Comforts(Engine e)
     {
+        engine = e;
         settingsFile = ComfortFiles.PathOf(SettingsFileSuffix);
         Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
         ReadLines = new ReadLinesFile(ComfortFiles.PathOf(ReadLinesFileSuffix));
@@ -46,12 +49,25 @@ public sealed class Comforts
     public static Comforts Of(Engine e)
     {
         if (e.Services.Find<Comforts>() is { } c) return c;
-        c = new Comforts();
+        c = new Comforts(e);
         e.Services.Set(c);
-        e.Services.Set<ILineLog>(c.Backlog);
+        e.Services.Set<ILineLog>(new LineLog(c));
         e.Services.Set<IReadLines>(c.ReadLines);
         c.Apply(e);
         return c;
+    }
+
+    /// <summary>The stage in play, for the notebook; 0 outside a stage.</summary>
+    public int StageInPlay => SceneGuard.FindGameManager(engine)?.stageData?.stage_no ?? 0;
+
+    /// <summary>Every line shown goes to the backlog, and the notebook notes the clues among them.</summary>
+    private sealed class LineLog(Comforts c) : ILineLog
+    {
+        public void Add(string? speaker, string text)
+        {
+            c.Backlog.Add(speaker, text);
+            c.Notebook.HeardLine(c.StageInPlay, speaker, text);
+        }
     }
 
     /// <summary>Puts the settings into effect: the loudness of the sound and the window's full screen.

@@ -131,4 +131,68 @@ public static class ComfortsUi
         };
         return view;
     }
+
+    public const int NotebookClueRows = 4;
+
+    /// <summary>The notebook and the explanation panel over everything of <paramref name="parent"/>,
+    /// hidden; both stand clear of the medium rectangle at the bottom.</summary>
+    public static (NotebookView Notebook, ExplanationView Explanation) Notebook(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Notebook");
+        var view = holder.AddComponent<NotebookView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "NotebookView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "NotebookPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
+        Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook));
+        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
+        view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Lantern, TextAlign.Left);
+        view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
+        view.ClueRows = new ViewObject[NotebookClueRows];
+        for (int i = 0; i < NotebookClueRows; i++)
+        {
+            var row = Ui.Node(panel, "NotebookClue" + i, 60, 310 + i * 200, 880, 190);
+            var pic = Ui.Node(row, "CluePicture", 0, 0, 190, 190);
+            Ui.Picture(pic, null).PreserveAspect = true;
+            Ui.Label(Ui.Node(row, "ClueText", 210, 0, 670, 190), "", 38, Palette.Ink, TextAlign.Left);
+            view.ClueRows[i] = row;
+        }
+        view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1110, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
+        Small(panel, view, nameof(NotebookView.PrevPage), 60, 1190, 200, "前へ");
+        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1190, 340, "解説を読む");
+        Small(panel, view, nameof(NotebookView.NextPage), 740, 1190, 200, "次へ");
+        view.Panel = root;
+        view.Explanation = Explanation(parent);
+        return (view, view.Explanation);
+    }
+
+    private static ViewObject Small(ViewObject panel, Behaviour target, string op, float x, float y, float w, string label)
+    {
+        var b = Ui.Node(panel, op, x, y, w, 90);
+        Ui.Button(b, "btn_wide", target, op);
+        Ui.Label(Ui.Fill(b, "Label"), label, 38, Palette.Ink);
+        return b;
+    }
+
+    private static ExplanationView Explanation(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Explanation");
+        var view = holder.AddComponent<ExplanationView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "ExplanationView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "ExplanationPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        view.Title = Ui.Label(Ui.Node(panel, "ExplanationTitle", 60, 40, 800, 110), "", 50, Palette.Ink, TextAlign.Left);
+        Ui.Button(Ui.Centered(panel, nameof(ExplanationView.CloseExplanation), 910, 85, 120, 120), "btn_close", view, nameof(ExplanationView.CloseExplanation));
+        var pic = Ui.Centered(panel, "ExplanationPicture", 500, 440, 640, 520);
+        Ui.Picture(pic, null).PreserveAspect = true;
+        view.Picture = pic;
+        view.Answer = Ui.Label(Ui.Node(panel, "ExplanationAnswer", 60, 720, 880, 80), "", 46, Palette.Lantern, TextAlign.Left);
+        var body = Ui.Label(Ui.Node(panel, "ExplanationText", 60, 810, 880, 440), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        body.LineSpacing = 1.35f;
+        view.Body = body;
+        view.Panel = root;
+        return view;
+    }
 }

@@ -74,6 +74,17 @@ public static class GameSceneBuilder
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1100, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 140);
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 1100, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 140);
+        var explain = gpm.HintView.AddComponent<HintExplainButton>();
+        explain.Explanation = explanation;
+        var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
+        explain.Button = Ui.Hidden(Ui.Centered(hintPanel, nameof(HintExplainButton.ExplainFromHint), 130, 80, 200, 100));
+        Ui.Button(explain.Button, "btn_wide", explain, nameof(HintExplainButton.ExplainFromHint));
+        Ui.Label(Ui.Fill(explain.Button, "Label"), "解説", 42, Palette.Ink);
+        var watcher = c2.AddComponent<NotebookWatcher>();
+        var popup = gpm.PopupView.GetComponent<PopupView>()!;
+        (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1250, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
