@@ -73,9 +73,9 @@ public static class GameSceneBuilder
         gpm.GameClearView = BuildClear(c2);
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1100, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 140);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1045, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 130);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 1100, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 140);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 1045, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 130);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -86,7 +86,7 @@ public static class GameSceneBuilder
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
-        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1250, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1185, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
 
     private static ViewObject BuildLocation(ViewObject c1)
@@ -158,9 +158,9 @@ public static class GameSceneBuilder
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 620, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 780, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 940, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 600, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 750, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 900, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
         foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 140);
         return v;
     }
