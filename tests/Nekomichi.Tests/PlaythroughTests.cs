@@ -358,7 +358,8 @@ public sealed class PlaythroughTests : IDisposable
         Story("epilogue");
         Assert.Equal(9, SaveData.GetInt(Util.KEY_CLEAR_STAGE, -1));
         Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
-        g.Run("until-scene TitleScene 5\nframes 2");
+        Assert.True(g.Active("EndCard"));
+        g.Run("until-scene TitleScene 20\nframes 2");
         Assert.False(g.Gm!.isplaying);
         Assert.True(g.Active("StartButton") || g.Active("TapStart_Img"));
     }

@@ -22,6 +22,7 @@ public sealed class GamePlayManager : Behaviour
     public ViewObject? MenuView;
     public ViewObject? PopupView;
     public ViewObject? BackgroundView;
+    public ViewObject? EndingView;
     public bool isPlayingStory;
     public bool isNGStory;
     public AnalyticsManager? analyticsManager;
@@ -267,9 +268,9 @@ public sealed class GamePlayManager : Behaviour
                 _stageData = null;
                 gm.SetStageData(null);
                 gm.isplaying = false;
-                gm.Loading(true);
             }
-            Invoke(nameof(Go_Title), 2.5f);
+            // the おわり card and the credits, then the title
+            EndingView?.GetComponent<EndingView>()?.Play();
             return;
         }
         if (sd.stage_no == Util.STAGE_OPENING)

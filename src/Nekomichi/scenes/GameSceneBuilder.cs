@@ -71,6 +71,7 @@ public static class GameSceneBuilder
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
+        gpm.EndingView = BuildEnding(c2);
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1045, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 130);
@@ -376,6 +377,25 @@ public static class GameSceneBuilder
         Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage));
         var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "タップしてはじめる", 60, Palette.Cream);
         label.Outline = true;
+        return v;
+    }
+
+    private static ViewObject BuildEnding(ViewObject c2)
+    {
+        var v = Ui.Hidden(Ui.Fill(c2, "EndingView"));
+        Ui.Fill(v, Palette.Indigo, raycast: true);
+        var view = v.AddComponent<EndingView>();
+        var card = Ui.Hidden(Ui.Fill(v, "EndCard"));
+        Ui.Picture(card, "story_bg_3"); // the last picture of the epilogue, dimmed under the card
+        Ui.Fill(Ui.Fill(card, "EndDim"), new Color(20, 16, 40, 150));
+        Ui.Label(Ui.Node(card, "EndText", 0, 760, 1080, 300), "おわり", 140, Palette.Cream).Outline = true;
+        view.Card = card;
+        var roll = Ui.Hidden(Ui.Node(v, "CreditsRoll", 0, 1920, 1080, 1500));
+        var text = Ui.Label(Ui.Fill(roll, "CreditsText"), EndingView.Credits, 48, Palette.Cream, TextAlign.Center, TextVAlign.Top);
+        text.LineSpacing = 1.4f;
+        view.Roll = roll;
+        view.SkipNote = Ui.Hidden(Ui.Node(v, "EndSkipNote", 0, 1640, 1080, 80));
+        Ui.Label(view.SkipNote, "クリックでタイトルへ", 40, Palette.Cream);
         return v;
     }
 
