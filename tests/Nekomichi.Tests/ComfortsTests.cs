@@ -198,4 +198,23 @@ public sealed class ComfortsTests
         g.Run("tap ExplainFromHint");
         Assert.Equal(3, g.View<ExplanationView>().Riddle);
     }
+
+    [Theory]
+    [InlineData(true, "Continue_Img", "第三話・公園の倉庫")]
+    [InlineData(false, "StartFirst", "")]
+    public void The_title_puts_continue_first_when_there_is_a_game_to_go_back_to_and_says_where_it_stands(bool record, string first, string where)
+    {
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(record ? TestGameFlows.Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK_SOUKO) : null, 2));
+        g.Run("until-scene TitleScene 2\ntap StartButton");
+        string Top() => new[] { "Continue_Img", "StartFirst" }.MinBy(n => g.E.FindActiveByName(n).Single().CanvasRect.Y)!;
+        Assert.Equal(first, Top());
+        Assert.Equal(where, g.View<TitleManager>().ContinueWhere!.Value);
+        // the erase question's default answer is no: Enter keeps the game
+        g.Run("tap StartFirst");
+        Assert.True(g.Active("ConfirmPanel"));
+        g.Run("key enter");
+        Assert.False(g.Active("ConfirmPanel"));
+        Assert.Equal(Util.SCENE_TITLE, g.E.CurrentScene);
+        Assert.Equal(2, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+    }
 }

@@ -337,7 +337,7 @@ public static class GameSceneBuilder
     /// <summary>ミケ's four pages over the first play of stage 1.</summary>
     public static readonly (string Text, string Button, string Operation)[] TutorialPages =
     {
-        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nタップして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
+        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nクリックして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
         ("上のボタンで、ヒント・マップ・\nメニューが開けるよ。マップを使えば\n町のほかの場所へ行けるにゃ。", "つぎへ", nameof(TutorialManager.EndTutorial2)),
         ("まずは、ジャンク屋さんの\nお話を聞いてみよう。", "お話を聞く", nameof(TutorialManager.EndTutorial3)),
         ("ジャンク屋さんの品物を見てみよう。\n気になるものは、よーく見ておくと\nいいことがあるかもね。", "ジャンク屋へ", nameof(TutorialManager.EndTutorial4)),
@@ -375,7 +375,7 @@ public static class GameSceneBuilder
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
         Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage));
-        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "タップしてはじめる", 60, Palette.Cream);
+        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "クリックしてはじめる", 60, Palette.Cream);
         label.Outline = true;
         return v;
     }
