@@ -23,6 +23,7 @@ public sealed class DesktopOptions
     public string? ContentDirectory;
     public int? Seed;
     public bool Offline;
+    public bool KeepGoing;
     public bool Help;
 }
 
@@ -42,6 +43,8 @@ public static class CommandLine
           --content DIR     the folder with art/, scenario/, audio/ (default: beside the program)
           --seed N          fixes the game's random numbers
           --offline         play as a device without network (no ad loads)
+          --keep-going      a script plays on past faults and failed saves, as the player's game
+                            does (they are logged; the player is told when progress is not saved)
           --help            this text
         """;
 
@@ -80,6 +83,7 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": o.Offline = true; break;
+                case "--keep-going": o.KeepGoing = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new UsageException($"unknown option \"{a}\" (see --help)");

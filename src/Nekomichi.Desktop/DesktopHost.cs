@@ -17,16 +17,16 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 {
     public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
-    private const int StatsSkipFrames = 60;
 
     private readonly bool scripted;
     private readonly PictureStore pictures;
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly List<(KeyboardKey Key, InputAction Action)> keys = new();
-    private readonly List<double> frameTimes = new();
-    private readonly List<(double Step, double Draw, double Present)> frameParts = new();
+    private readonly Dictionary<KeyboardKey, InputAction> keys = new();
+    private readonly RaylibWindowInput windowInput;
+    private readonly InputLatch input;
+    private readonly FrameStats stats = new();
     private readonly string shotDirectory;
     private Engine? engine;
     private string? lastScene;
@@ -68,8 +68,16 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
         foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys.Add((k, action));
+            if (KeyOf(name) is { } k) keys[k] = action;
+        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
+        windowInput = new RaylibWindowInput();
+        input = new InputLatch(windowInput, ActionOf);
     }
+
+    /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
+    /// the game by closing the window or from the title.</summary>
+    private InputAction? ActionOf(KeyboardKey k) =>
+        keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
 
     public ISoundSystem Sound { get; }
     /// <summary>Whether sound is heard (an audio device was opened).</summary>
@@ -110,7 +118,11 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!scripted) FeedInput(e);
+        if (!scripted)
+        {
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
+            FeedHeldKeysAndMouse(e);
+        }
         double dt = scripted ? 1.0 / 60 : Raylib.GetFrameTime();
         if (!(dt > 0)) dt = 1.0 / 60;
         e.Step(Math.Min(dt, 0.1));
@@ -128,28 +140,24 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         bool shot = e.Input.WasPressed(InputAction.Screenshot);
         Raylib.BeginDrawing();
         renderer.Draw(e);
-        if (shot) SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        if (shot) SaveScreenshotKey();
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         ReportFirstFrame();
         pictures.RunPrewarm(PrewarmBudgetMs);
         pictures.EndFrame();
-        frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        frameParts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
+        stats.Add(new FrameStats.Frame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
 
         if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
         return !e.QuitRequested;
     }
 
-    private void FeedInput(Engine e)
+    /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
+    /// skips), the wheel and the right button.</summary>
+    private static void FeedHeldKeysAndMouse(Engine e)
     {
-        var m = Raylib.GetMousePosition();
-        e.Input.SetPointer(m.X, m.Y, Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (k, a) in keys)
-            if (Raylib.IsKeyPressed(k)) e.Input.PressAction(a);
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) e.Input.PressAction(InputAction.Confirm);
         e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         e.Input.SetHeld(InputAction.Skip, ctrl);
@@ -188,6 +196,19 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         return path;
     }
 
+    /// <summary>The screenshot key's picture; one that cannot be written costs a log line, not the game.</summary>
+    private void SaveScreenshotKey()
+    {
+        try
+        {
+            SaveScreen(Path.Combine(shotDirectory, $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        catch (Exception e) when (!scripted && e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"screenshot: not saved: {e.Message}");
+        }
+    }
+
     private static void SaveScreen(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -206,26 +227,14 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         while (RunFrame()) { }
     }
 
-    /// <summary>Frame time (engine step and drawing) after the first second: median, 99th percentile.</summary>
-    public (int Frames, double Median, double P99)? FrameStats()
-    {
-        var t = frameTimes.Skip(StatsSkipFrames).OrderBy(x => x).ToList();
-        if (t.Count == 0) return null;
-        double At(double q) => t[Math.Min(t.Count - 1, (int)Math.Floor(q * t.Count))];
-        return (t.Count, At(0.5), At(0.99));
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (FrameStats() is { } s)
-        {
-            var parts = frameParts.Skip(StatsSkipFrames).ToList();
-            double Med(Func<(double Step, double Draw, double Present), double> f) => parts.Select(f).Order().ElementAt(parts.Count / 2);
+        if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Frames} measured, frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {Med(p => p.Step):0.000}, draw {Med(p => p.Draw):0.000}, present {Med(p => p.Present):0.000} ms"));
-        }
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+        windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();

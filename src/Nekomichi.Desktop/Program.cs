@@ -41,7 +41,7 @@ public static class Program
     }
 
     internal static bool IsBadInput(Exception e) =>
-        e is UsageException or GameStartException or ArtException or UnknownSceneException;
+        e is UsageException or GameStartException or GameSettingsException or ArtException or UnknownSceneException;
 
     private static string OneLine(string s) => s.Replace("\r", " ").Replace("\n", " ");
 
@@ -57,7 +57,8 @@ public static class Program
             scriptText = File.ReadAllText(o.Script);
             ScriptRunner.Parse(scriptText); // a malformed line fails before any window opens
         }
-        // the font is checked before the data directory is touched, so a missing font costs nothing
+        // the settings and the font are checked before the data directory is touched, so bad ones cost nothing
+        GameSettings.Use(GameSettings.Load(GameSettings.DefaultFile, Environment.GetEnvironmentVariable));
         string? fontPath = o.Headless ? null : FontLocator.Find(o.Font);
 
         GameBoot.ConfigureData(new GameOptions
@@ -76,11 +77,8 @@ public static class Program
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
-        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline))
-        {
-            // the player's game keeps going past a fault (it is logged); a script stops on it
-            CatchBehaviourErrors = scriptText == null,
-        };
+        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
+        PlayOnFaults(engine, scriptText == null || o.KeepGoing);
         host.Attach(engine);
         GameBoot.Start(engine);
         if (scriptText == null)
@@ -94,9 +92,18 @@ public static class Program
     private static int RunHeadless(DesktopOptions o, string scriptText)
     {
         var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
+        PlayOnFaults(engine, o.KeepGoing);
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
         GameBoot.Start(engine);
         return RunScript(host, scriptText);
+    }
+
+    /// <summary>The player's game keeps going past a fault (it is logged) and past a save that
+    /// cannot be written (the player is told); a script stops on either, unless --keep-going.</summary>
+    private static void PlayOnFaults(Engine engine, bool on)
+    {
+        engine.CatchBehaviourErrors = on;
+        SaveData.PlayOnWhenSaveFails = on;
     }
 
     private static int RunScript(IScriptHost inner, string text)

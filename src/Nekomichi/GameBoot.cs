@@ -38,7 +38,7 @@ public static class GameBoot
         AppInfo.Configure(dir);
         ContentDirectory = o.ContentDirectory;
         Debug.ClearSinks();
-        Debug.AddSink(new FileLogSink(Path.Combine(AppInfo.DataDirectory, "debug.log")));
+        Debug.AddSink(new FileLogSink(Path.Combine(AppInfo.DataDirectory, "debug.log"), fallBackToStderr: !o.Verbose));
         if (o.Verbose) Debug.AddSink(new StderrLogSink());
     }
 

@@ -1,13 +1,14 @@
 namespace Nekomichi;
 
 /// <summary>The one place where the game's process-wide statics are put back to their start: the
-/// store's lazy instance, the cached analytics keepers of the story view and the title, and the
+/// store's lazy instance and its failure handling, the cached analytics keepers of the story view and the title, and the
 /// gallery request. A game lives once per process; tests start many, one after another.</summary>
 public static class GameStatics
 {
     public static void Reset()
     {
         SaveData.Reset();
+        SaveData.ResetFailureHandling();
         StoryView.analyticsManager = null;
         TitleManager.analyticsManager = null;
         SceneGalleryRequest.Open = false;

@@ -7,6 +7,7 @@ namespace Nekomichi.Tests;
 public class AdvertTests
 {
     private static RecordingSoundPlayer Music(TestGame g) => (RecordingSoundPlayer)g.Gm!.audioSource!;
+    private static string StatusLine(TestGame g) => g.E.FindActiveByName("AdInterstitialStatus").Single().Text!.Value;
 
     /// <summary>A game in play at the junk shop with full-screen ads that fill, once they have loaded.</summary>
     private static TestGame Playing(Action<HouseAdSettings>? ads = null)
@@ -51,12 +52,17 @@ public class AdvertTests
         Assert.False(Music(g).IsPlaying);
         Assert.Single(g.DesignEvents, e => e == AnalyticsEvents.AD_IMPRESSION_INTERSTITIAL);
 
-        // the close button appears only when the countdown has run out; the ad takes every tap meanwhile
+        // the close button appears only when the countdown has run out; the ad takes every tap meanwhile,
+        // and its bottom line says what the player can do at each moment
         Assert.True(g.Active("AdCountdown"));
+        Assert.Equal("あと 3 秒で閉じられます", StatusLine(g));
         g.Run("tap 540 1000");
-        g.Advance(g.AdSettings.InterstitialCloseAfter);
+        g.Advance(1.05);
+        Assert.Equal("あと 2 秒で閉じられます", StatusLine(g));
+        g.Advance(g.AdSettings.InterstitialCloseAfter - 1);
         g.Run("frames 1");
         Assert.False(g.Active("AdCountdown"));
+        Assert.Equal("右上のボタンで閉じて、ゲームにもどれます", StatusLine(g));
         Music(g).Events.Clear();
         g.Log.Clear();
         g.Run("tap CloseAd\nframes 2");
@@ -107,15 +113,22 @@ public class AdvertTests
     }
 
     [Fact]
-    public void A_rewarded_ad_that_fails_to_display_reloads_at_once_and_opens_nothing()
+    public void A_rewarded_ad_that_fails_to_display_brings_the_music_back_tells_the_player_and_opens_nothing()
     {
         using var g = Playing(a => a.DisplayFailure = 1);
+        g.Gm!.PlaySound(Util.SOUND_ID_PLAYING);
         g.Run("tap ShowHint");
         g.Log.Clear();
         g.Run("tap HintLookButton\nframes 2");
         Assert.Equal(new[] { "ShowReward", "OnRewardedAdFailedToDisplayEvent:-23", "LoadRewardedAd" }, g.Log.Lines);
         Assert.False(g.Active("AdRewarded"));
+        Assert.True(Music(g).IsPlaying);
+        Assert.True(g.Active("Message_C"));
+        Assert.False(g.Active("Message_A") || g.Active("Message_B"));
+        g.Run("tap ViewClose");
+        Assert.False(g.Active("RewardDialogView"));
         Assert.True(g.Active("HintLookButton"));
+        Assert.False(g.View<HintView>().isAlreadyShow());
     }
 
     [Fact]
@@ -183,5 +196,28 @@ public class AdvertTests
         Assert.True(AnalyticsFile.Load(g.FlagsFile).isFirstOpen);
         g.Gm!.ShowSelfAds();
         Assert.Single(g.DesignEvents, e => e == AnalyticsEvents.FIRST_OPEN);
+    }
+
+    private const string FromMenu = "tap ShowMenu\nframes 1\nexpect-active AdRectangle\n";
+
+    [Theory]
+    [InlineData("title from the menu", FromMenu + "tap Go_Title\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\nframes 1")]
+    [InlineData("stage select from the menu", FromMenu + "tap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\nexpect-active BackMenuButton")]
+    [InlineData("title from the stage select", FromMenu + "tap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\ntap GoTitle\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\nframes 1")]
+    [InlineData("start screen continued from the title", FromMenu + "tap Go_Title\nuntil-scene TitleScene 1\nframes 2\ntap StartButton\ntap Continue_Img\nuntil GameStartView 3")]
+    public void Every_way_out_of_the_game_leaves_the_ads_as_the_next_screen_wants_them(string way, string script)
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true, cleared: 4);
+        g.PlayStoryToEnd();
+        g.Advance(1);
+        g.Run(script);
+        Assert.False(g.Active("AdRectangle"), $"{way}: the rectangle is still up");
+        Assert.True(g.Active("AdBanner"), $"{way}: no banner");
+        var banner = g.E.AllObjects.Single(o => o.Name == "AdBanner").CanvasRect;
+        var under = g.E.AllObjects
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() != null && o.Root.Name != "GameManager"
+                && o.CanvasRect.H < Engine.ReferenceHeight && o.CanvasRect.Bottom > banner.Y)    // a whole-screen tap is no button under it
+            .Select(o => $"{o.Name} {o.CanvasRect}");
+        Assert.Empty(under);
     }
 }

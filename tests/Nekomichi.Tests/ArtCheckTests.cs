@@ -19,6 +19,7 @@ public class ArtCheckTests
     [InlineData("tools/art/check_clues.py")]
     [InlineData("tools/art/check_extras.py")]
     [InlineData("tools/art/ui/check_ui.py")]
+    [InlineData("tools/art/hints_ads/check_hints_ads.py")]
     public void The_pictures_pass_their_generators_checks(string checker)
     {
         var root = RepoRoot();

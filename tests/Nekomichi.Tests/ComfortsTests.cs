@@ -32,7 +32,7 @@ public sealed class ComfortsTests
             Assert.Equal((0.6f, 0.9f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
             g.Run("tap ToggleMute");
             Assert.Equal((0f, 0f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
-            g.Run("tap ToggleMute\nkey escape");
+            g.Run("tap ToggleMute\nwait 0.3\nkey escape");
             Assert.False(g.Active("SettingsPanel"));
             kept = File.ReadAllText(SettingsFile(g));
         }
@@ -72,7 +72,7 @@ public sealed class ComfortsTests
         g.Gpm.stageData.position = STAGE_POSITION.JUNK_SHOP;
         g.Gpm.stageData.story_id = 4;
         g.Gpm.ShowStoryView(false);
-        g.Run("frames 2\nkey l\nframes 1");
+        g.Run("wait 0.3\nkey l\nframes 1");
         Assert.True(g.Active("BacklogPanel"));
         var rows = Enumerable.Range(0, Scenes.ComfortsUi.BacklogRows)
             .Select(r => g.E.AllObjects.Single(o => o.Name == "BacklogRow" + r))
@@ -84,7 +84,7 @@ public sealed class ComfortsTests
             ("ジャンク屋", "最近は物忘れが多くなった気がするなぁ……俺も歳かなぁ。"),
         }, rows);
         // a tap while the backlog is up does not move the talk on; a right click closes it
-        g.Run("tap 540 1000\nkey rightclick");
+        g.Run("tap 540 1000\nwait 0.3\nkey rightclick");
         Assert.False(g.Active("BacklogPanel"));
         Assert.True(g.Active("TextBox"));
     }
@@ -193,7 +193,7 @@ public sealed class ComfortsTests
         g.Run("tap Explain");
         Assert.True(g.Active("ExplanationPanel"));
         Assert.Equal("popup_junk_story", g.View<ExplanationView>().Picture!.Image!.Sprite);
-        g.Run("key escape\nkey escape\ntap ShowDefault\ntap ShowHint");
+        g.Run("wait 0.3\nkey escape\nwait 0.3\nkey escape\ntap ShowDefault\ntap ShowHint");
         // stage 2 at step 2: its first riddle (nazo3) is solved, the second is not
         g.Run("tap ExplainFromHint");
         Assert.Equal(3, g.View<ExplanationView>().Riddle);
@@ -212,7 +212,7 @@ public sealed class ComfortsTests
         // the erase question's default answer is no: Enter keeps the game
         g.Run("tap StartFirst");
         Assert.True(g.Active("ConfirmPanel"));
-        g.Run("key enter");
+        g.Run("wait 0.3\nkey enter");
         Assert.False(g.Active("ConfirmPanel"));
         Assert.Equal(Util.SCENE_TITLE, g.E.CurrentScene);
         Assert.Equal(2, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));

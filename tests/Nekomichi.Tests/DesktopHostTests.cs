@@ -73,12 +73,12 @@ public class DesktopCommandLineTests
     {
         var d = Parse();
         Assert.Equal((540, 960), (d.WindowWidth, d.WindowHeight));
-        Assert.False(d.Headless);
+        Assert.False(d.Headless || d.KeepGoing);
 
         var o = Parse("--window", "720x1280", "--fullscreen", "--script", "a.txt", "--data-dir", "/tmp/x", "--headless",
-            "--verbose", "--font", "f.ttf", "--content", "c", "--seed", "-3");
+            "--verbose", "--font", "f.ttf", "--content", "c", "--seed", "-3", "--keep-going");
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
-        Assert.True(o.Fullscreen && o.Headless && o.Verbose);
+        Assert.True(o.Fullscreen && o.Headless && o.Verbose && o.KeepGoing);
         Assert.Equal(("a.txt", "/tmp/x", "f.ttf", "c", -3), (o.Script, o.DataDirectory, o.Font, o.ContentDirectory, o.Seed!.Value));
     }
 

@@ -35,6 +35,19 @@ public sealed class DropProbe : Behaviour, IDropHandler
     public void OnDrop(PointerEventData e) => Dropped = e.PointerDrag;
 }
 
+/// <summary>Every pointer handler and a button operation that fail, as a save on a full disk would.</summary>
+public sealed class FailingHandlers : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
+{
+    private static void Fail(string hook) => throw new IOException("cannot write: " + hook);
+    public void OnPointerDown(PointerEventData e) => Fail(nameof(OnPointerDown));
+    public void OnPointerUp(PointerEventData e) => Fail(nameof(OnPointerUp));
+    public void OnBeginDrag(PointerEventData e) => Fail(nameof(OnBeginDrag));
+    public void OnDrag(PointerEventData e) => Fail(nameof(OnDrag));
+    public void OnEndDrag(PointerEventData e) => Fail(nameof(OnEndDrag));
+    public void OnDrop(PointerEventData e) => Fail(nameof(OnDrop));
+    public void Save() => Fail(nameof(Save));
+}
+
 public class EngineTests
 {
     private static (Engine, HeadlessHost) NewWorld(Action<Engine>? a = null, Action<Engine>? b = null)
@@ -265,6 +278,48 @@ public class EngineTests
     }
 
     [Fact]
+    public void A_failing_tap_or_drag_handler_is_logged_and_play_goes_on_in_the_players_game_but_stops_a_test()
+    {
+        Probe? p = null;
+        var (e, host) = NewWorld(en =>
+        {
+            var root = en.CreateCanvas("root");
+            p = root.AddComponent<Probe>();
+            var save = Ui(root, "Save", 0, 0, 200, 200);
+            Nekomichi.Scenes.Ui.Button(save, null, save.AddComponent<FailingHandlers>(), nameof(FailingHandlers.Save));
+            foreach (var (name, x) in new[] { ("Item", 300f), ("Slot", 600f) })
+            {
+                var o = Ui(root, name, x, 1200, 200, 200);
+                Nekomichi.Scenes.Ui.Fill(o, Color.White, raycast: true);
+                o.AddComponent<FailingHandlers>();
+            }
+            Nekomichi.Scenes.Ui.Button(Ui(root, "Press", 100, 600, 300, 200), null, p, nameof(Probe.Clicked));
+        });
+        e.LoadSceneImmediately("A");
+        Assert.Throws<ScriptException>(() => host.Run("tap Save"));
+
+        var log = new MemoryLogSink();
+        Debug.AddSink(log);
+        try
+        {
+            e.CatchBehaviourErrors = true;
+            host.Run("tap Save\ndrag Item Slot\ntap Press");
+        }
+        finally
+        {
+            Debug.RemoveSink(log);
+        }
+        Assert.Contains("clicked", p!.Log);
+        var failed = log.Lines.Where(l => l.StartsWith("error in ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToList();
+        Assert.Equal(new[]
+        {
+            "FailingHandlers.OnPointerDown", "FailingHandlers.OnPointerUp", "Button.OnClick",                  // the tap on Save
+            "FailingHandlers.OnPointerDown", "FailingHandlers.OnBeginDrag", "FailingHandlers.OnDrag",           // the drag
+        }, failed.Take(6));
+        Assert.Equal(new[] { "FailingHandlers.OnPointerUp", "FailingHandlers.OnDrop", "FailingHandlers.OnEndDrag" }, failed.TakeLast(3));
+    }
+
+    [Fact]
     public void Canvas_fit_letterboxes_or_scales_with_the_height()
     {
         var e = new Engine();
@@ -293,6 +348,16 @@ public class ScriptTests
     [InlineData("# comment\n\nfly away", "script line 3: unknown command \"fly\"")]
     [InlineData("wait soon", "script line 1: \"soon\" is not a number")]
     [InlineData("key F99", "script line 1: unknown key \"F99\"")]
+    // durations are bounded, so that no line can run for ever
+    [InlineData("wait Infinity", "script line 1: \"Infinity\" is not a number")]
+    [InlineData("wait 1e300", "script line 1: 1e300 s is longer than an hour of game time")]
+    [InlineData("wait 3600.5", "script line 1: 3600.5 s is longer than an hour")]
+    [InlineData("frames 1000000000000", "script line 1: 1000000000000 frames are more than an hour of game time")]
+    [InlineData("frames 216001", "script line 1: 216001 frames are more than an hour")]
+    [InlineData("\nuntil Node 1e300", "script line 2: 1e300 s is longer than an hour")]
+    [InlineData("until-scene TitleScene -Infinity", "script line 1: \"-Infinity\" is not a number")]
+    [InlineData("tap-while StoryView NaN", "script line 1: \"NaN\" is not a number")]
+    [InlineData("tap Infinity 3", "script line 1: \"Infinity\" is not a number")]
     public void Lines_that_do_not_parse_are_named_with_their_number(string script, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => ScriptRunner.Parse(script));
@@ -323,5 +388,7 @@ public class ScriptTests
         Assert.Equal(1, runner.Run("until-scene B 0.5", err));
         Assert.Contains("script line 1: unknown scene \"B\"", err.ToString());
         Assert.Equal(0, runner.Run("expect-scene A\nquit\nexpect-scene Z", new StringWriter()));
+        // an hour is the bound itself, and it passes
+        Assert.Equal(0, runner.Run("wait 0.5\nuntil-scene A 3600\nframes 216000\nquit", new StringWriter()));
     }
 }

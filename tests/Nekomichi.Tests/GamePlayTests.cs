@@ -118,7 +118,9 @@ public class GamePlayTests
         Assert.True(g.Active("NextButton"));
         Assert.Equal("stage_clear_3", g.E.AllObjects.Single(o => o.Name == "GameClearView").Image!.Sprite);
         Assert.Equal(5, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
-        Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
+        // while the clear screen is up, the continue record only marks stage 3 as cleared
+        var mark = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
+        Assert.True(mark.stage_no == 3 && GamePlayManager.IsClearedMark(mark));
         Assert.Equal(1, g.LogCount("ShowInterstitial"));    // every clear screen asks for one
 
         g.Run("tap SelectTitle\nuntil-scene TitleScene 1");
@@ -226,6 +228,7 @@ public class GamePlayTests
     {
         using var g = InGame(Record(6, 2, 28, STAGE_POSITION.NIKUMANN), playing: true);
         g.PlayStoryToEnd();
+        g.Run("wait 1"); // the first rectangle has loaded (it comes in hidden)
         g.Run("tap ShowMenu");
         Assert.Equal(("menu_stage_6", "menu_pos_4"), (Sprite(g, "StageNo"), Sprite(g, "CurrentPosi")));
         Assert.True(g.Gm!.IsRectangleShown);

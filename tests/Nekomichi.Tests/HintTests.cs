@@ -36,6 +36,25 @@ public class HintTests
     }
 
     [Fact]
+    public void A_hint_the_ad_granted_stays_open_when_the_game_is_closed_before_the_ad()
+    {
+        var sd = Record(3, 1, 11, STAGE_POSITION.CENTRAL_PARK);
+        var first = OpenHints(sd);
+        first.Run("tap HintLookButton");
+        first.Advance(first.AdSettings.RewardAfter + 0.5);
+        Assert.True(first.Active("AdRewarded"));          // granted, not yet closed
+        Assert.Contains("AdImpression:Reward:nazo5:hint1", first.DesignEvents);
+
+        using var g = first.Reopen();
+        Assert.Equal(1, StoredKey("KEY_USE_HINT_ST3_1_1"));
+        g.Run("until-scene TitleScene 2\nframes 2\ntap StartButton\ntap Continue_Img\nuntil GameStartView 3\ntap SelectNextStage\nframes 2\ntap ShowHint\nframes 1");
+        Assert.Equal(sd.hint_text01, HintText(g));
+        Assert.False(g.Active("HintLookButton"));
+        Assert.False(Tab(g, "Hint02_Button").IsNg);
+        Assert.DoesNotContain(g.DesignEvents, e => e.StartsWith("AdImpression:Reward", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_first_opening_offers_hint_one_and_watching_its_ad_opens_it_and_the_next_tab_for_good()
     {
         var sd = Record(3, 1, 11, STAGE_POSITION.CENTRAL_PARK);
@@ -75,6 +94,7 @@ public class HintTests
 
     [Theory]
     [InlineData(4, 3, "hint_answer_chess")]    // steps after 2 share the second half's keys
+    [InlineData(1, 2, "hint_answer_faces")]
     [InlineData(3, 2, "hint_answer_levers")]
     [InlineData(6, 2, "hint_answer_steamer")]
     [InlineData(5, 2, null)]

@@ -35,6 +35,38 @@ public class HotspotTests
         Assert.Equal(expected, Outcome(g));
     }
 
+    private static string? KeyLabel(TestGame g, string key) =>
+        g.E.FindActiveByName(key).SingleOrDefault()?.FindChild("Label")?.Text?.Value;
+
+    [Theory]
+    [InlineData(4, 1, 16, "裏を見る")]     // the back opens the clock's puzzle
+    [InlineData(4, 2, 16, "裏を見る")]     // the back holds the key
+    [InlineData(4, 3, 17, null)]           // the key is taken: the back holds nothing any more
+    [InlineData(5, 2, 22, null)]
+    public void The_cuckoo_clock_offers_its_back_only_while_it_holds_something(int stage, int step, int story, string? key)
+    {
+        using var g = InGame(Record(stage, step, story, STAGE_POSITION.TABACO_SHOP), playing: true);
+        g.Run("tap TABACO_POPUP02\nframes 1");
+        Assert.Equal("popup " + Util.TABACO_POPUP02, Outcome(g));
+        Assert.Equal(key, KeyLabel(g, "OtherButton"));
+    }
+
+    [Fact]
+    public void The_keepsake_box_turns_over_and_back_and_its_key_names_the_other_side()
+    {
+        using var g = InGame(Record(7, 2, 32, STAGE_POSITION.CENTRAL_PARK), playing: true);
+        g.Run("tap PARK_POP\nframes 1");
+        var picture = g.View<PopupView>().ItemImg!.Image!;
+        Assert.Equal(("裏を見る", "popup_park_box"), (KeyLabel(g, "OtherButton"), picture.Sprite));
+        Assert.True(g.Active("LockButton"));
+        g.Run("tap OtherButton");
+        Assert.Equal(("表を見る", "popup_park_box_back"), (KeyLabel(g, "OtherButton"), picture.Sprite));
+        Assert.False(g.Active("LockButton"));
+        g.Run("tap OtherButton");
+        Assert.Equal(("裏を見る", "popup_park_box"), (KeyLabel(g, "OtherButton"), picture.Sprite));
+        Assert.True(g.Active("LockButton"));
+    }
+
     [Fact]
     public void The_park_storehouse_is_entered_and_left_by_its_doors_without_counting_a_map_move()
     {
@@ -62,6 +94,24 @@ public class HotspotTests
         Assert.Equal(2, g.Gm.stageData.step);
         Assert.Equal("story stage8-3", Outcome(g));
         Assert.Contains(g.Analytics.Calls, c => c.Text == "nazo15" && c.Status == ProgressionStatus.Complete);
+    }
+
+    [Fact]
+    public void Every_knock_on_the_wall_is_heard_and_shakes_the_place_a_little()
+    {
+        using var g = InGame(Record(8, 1, 35, STAGE_POSITION.ROJIURA), playing: true);
+        var place = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Rect;
+        var rest = place.Position;
+        int Knocks() => g.Sound.Players.Sum(p => p.Events.Count(e => e == "oneshot se_knock"));
+        for (int i = 1; i <= 5; i++)
+        {
+            g.Run("tap ROJIURA_TAP5");
+            Assert.Equal(i, Knocks());
+            Assert.NotEqual(rest, place.Position);
+            g.Advance(0.3);
+            Assert.Equal(rest, place.Position);
+        }
+        Assert.Equal("story stage8-3", Outcome(g));
     }
 
     [Fact]

@@ -140,7 +140,27 @@ public sealed class PlaythroughTests : IDisposable
     // ---- the walk -------------------------------------------------------------------------
 
     [Fact]
-    public void The_whole_game_is_played_from_a_fresh_start_to_the_ending_and_the_title()
+    public void The_whole_game_is_played_from_a_fresh_start_to_the_ending_and_the_title() => Walk(halfway: null);
+
+    [Fact]
+    public void In_the_players_game_the_walk_reaches_the_ending_when_the_data_folder_turns_read_only_half_way()
+    {
+        g.PlayAsPlayer();
+        byte[]? lastGood = null;
+        Walk(halfway: () =>
+        {
+            lastGood = File.ReadAllBytes(g.StoreFile);
+            TextFiles.WriteFault = f => f.StartsWith(g.Dir, StringComparison.Ordinal)
+                ? new UnauthorizedAccessException($"Access to the path '{f}' is denied.") : null;
+        });
+        Assert.Equal(lastGood, File.ReadAllBytes(g.StoreFile));
+        Assert.Equal(new[] { "save notice: shown (NotWritable)" }, g.Log.Lines.Where(l => l.StartsWith("save notice:", StringComparison.Ordinal)));
+        Assert.Contains(g.Log.Lines, l => l.StartsWith("savedata: not saved (NotWritable), play goes on", StringComparison.Ordinal));
+        Assert.DoesNotContain(g.Log.Lines, l => l.StartsWith("error in ", StringComparison.Ordinal));
+    }
+
+    /// <summary>The walk from a fresh start to the title; <paramref name="halfway"/> runs after stage 4.</summary>
+    private void Walk(Action? halfway)
     {
         g.Run("until-scene GameScene 5");
         Prologue();
@@ -151,6 +171,7 @@ public sealed class PlaythroughTests : IDisposable
         Stage3();
         ClearAndNext(3);
         Stage4();
+        halfway?.Invoke();
         ClearAndNext(4);
         Stage5();
         ClearAndNext(5);
@@ -370,9 +391,17 @@ public class PlaythroughFindingsTests
 {
     [Theory]
     [InlineData(Util.QUEST_01, 1, 1)]
+    [InlineData(Util.QUEST_02, 1, 2)]
+    [InlineData(Util.QUEST_03, 2, 1)]
+    [InlineData(Util.QUEST_04, 2, 2)]
+    [InlineData(Util.QUEST_05, 3, 1)]
     [InlineData(Util.QUEST_06, 3, 2)]
+    [InlineData(Util.QUEST_07, 4, 1)]
     [InlineData(Util.QUEST_09, 5, 1)]
+    [InlineData(Util.QUEST_10, 5, 2)]
+    [InlineData(Util.QUEST_12, 6, 2)]
     [InlineData(Util.QUEST_13, 7, 1)]
+    [InlineData(Util.QUEST_14, 7, 2)]
     [InlineData(Util.QUEST_16, 8, 2)]
     public void The_puzzle_scene_keeps_every_button_clear_of_the_banner(int quest, int stage, int step)
     {

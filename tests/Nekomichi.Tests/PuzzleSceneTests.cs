@@ -61,6 +61,26 @@ public class PuzzleSceneTests
     }
 
     [Theory]
+    [InlineData(Util.QUEST_01, 0.0, "SelectNumber_4", "SelectNumber_9", "SelectNumber_2", "SelectNumber_3", "SelectNumber_0")]
+    [InlineData(Util.QUEST_01, 0.95, "SelectNumber_4", "SelectNumber_9", "SelectNumber_2", "SelectNumber_3", "SelectNumber_0")]
+    [InlineData(Util.QUEST_04, 0.5, "SelectItem_1", "SelectItem_5", "SelectItem_8", "SelectEnter")]
+    public void Back_pressed_while_a_solve_shows_keeps_the_solve(int quest, double after, params string[] solve)
+    {
+        var (stage, step) = quest == Util.QUEST_01 ? (1, 1) : (2, 2);
+        using var g = OpenPuzzle(quest, stage, step, Util.GetStageDefault(stage).story_id + 1);
+        g.Taps(solve);
+        Assert.True(g.Active("Clear"));
+        g.Advance(after);
+        g.Taps("BackScene");
+        g.Run("until-scene GameScene 1\nframes 2");
+        Assert.Equal(step + 1, StoredRecord().step);
+        Assert.Equal(step + 1, g.Gpm.stageData.step);
+        g.Advance(1.2);                                     // the overlay's own end went with its scene
+        Assert.Equal(step + 1, g.Gm!.stageData!.step);
+        Assert.Single(g.Progressions(ProgressionStatus.Complete));
+    }
+
+    [Theory]
     [InlineData(Util.QUEST_01, "quest_bg_device", "quest_battery_1")]
     [InlineData(Util.QUEST_09, "quest_bg_device", "quest_battery_8")]
     [InlineData(Util.QUEST_14, "quest_bg_device", "quest_battery_12")]

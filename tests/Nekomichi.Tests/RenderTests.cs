@@ -47,7 +47,9 @@ public sealed class RenderTests : IDisposable
 
     private sealed record Result(int Code, string Out, string Err);
 
-    private Result Run(bool window, params string[] args)
+    private Result Run(bool window, params string[] args) => RunWith(new Dictionary<string, string>(), window, args);
+
+    private Result RunWith(IReadOnlyDictionary<string, string> env, bool window, params string[] args)
     {
         var psi = new ProcessStartInfo
         {
@@ -62,6 +64,7 @@ public sealed class RenderTests : IDisposable
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("NEKOMICHI_FONT");
+        foreach (var (name, value) in env) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -141,6 +144,28 @@ public sealed class RenderTests : IDisposable
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0]);
+    }
+
+    [Fact]
+    public void A_bad_settings_override_is_bad_input_not_a_crash()
+    {
+        var script = Write("ok.script", "frames 1\n");
+        var r = RunWith(new Dictionary<string, string> { ["NEKOMICHI_AD_UNIT_BANNER"] = "not-an-id" },
+            false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, r.Code);
+        Assert.Equal("nekomichi: settings: ad_unit_banner (from environment variable NEKOMICHI_AD_UNIT_BANNER) is not 16 lower-case hexadecimal digits",
+            r.Err.Trim());
+    }
+
+    [Fact]
+    public void A_debug_log_that_cannot_be_written_leaves_the_game_running_with_its_log_on_stderr()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "debug.log"));
+        var r = Run(false, "--headless", "--script", Write("title.script", TitleScript), "--data-dir", data);
+        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Err}");
+        Assert.StartsWith($"log: {Path.Combine(data, "debug.log")} cannot be written", r.Err);
+        Assert.Contains("scene: TitleScene", r.Err);
     }
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>

@@ -79,7 +79,7 @@ public sealed class SaveStoreTests : IDisposable
             "\"values\":[\"3\",\"ねこ\\\"みち\\\"\",\"{\\\"input_01\\\":0,\\\"input_02\\\":-4,\\\"input_03\\\":0,\\\"input_04\\\":0}\"]}\n"))
             .ToArray();
         Assert.Equal(expected, File.ReadAllBytes(StoreFile));
-        Assert.False(File.Exists(TextFiles.TemporaryPathOf(StoreFile)));
+        Assert.Empty(TextFiles.LeftoverTemporaryFiles(StoreFile));
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class SaveStoreTests : IDisposable
 
         // The process "died" here: the old file is untouched, the new text sits in the temporary file.
         Assert.Equal(before, File.ReadAllBytes(StoreFile));
-        Assert.True(File.Exists(TextFiles.TemporaryPathOf(StoreFile)));
+        Assert.Single(TextFiles.LeftoverTemporaryFiles(StoreFile));
         var afterRestart = NewStore();
         Assert.Equal(2, afterRestart.GetInt(Util.KEY_CLEAR_STAGE, 0));
 
@@ -185,7 +185,7 @@ public sealed class SaveStoreTests : IDisposable
         afterRestart.SetInt(Util.KEY_CLEAR_STAGE, 6);
         afterRestart.Save();
         Assert.Equal(6, NewStore().GetInt(Util.KEY_CLEAR_STAGE, 0));
-        Assert.False(File.Exists(TextFiles.TemporaryPathOf(StoreFile)));
+        Assert.Empty(TextFiles.LeftoverTemporaryFiles(StoreFile));
     }
 
     [Theory]

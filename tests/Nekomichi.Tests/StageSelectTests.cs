@@ -53,4 +53,29 @@ public class StageSelectTests
         Assert.Equal((0, 0), (cont.stage_no, cont.story_id));
         Assert.False(g.Gm.isplaying || g.Gm.isGoNext || g.Gm.isBackMenu);
     }
+
+    [Theory]
+    [InlineData(true, 5, "第五話を\nはじめから遊びますか？\nいまの続き（第三話）は\n消えます。")]
+    [InlineData(true, 3, "第三話を\nはじめから遊びますか？")]     // the same stage: its start is what is asked
+    [InlineData(false, 0, "序章を\nはじめから遊びますか？")]      // no continue record
+    public void The_replay_question_says_when_the_current_continue_point_is_replaced(bool inStage3, int chosen, string question)
+    {
+        TestGame g;
+        if (inStage3)
+        {
+            g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true, cleared: 6);
+            g.PlayStoryToEnd();
+            g.Run("tap ShowMenu\ntap Go_StageSelect");
+        }
+        else
+        {
+            g = TestGame.Start(_ => TestGame.SaveProgress(null, 6));
+            g.Run("until-scene TitleScene 1\nframes 1\ntap StartButton\ntap Continue_Img");
+        }
+        using (g)
+        {
+            g.Run($"until-scene StageSelect 1\nframes 2\ntap SelectStage_{chosen}\nexpect-active PopUp");
+            Assert.Equal(question, g.View<StageSelectManager>().PopUpText!.Value);
+        }
+    }
 }

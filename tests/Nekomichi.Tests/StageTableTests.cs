@@ -33,7 +33,7 @@ public class StageTableTests
     // T = text, - = empty string; first the three step-1 texts, then the three later ones.
     [Theory]
     [InlineData(0, "---", "---")]
-    [InlineData(1, "TTT", "TTT")]
+    [InlineData(1, "TTT", "TT-")]
     [InlineData(2, "TTT", "TTT")]
     [InlineData(3, "TTT", "TT-")]
     [InlineData(4, "TTT", "TT-")]

@@ -13,7 +13,7 @@ public class StoryViewTests
     {
         using var g = InGame(Record(7, 3, 32, STAGE_POSITION.CENTRAL_PARK), playing: true);
         Assert.True(g.Active("StoryView")); // started through the park's action at step 3
-        g.Run("tap 540 1000\ntap 540 1000\nframes 3");    // complete and pass the first line: the scenario pauses
+        g.Run("wait 0.3\ntap 540 1000\ntap 540 1000\nframes 3");    // complete and pass the first line: the scenario pauses
         var popup = g.View<PopupView>();
         Assert.True(g.Active("PopupView"));
         Assert.Equal((29, "databall_yellow"), (popup.pop_id, popup.set_sp));
@@ -39,7 +39,7 @@ public class StoryViewTests
         Assert.True(g.Active("StoryBackground"));
         Assert.Equal("story_bg_1", Sprite(g, "StoryBackground"));
         var player = g.E.FindAll<Platform.Scenario.ScenarioEngine>().Single();
-        g.Run("tap 540 1000\nframes 2");
+        g.Run("wait 0.3\ntap 540 1000\nframes 2");
         g.Run("tap 540 1000\nframes 2");
         Assert.Equal(after, Sprite(g, "StoryBackground"));
         Assert.False(player.IsPausing);           // resumed in the same frame, without a tap

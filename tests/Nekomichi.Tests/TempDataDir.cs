@@ -29,6 +29,7 @@ public sealed class TempDataDir : IDisposable
     public void Dispose()
     {
         TextFiles.BeforeRename = null;
+        TextFiles.WriteFault = null;
         SaveData.Reset();
         GameSettings.Use(null);
         Debug.RemoveSink(Log);

@@ -26,6 +26,10 @@ public sealed class TestGame : IDisposable
 
     public static readonly string[] PauseLabels = { "stage7-3", "stage8-4", "epilogue" };
 
+    private readonly ScenarioBook? book;
+    /// <summary>The data directory went on to a reopened game, which deletes it.</summary>
+    private bool handedOver;
+
     /// <param name="lines">Labels given more lines than the one (script lines as written).</param>
     public static ScenarioBook FixtureBook(IReadOnlyDictionary<string, string[]>? lines = null)
     {
@@ -50,6 +54,7 @@ public sealed class TestGame : IDisposable
     private TestGame(string dir, ScenarioBook? book)
     {
         Dir = dir;
+        this.book = book;
         AppInfo.Configure(dir);
         GameStatics.Reset();
         Debug.ClearSinks();
@@ -76,6 +81,24 @@ public sealed class TestGame : IDisposable
         before?.Invoke(g);
         GameBoot.RegisterScenes(g.E);
         if (scene != null) g.E.LoadSceneImmediately(scene);
+        return g;
+    }
+
+    /// <summary>
+    /// Closes the game as a player does, in the middle of whatever is on screen (the store writes
+    /// itself once more, as at the end of the process), and starts it again from the splash on the
+    /// same data directory. This game must not be used afterwards; the new one owns the directory.
+    /// </summary>
+    public TestGame Reopen(Action<TestGame>? before = null)
+    {
+        SaveData.SaveOnExit();
+        handedOver = true;
+        Debug.ClearSinks();
+        SaveData.Reset();
+        var g = new TestGame(Dir, book);
+        before?.Invoke(g);
+        GameBoot.RegisterScenes(g.E);
+        g.E.LoadSceneImmediately(Util.SCENE_SPLASH);
         return g;
     }
 
@@ -122,8 +145,18 @@ public sealed class TestGame : IDisposable
         if (Running()) throw new InvalidOperationException("the story did not end");
     }
 
+    /// <summary>Plays on past faults and failed saves, as the player's game in the window does.</summary>
+    public void PlayAsPlayer()
+    {
+        E.CatchBehaviourErrors = true;
+        SaveData.PlayOnWhenSaveFails = true;
+    }
+
     public void Dispose()
     {
+        if (handedOver) return;
+        TextFiles.WriteFault = null;
+        SaveData.ResetFailureHandling();
         Debug.ClearSinks();
         SaveData.Reset();
         try { Directory.Delete(Dir, true); } catch (IOException) { }

@@ -23,7 +23,7 @@ ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
 NS = "{http://www.w3.org/2000/svg}"
 
 KEYS = ["popup_junk_device", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
-        "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back"]
+        "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back", "popup_chess_record"]
 DIGIT_WINDOW = "#24444D"
 
 
@@ -190,6 +190,40 @@ def clue_story(root, say):
             say("panels are not read 1 top left, 2 top right, 3 bottom left, 4 bottom right")
 
 
+def face_lock():
+    sys.path.insert(0, HERE)
+    import quests
+    return quests.FACE_NAMES, quests.FACE_ANSWER
+
+
+def clue_moods(root, say):
+    """Each panel carries the sign of one mood, and panel by panel they name the lock's answer."""
+    names, answer = face_lock()
+    moods = []
+    for k in range(1, 5):
+        el, _ = by_id(root, f"clue-mood-{k}")
+        moods.append(el.get("data-mood") if el is not None and len(el) else None)
+    want = [names[n] for n in answer]
+    if moods != want:
+        say(f"the panels show the moods {moods}, the lock wants {want}")
+    if len(set(names.values())) != len(names):
+        say("two faces of the lock share a name")
+
+
+def check_face_answer(problems):
+    """The face lock's answer picture shows the answer's faces in panel order under their names."""
+    names, answer = face_lock()
+    root = ET.parse(os.path.join(ART, "hint_answer_faces.svg")).getroot()
+    shown = [(int(el.get("data-face")), next((t.text for t in el.iter(NS + "text") if t.get("data-role") == "name"), None))
+             for el in root.iter(NS + "g") if el.get("data-face")]
+    want = [(n, names[n]) for n in answer]
+    if shown != want:
+        problems.append(f"hint_answer_faces: shows {shown}, not {want}")
+    for el in root.iter(NS + "g"):
+        if el.get("data-face") and not any(c.tag == NS + "circle" for c in el.iter()):
+            problems.append(f"hint_answer_faces: face {el.get('data-face')} is not drawn")
+
+
 def clue_cuckoo(root, say, case_open):
     t, err = read_time(root, "cuckoo")
     if err:
@@ -317,15 +351,51 @@ def clue_box_back(root, say):
         say("the pairs are not laid out in two rows")
 
 
+# the chess panel's answer: each piece's column and the rank (1 at the top) it must stand on
+CHESS_PIECES = {"キング": "A", "クイーン": "B", "ルーク": "C", "ナイト": "D"}
+CHESS_RANKS = {"A": 4, "B": 1, "C": 3, "D": 2}
+
+
+def clue_chess_record(root, say):
+    """Each written move names one piece and a square in that piece's own column; together they are
+    the four ranks the attic board wants, and the moves read from the top down."""
+    got, last_y = {}, -1
+    for k in range(1, 5):
+        el, m = by_id(root, f"clue-move-{k}")
+        if el is None:
+            say(f"move {k} is missing")
+            continue
+        texts = {e.get("data-role"): (e.text or "", apply(mm, float(e.get("x")), float(e.get("y"))))
+                 for e, mm in walk(el, m) if tag(e) == "text" and e.get("data-role")}
+        piece, square = texts.get("piece"), texts.get("square")
+        if piece is None or square is None:
+            say(f"move {k} has no piece or no square written")
+            continue
+        letter = CHESS_PIECES.get(piece[0])
+        mo = re.fullmatch(r"([A-D])([1-4])", square[0])
+        if letter is None or mo is None:
+            say(f"move {k} reads {piece[0]} {square[0]}")
+            continue
+        if mo.group(1) != letter:
+            say(f"move {k}: the {piece[0]} cannot reach column {mo.group(1)}")
+        got[letter] = int(mo.group(2))
+        if piece[1][1] <= last_y:
+            say(f"move {k} is not below move {k - 1}")
+        last_y = piece[1][1]
+    if got != CHESS_RANKS:
+        say(f"the record puts the pieces on {got}, not {CHESS_RANKS}")
+
+
 CLUES = {
     "popup_junk_device": clue_device,
-    "popup_junk_story": clue_story,
+    "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s)),
     "popup_tabaco_clock": lambda r, s: clue_cuckoo(r, s, False),
     "popup_tabaco_clock_open": lambda r, s: clue_cuckoo(r, s, True),
     "popup_park_clock": clue_park_clock,
     "popup_park_sign": clue_sign,
     "popup_park_box": clue_box,
     "popup_park_box_back": clue_box_back,
+    "popup_chess_record": clue_chess_record,
 }
 
 
@@ -395,6 +465,7 @@ def main():
     for key in KEYS:
         check_file(key, problems)
     check_generated(problems)
+    check_face_answer(problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(KEYS)} pictures checked, {len(problems)} problems")

@@ -7,7 +7,11 @@
 - the groups that hotspots and clues rely on are present (and absent where the picture says so);
 - the committed files are exactly what tools/art/places.py draws (no hand edits lost);
 - every tappable thing is at least 160 x 160, lies in the band the play screen leaves free
-  (y 230 to 1380) and does not overlap another one in the same picture.
+  (y 230 to 1380) and does not overlap another one in the same picture;
+- the door riddle reads back: the marks engraved under the door's sockets, looked up in the marks
+  inside the opened alley wall (each beside a dab of its ball's colour), give the balls' order;
+- every clue group says the box it covers (data-box) and that box ends above the banner that
+  stands at the foot of every location view (from y 1750).
 Exits non-zero and lists every problem when one is found.
 """
 
@@ -49,11 +53,16 @@ EXPECT = {
     "loc_yaneura_noball": (YANE, ["obj-ball"]),
     "loc_nikuman": (NIKU, ["obj-ball"]),
     "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
-    "loc_rojiura": (ROJI, ["obj-wall-gap"]),
-    "loc_rojiura_tap": (ROJI + ["obj-wall-gap"], []),
+    "loc_rojiura": (ROJI, ["obj-wall-gap", "clue-wall-marks"]),
+    "loc_rojiura_tap": (ROJI + ["obj-wall-gap", "clue-wall-marks"], []),
 }
 
+# the door puzzle's answer from the left socket (ball ids 4 1 3 5 2)
+DOOR_ANSWER = ["green", "blue", "gray", "yellow", "red"]
+BALL_COLOURS = {"#4A90E2": "blue", "#E0524A": "red", "#9AA0A6": "gray", "#5DBB63": "green", "#F2C94C": "yellow"}
+
 MIN_SIDE, BAND_TOP, BAND_BOTTOM = 160, 230, 1380
+BANNER_TOP = 1920 - 170
 
 
 def check_file(key, problems):
@@ -91,6 +100,17 @@ def check_file(key, problems):
             if el.get("id") in ids:
                 problems.append(f"{key}: id {el.get('id')} used twice")
             ids.add(el.get("id"))
+    for el in root.iter(NS + "g"):
+        gid = el.get("id") or ""
+        if not gid.startswith("clue-"):
+            continue
+        try:
+            x, y, w, h = (int(v) for v in (el.get("data-box") or "").split())
+        except ValueError:
+            problems.append(f"{key}: {gid} has no data-box")
+            continue
+        if y + h > BANNER_TOP:
+            problems.append(f"{key}: {gid} reaches y {y + h}, under the banner (from {BANNER_TOP})")
     need, forbid = EXPECT[key]
     for i in need:
         if i not in ids:
@@ -147,10 +167,41 @@ def check_generated(problems):
     return places.HOTSPOTS
 
 
+def group(root, gid):
+    return next((el for el in root.iter(NS + "g") if el.get("id") == gid), None)
+
+
+def check_door_riddle(problems):
+    sys.path.insert(0, HERE)
+    from svgbox import box
+    wall = ET.parse(os.path.join(ART, "loc_rojiura_tap.svg")).getroot()
+    rows = group(wall, "clue-wall-marks")
+    colour_of = {}
+    for row in (rows if rows is not None else []):
+        kind = next((el.get("data-mark") for el in row.iter(NS + "g") if el.get("data-mark")), None)
+        dab = next((el.get("fill") for el in row.iter(NS + "circle")), None)
+        colour_of[kind] = BALL_COLOURS.get(dab)
+    if sorted(colour_of.values(), key=str) != sorted(DOOR_ANSWER):
+        problems.append(f"loc_rojiura_tap: the wall pairs the marks with {colour_of}, not with the five balls once each")
+    for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door"):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        plaques = root if key == "quest_bg_door" else group(root, "clue-door-engravings")
+        marks = [el for el in (plaques.iter(NS + "g") if plaques is not None else []) if el.get("data-mark")]
+        marks.sort(key=lambda el: box(el)[0])
+        order = [colour_of.get(el.get("data-mark")) for el in marks]
+        if order != DOOR_ANSWER:
+            problems.append(f"{key}: the engravings with the wall give {order}, the door wants {DOOR_ANSWER}")
+    sys.path.insert(0, HERE)
+    import places
+    if places.DOOR_BALL_ORDER != DOOR_ANSWER:
+        problems.append(f"loc_door_balls: sets the balls {places.DOOR_BALL_ORDER}, the door wants {DOOR_ANSWER}")
+
+
 def main():
     problems = []
     for key in EXPECT:
         check_file(key, problems)
+    check_door_riddle(problems)
     hotspots = check_generated(problems)
     check_hotspots(hotspots, problems)
     for p in problems:

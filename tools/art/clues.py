@@ -337,6 +337,23 @@ def panel(k, px, py, pw, body):
     ], transform=f"translate({f(px)} {f(py)})")
 
 
+def mood(k, name, parts):
+    """The sign beside the blank face that tells how the person feels in panel k (the face the
+    lock wants there is the one of that name)."""
+    return g(parts, id=f"clue-mood-{k}", extra=f'data-mood="{name}"')
+
+
+def tear(x, y, s=1.0):
+    return path(f"M {f(x)} {f(y - 12 * s)} Q {f(x + 9 * s)} {f(y)} {f(x)} {f(y + 6 * s)} Q {f(x - 9 * s)} {f(y)} {f(x)} {f(y - 12 * s)} Z",
+                "#7FC8F0", OUT, 2.5)
+
+
+def note(x, y):
+    """A music note: a happy little tune."""
+    return (ellipse(x, y, 8, 6, OUT, None, 'transform="rotate(-20 %s %s)"' % (f(x), f(y)))
+            + line(x + 7, y - 2, x + 7, y - 30, OUT, 3) + path(f"M {f(x + 7)} {f(y - 30)} q 10 4 12 14", "none", OUT, 3))
+
+
 def sky_row(pw):
     return rect(0, 0, pw, 230, fade("#C9B6D8", 0.35), stroke=None)
 
@@ -363,7 +380,11 @@ def popup_junk_story():
     feet = 262
 
     # 1: waiting at the stall, one bun in the paper bag
-    p1 = [sky_row(pw), ground(feet - 6), stall(150, 160, keeper="plain"), person(80, feet, "wait")]
+    p1 = [sky_row(pw), ground(feet - 6), stall(150, 160, keeper="plain"), person(80, feet, "wait"),
+          # nothing has happened yet: a speech bubble with only dots in it
+          mood(1, "ふつう", [path("M 128 64 L 166 64 Q 174 64 174 72 L 174 88 Q 174 96 166 96 L 134 96 L 118 108 L 124 96 "
+                                 "Q 120 96 120 88 L 120 72 Q 120 64 128 64 Z", "#FFFDF6", OUT, 3),
+                            circle(134, 80, 3.5, OUT, None), circle(147, 80, 3.5, OUT, None), circle(160, 80, 3.5, OUT, None)])]
     # 2: the bun has fallen out of the bag and lies on the ground
     p2 = [sky_row(pw), ground(feet - 6), stall(214, 160),
           person(92, feet, "drop"),
@@ -372,7 +393,10 @@ def popup_junk_story():
           ellipse(188, 262, 30, 6, fade("#8A7150", 0.2), None),
           bun(188, 250, 20),
           circle(154, 258, 4, fade("#8A7150", 0.2), None), circle(224, 256, 5, fade("#8A7150", 0.2), None),
-          path("M 156 242 l -12 -8 M 220 240 l 12 -8 M 152 254 l -14 0 M 224 254 l 14 0", "none", OUT, 3)]
+          path("M 156 242 l -12 -8 M 220 240 l 12 -8 M 152 254 l -14 0 M 224 254 l 14 0", "none", OUT, 3),
+          # tears springing from both sides of the blank face
+          mood(2, "泣き", [tear(62, 112), tear(50, 136, 0.8), tear(156, 104), tear(168, 128, 0.8),
+                          path("M 72 96 l -10 -8 M 146 92 l 10 -8", "none", OUT, 3)])]
     # 3: the keeper hands two buns across the counter on a little tray
     p3 = [sky_row(pw), ground(feet - 6), stall(176, 160, keeper="give"),
           person(66, feet, "take"),
@@ -380,12 +404,18 @@ def popup_junk_story():
           bun(136, 142, 18), bun(176, 142, 18),
           path("M 240 140 Q 226 166 204 158", "none", OUT, 15), path("M 240 140 Q 226 166 204 158", "none", fade("#FFFFFF", 0.2), 9),
           circle(200, 157, 8, FACE, OUT, 2.5),
-          path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3)]
+          path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3),
+          # laughing out loud: a big 「わはは！」 and the head shaking with it
+          mood(3, "大笑い", [text(128, 60, "わはは", 24, OUT),
+                            path("M 26 86 l -12 -4 M 24 104 l -14 0 M 26 122 l -12 4 M 124 86 l 12 -4 M 126 104 l 14 0",
+                                 "none", OUT, 3)])]
     # 4: eating one of them by the stall, the other bun still in the bag
     p4 = [sky_row(pw), ground(feet - 6), stall(214, 160),
           person(100, feet, "eat"),
           path("M 156 84 q -8 -12 0 -24 q 8 -12 0 -24", "none", fade("#FFFFFF", 0.3), 4),
-          circle(162, 140, 3, fade("#E9D8B0", 0.1), OUT, 1.5), circle(154, 152, 2.5, fade("#E9D8B0", 0.1), OUT, 1.5)]
+          circle(162, 140, 3, fade("#E9D8B0", 0.1), OUT, 1.5), circle(154, 152, 2.5, fade("#E9D8B0", 0.1), OUT, 1.5),
+          # quietly happy: a little tune while eating
+          mood(4, "にっこり", [note(26, 118), note(48, 94)])]
     story = [panel(k + 1, px, py, pw, body) for k, ((px, py), body) in enumerate(zip(places, (p1, p2, p3, p4)))]
     # bits of tape holding the sheet down
     tape = [rect(-40, -14, 80, 28, "#F3EBD6", rx=3, stroke="#CDBB98", sw=2, extra=op(0.85))]
@@ -798,6 +828,72 @@ def popup_park_box_back():
     return svg(b, box_defs(), "古い木の宝箱（底）")
 
 
+# ====================================================================== tobacco shop: the chess record
+
+# the last game the shop-keeper's husband left unfinished: each piece and the square it went to
+CHESS_RECORD = [("king", "キング", "A4"), ("queen", "クイーン", "B1"), ("rook", "ルーク", "C3"), ("knight", "ナイト", "D2")]
+RECORD_INK = "#3A2A4A"
+
+
+def record_piece(kind):
+    """A small ink drawing of a chess piece on a 160 x 160 box (the base along its bottom)."""
+    base = [rect(30, 118, 100, 26, RECORD_INK, rx=10, stroke=None), rect(44, 104, 72, 16, RECORD_INK, rx=6, stroke=None)]
+    if kind == "king":
+        top = [path("M 46 106 C 54 86 60 72 62 58 L 98 58 C 100 72 106 86 114 106 Z", RECORD_INK, None),
+               path("M 56 56 C 52 40 66 34 80 34 C 94 34 108 40 104 56 Z", RECORD_INK, None),
+               rect(73, 4, 14, 32, RECORD_INK, rx=3, stroke=None), rect(62, 12, 36, 13, RECORD_INK, rx=3, stroke=None)]
+    elif kind == "queen":
+        top = [path("M 44 106 C 52 90 60 78 60 64 L 100 64 C 100 78 108 90 116 106 Z", RECORD_INK, None),
+               path("M 48 62 L 40 28 L 62 44 L 80 20 L 98 44 L 120 28 L 112 62 Z", RECORD_INK, None),
+               circle(40, 24, 8, RECORD_INK, None), circle(80, 15, 9, RECORD_INK, None), circle(120, 24, 8, RECORD_INK, None)]
+    elif kind == "rook":
+        top = [path("M 46 106 C 50 90 52 72 50 56 L 110 56 C 108 72 110 90 114 106 Z", RECORD_INK, None),
+               path("M 38 58 L 38 20 L 58 20 L 58 34 L 70 34 L 70 20 L 90 20 L 90 34 L 102 34 L 102 20 L 122 20 L 122 58 Z",
+                    RECORD_INK, None)]
+    else:
+        top = [path("M 50 106 C 52 96 58 88 64 84 C 56 88 42 90 36 82 C 30 74 34 64 42 58 C 52 48 60 38 70 30 "
+                    "L 76 12 L 88 24 C 112 28 126 56 122 82 C 121 92 119 100 118 106 Z", RECORD_INK, None),
+               circle(72, 46, 6, "#F6ECD6", None)]
+    return base + top
+
+
+def popup_chess_record():
+    """The husband's written record of his last game: the four pieces and the squares they went to."""
+    defs = "".join([
+        lin("bg", [(0, "#7A5A44"), (1, "#5A3E30")]),
+        rad("lamp", [(0, WARM, 0.45), (1, WARM, 0)], cy=0.35, r=0.7),
+        lin("sheet", [(0, "#FBF3E0"), (1, "#EFDFBE")]),
+    ])
+    b = [backdrop("bg"), f'<rect x="0" y="0" width="{S}" height="{S}" fill="url(#lamp)"/>']
+    x0, y0, x1, y1 = 80, 44, 680, 716
+    b += [rect(x0 + 10, y0 + 12, x1 - x0, y1 - y0, "#2E1E18", rx=12, stroke=None, extra=op(0.35)),
+          rect(x0, y0, x1 - x0, y1 - y0, "url(#sheet)", rx=12, sw=5),
+          # an old fold across the sheet and a ring left by a teacup, both clear of the writing
+          line(x0, 650, x1, 648, "#D9C49C", 3),
+          circle(150, 662, 30, "none", "#D6BE94", 5, op(0.7))]
+    head = [text(380, 126, "棋譜　最後の一局", 46, RECORD_INK),
+            text(380, 176, "（とちゅうで おしまい）", 28, RECORD_INK)]
+    b.append(g(head, id="clue-record-title"))
+    # ruled rows: the rules run between the lines of writing, never through them
+    top, row = 214, 104
+    rules = [line(x0 + 30, top + k * row, x1 - 30, top + k * row, "#C9B48C", 3) for k in range(5)]
+    rules.append(line(296, top + 12, 296, top + 4 * row - 12, "#C9B48C", 3))
+    rules.append(line(470, top + 12, 470, top + 4 * row - 12, "#C9B48C", 3))
+    b.append(g(rules))
+    moves = []
+    for k, (kind, name, square) in enumerate(CHESS_RECORD):
+        cy = top + k * row + row / 2
+        moves.append(g([
+            text(136, cy + 14, f"{k + 1}.", 34, RECORD_INK),
+            g(record_piece(kind), transform=at(196, cy - 38, 0.5)),
+            text(384, cy + 14, name, 36, RECORD_INK, extra='data-role="piece"'),
+            text(574, cy + 20, square, 58, RECORD_INK, extra='data-role="square"'),
+        ], id=f"clue-move-{k + 1}"))
+    b.append(g(moves, id="clue-record"))
+    b.append(text(380, 700, "つづきは また あした", 28, RECORD_INK))
+    return svg(b, defs, "古い棋譜")
+
+
 PICTURES = {
     "popup_junk_device": popup_junk_device,
     "popup_junk_story": popup_junk_story,
@@ -807,6 +903,7 @@ PICTURES = {
     "popup_park_sign": popup_park_sign,
     "popup_park_box": popup_park_box,
     "popup_park_box_back": popup_park_box_back,
+    "popup_chess_record": popup_chess_record,
 }
 
 

@@ -5,7 +5,8 @@
 Each scene is a function that returns the body of one picture; the variants of a place share
 it and differ by a few flags. Things the player taps get their own <g id="obj-..."> and
 everything a riddle clue may be drawn on gets a <g id="clue-..."> so that it can be redrawn alone.
-The rectangles of the tappable things are listed in HOTSPOTS (x, y, w, h in reference units).
+The rectangles of the tappable things are listed in HOTSPOTS (x, y, w, h in reference units);
+each clue group carries the box it covers (data-box="x y w h", see svgbox.py).
 """
 
 import math
@@ -15,6 +16,8 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from places_common import *  # noqa: E402,F401,F403
+from svgbox import mark_boxes  # noqa: E402
+from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
 
 HOTSPOTS = {}
@@ -136,8 +139,11 @@ def scene_door(key, mode):
         else:
             sock.append(circle(sx, sy, SOCKET_R, "#2A2038", sw=3))
     b.append(g(sock, id="obj-sockets"))
-    # small plaques under the sockets where the door's engravings can go
-    plaques = [rect(sx - 22, sy + 56, 44, 26, "#6A52A8", rx=6, sw=3) for sx, sy in door_sockets()]
+    # a plaque under each socket with the mark engraved in it
+    plaques = []
+    for (sx, sy), kind in zip(door_sockets(), DOOR_MARKS):
+        plaques.append(rect(sx - 32, sy + 54, 64, 64, "#6A52A8", rx=10, sw=3))
+        plaques.append(mark(kind, sx, sy + 86, 0.75, "#EDE6FF", 3.5))
     b.append(g(plaques, id="clue-door-engravings"))
     if mode == "balls":
         b.append(ellipse(540, 760, 330, 220, "url(#softlight)", None))
@@ -460,7 +466,11 @@ def scene_park(key, master, cat):
 
 # ====================================================================== inside the storehouse
 
-def lever_panel():
+LEVERS_UNSET = (2, 2, 2, 2)
+
+
+def lever_panel(levers=LEVERS_UNSET):
+    """The panel with its four levers, each at its notch (1 top, 2 middle, 3 bottom)."""
     x0, y0, w, h = 570, 480, 380, 420
     out = [
         rect(x0 + 10, y0 + 12, w, h, SHADOW, rx=16, stroke=None, extra='opacity="0.3"'),
@@ -473,9 +483,9 @@ def lever_panel():
             rect(cx - 14, y0 + 70, 28, 280, "#24303A", rx=14, sw=3),
             circle(cx - 30, y0 + 90, 5, "#9AA0A6", None), circle(cx - 30, y0 + 210, 5, "#9AA0A6", None),
             circle(cx - 30, y0 + 330, 5, "#9AA0A6", None),
-            rect(cx - 8, y0 + 210, 16, 40, "#B8BEC4", rx=6, sw=3),
-            circle(cx, y0 + 210, 24, "#E0524A", sw=4),
-            circle(cx - 7, y0 + 202, 7, "#FFFFFF", None, 'opacity="0.6"'),
+            rect(cx - 8, y0 + knob_y(levers[k]), 16, 40, "#B8BEC4", rx=6, sw=3),
+            circle(cx, y0 + knob_y(levers[k]), 24, "#E0524A", sw=4),
+            circle(cx - 7, y0 + knob_y(levers[k]) - 8, 7, "#FFFFFF", None, 'opacity="0.6"'),
             text(cx, y0 + 56, "ABCD"[k], 34, CREAM),
         ]
     for label, yy in (("上", 90), ("中", 210), ("下", 330)):
@@ -484,8 +494,14 @@ def lever_panel():
     return g([g(out, id="clue-lever-panel")], id="obj-lever-panel")
 
 
+def knob_y(notch):
+    return {1: 90, 2: 210, 3: 330}[notch]
+
+
 LASER_POSTS = [(260, 3), (460, 2), (660, 1), (860, 3)]   # (x, lens that fires: 1 top, 2 middle, 3 bottom)
-LENS_Y = {1: 1560, 2: 1660, 3: 1760}
+# the posts and their letters stand clear of the banner at the foot of the screen (from y 1750)
+LENS_Y = {1: 1400, 2: 1480, 3: 1560}
+LEVERS_SOLVED = tuple(lens for _, lens in LASER_POSTS)
 
 
 def souko_lasers():
@@ -496,13 +512,13 @@ def souko_lasers():
         out.append(line(x, y, 470, 1230, "#FF6B5A", 7))
         out.append(line(x, y, 470, 1230, "#FFE0D8", 2))
     for k, (x, lens) in enumerate(LASER_POSTS):
-        out.append(rect(x - 34, 1510, 68, 300, "#3A3A44", rx=12, sw=4))
+        out.append(rect(x - 34, 1355, 68, 250, "#3A3A44", rx=12, sw=4))
         for n, yy in LENS_Y.items():
             out.append(circle(x, yy, 18, "#FF6B5A" if n == lens else "#22222A", INK, 3))
             if n == lens:
                 out.append(circle(x, yy, 34, "#FF6B5A", None, 'opacity="0.35"'))
-        out.append(rect(x - 40, 1820, 80, 60, "#E6E0D4", rx=10, sw=4))
-        out.append(text(x, 1866, "ABCD"[k], 44))
+        out.append(rect(x - 40, 1620, 80, 60, "#E6E0D4", rx=10, sw=4))
+        out.append(text(x, 1666, "ABCD"[k], 44))
     return g(out, id="clue-lasers")
 
 
@@ -544,7 +560,8 @@ def scene_souko(key, mode):
         rect(880, 1160, 160, 140, "#6E5234", rx=8, sw=4),
         path("M 40 560 C 60 520 110 520 130 560 C 150 600 100 620 70 600", "none", "#C9B27A", 10),
     ]
-    b.append(lever_panel())
+    # once the beams are matched (the ball on the pedestal and after) the levers stay where they were set
+    b.append(lever_panel(LEVERS_UNSET if mode == "laser" else LEVERS_SOLVED))
     # the pedestal in the middle of the floor
     ped = [
         ellipse(470, 1320, 120, 30, SHADOW, None, 'opacity="0.25"'),
@@ -963,6 +980,8 @@ def alley_wall(opened):
             path("M 330 1180 L 330 830 Q 330 730 430 730 Q 530 730 530 830 L 530 1180 Z", "#FFF4D8", None),
         ]
         out.append(g(gap, id="obj-wall-gap"))
+        # the marks carved in the back of the opening, each with a dab of its ball's colour
+        out.append(g(wall_rows(398, 468, 800, 88), id="clue-wall-marks"))
     return g(out, id="obj-wall")
 
 
@@ -1070,7 +1089,7 @@ def main():
     os.makedirs(out, exist_ok=True)
     for key, fn in SCENES.items():
         body = fn(key)
-        data = svg(body, title=TITLES.get(key, key))
+        data = mark_boxes(svg(body, title=TITLES.get(key, key)))
         p = os.path.join(out, key + ".svg")
         with open(p, "w", encoding="utf-8") as fh:
             fh.write(data)

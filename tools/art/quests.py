@@ -16,6 +16,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            DOOR_VIOLET, BALLS, FONT, f, rect, circle, ellipse, path, poly, line, text, g,
                            shade, star_pts)
+from door_marks import DOOR_MARKS, mark  # noqa: E402
 
 OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "..", "content", "art")
 LIT = "#FFE27A"       # the glow of a button that is on
@@ -77,6 +78,12 @@ def door_backdrop():
     for sx, sy in SOCKET_ARC:
         b += [circle(sx, sy, 82, "#C9A24A", sw=5), circle(sx, sy, 68, "#3A2A62", sw=4),
               circle(sx, sy, 58, "none", "#B7A3F0", 3, 'opacity="0.7"')]
+    # the engraving that belongs to each socket, on a plaque just outside it
+    for (sx, sy), kind in zip(SOCKET_ARC, DOOR_MARKS):
+        dx, dy = sx - 540, sy - 880
+        d = math.hypot(dx, dy)
+        px, py = 540 + dx / d * 378, 880 + dy / d * 378
+        b += [rect(px - 42, py - 42, 84, 84, "#5B4398", rx=14, sw=4), mark(kind, px, py, 1.0, "#EDE6FF", 5)]
     b.append(rect(60, 1330, 960, 250, "#3A2A4A", rx=30, stroke=None, extra='opacity="0.4"'))
     b.append(text(540, 1300, "玉を穴へ運ぼう", 48, CREAM))
     save("quest_bg_door", 1080, 1920, b, SKY)
@@ -139,34 +146,65 @@ def marks():
 
 # ---------------------------------------------------------------- faces
 
-def face(n):
-    """Value 1 to 8: にっこり, 笑顔, ほほえみ, 大笑い, ふつう, 悲しい, 怒り, 泣き."""
+# The eight faces of the face lock by their value, named as the hints and the answer picture name
+# them. Only two of them smile, and in different ways: にっこり quietly, 大笑い out loud.
+FACE_NAMES = {1: "びっくり", 2: "にっこり", 3: "ねむい", 4: "大笑い", 5: "ふつう", 6: "かなしい", 7: "おこり", 8: "泣き"}
+
+
+def face_parts(n):
+    """The drawing of face n on a 190 x 190 box."""
     b = [circle(95, 95, 80, "#FFD88A", sw=5)]
     eye = lambda x: ellipse(x, 80, 8, 11, INK, None)
     arc_eye = lambda x: path(f"M {x - 14} 84 Q {x} 66 {x + 14} 84", "none", INK, 6)
-    if n == 1:    # smile, eyes open
-        b += [eye(66), eye(124), path("M 60 118 Q 95 146 130 118", "none", INK, 6)]
-    elif n == 2:  # happy, closed eyes and a wide smile
+    shut_eye = lambda x: line(x - 14, 84, x + 14, 84, INK, 6)
+    if n == 1:    # びっくり: round eyes, raised brows, a small round mouth
+        b += [circle(66, 82, 13, "#FFFFFF", INK, 4), circle(124, 82, 13, "#FFFFFF", INK, 4),
+              circle(66, 82, 5, INK, None), circle(124, 82, 5, INK, None),
+              path("M 50 52 Q 66 40 82 52", "none", INK, 5), path("M 108 52 Q 124 40 140 52", "none", INK, 5),
+              ellipse(95, 132, 13, 17, "#A33B3B", INK, 5)]
+    elif n == 2:  # にっこり: closed, smiling eyes, a wide closed smile and rosy cheeks
         b += [arc_eye(66), arc_eye(124), path("M 58 112 Q 95 156 132 112", "none", INK, 6),
               ellipse(50, 112, 14, 8, PINK, None, 'opacity="0.7"'), ellipse(140, 112, 14, 8, PINK, None, 'opacity="0.7"')]
-    elif n == 3:  # small smile
-        b += [eye(66), eye(124), path("M 75 122 Q 95 134 115 122", "none", INK, 5)]
-    elif n == 4:  # laughing, mouth open
+    elif n == 3:  # ねむい: shut eyes, a yawn, a "z"
+        b += [shut_eye(66), shut_eye(124), ellipse(95, 128, 10, 8, "#A33B3B", INK, 4),
+              path("M 138 36 L 158 36 L 138 58 L 158 58", "none", INK, 5)]
+    elif n == 4:  # 大笑い: laughing out loud, mouth wide open
         b += [arc_eye(66), arc_eye(124), path("M 55 108 Q 95 110 135 108 Q 130 160 95 160 Q 60 160 55 108 Z", "#A33B3B", sw=5),
               ellipse(95, 145, 20, 10, PINK, None)]
-    elif n == 5:  # plain
+    elif n == 5:  # ふつう: plain
         b += [eye(66), eye(124), line(70, 126, 120, 126, INK, 6)]
-    elif n == 6:  # sad
+    elif n == 6:  # かなしい: sad, no tears
         b += [eye(66), eye(124), path("M 65 136 Q 95 112 125 136", "none", INK, 6),
               line(52, 62, 78, 54, INK, 5), line(138, 62, 112, 54, INK, 5)]
-    elif n == 7:  # angry
+    elif n == 7:  # おこり: angry
         b += [eye(66), eye(124), line(50, 56, 82, 70, INK, 7), line(140, 56, 108, 70, INK, 7),
               path("M 65 134 Q 95 116 125 134", "none", INK, 6), circle(150, 48, 12, "#E0524A", None)]
-    else:         # crying
+    else:         # 泣き: crying, tears running
         b += [arc_eye(66), arc_eye(124), path("M 65 138 Q 95 110 125 138", "none", INK, 6),
               path("M 60 90 Q 52 120 62 130 Q 72 120 64 90 Z", "#7FC8F0", sw=3),
               path("M 128 90 Q 120 120 130 130 Q 140 120 132 90 Z", "#7FC8F0", sw=3)]
-    save(f"quest_face_{n}", 190, 190, b)
+    return b
+
+
+def face(n):
+    save(f"quest_face_{n}", 190, 190, face_parts(n))
+
+
+# the lock's answer, panel by panel of the picture story
+FACE_ANSWER = [5, 8, 4, 2]
+
+
+def hint_answer_faces():
+    """The face lock's answer for the hint view: the four faces in panel order, each with its name."""
+    w, h = 560, 420
+    b = [rect(4, 4, 552, 412, "#F3E6CF", rx=24, sw=5)]
+    for k, n in enumerate(FACE_ANSWER):
+        x = 20 + k * 130
+        b.append(g([text(65, 40, f"{k + 1}コマ目", 28, INK),
+                    g(face_parts(n), transform=f"translate(5 70) scale({120 / 190:.4f})"),
+                    text(65, 250, FACE_NAMES[n], 34, INK, extra='data-role="name"')],
+                   transform=f"translate({x} 60)", extra=f'data-face="{n}"'))
+    save("hint_answer_faces", w, h, b)
 
 
 # ---------------------------------------------------------------- the lock-box pictures
@@ -351,6 +389,7 @@ def main():
     marks()
     for n in range(1, 9):
         face(n)
+    hint_answer_faces()
     icons()
     lock_boxes()
     stars()

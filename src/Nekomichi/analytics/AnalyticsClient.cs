@@ -75,7 +75,8 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            File.AppendAllText(FilePath, LineOf(call) + "\n", new UTF8Encoding(false));
+            using var file = TextFiles.OpenAppend(FilePath);
+            file.Write(Encoding.UTF8.GetBytes(LineOf(call) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -16,41 +16,23 @@ public static class AnalyticsFile
         AppInfo.DataDirectory + "/" + AppInfo.CompanyName + "." + AppInfo.ProductName + ".AnalyticsData.json";
 
     /// <summary>
-    /// The flags in the file; a fresh record (every field 0 or false) when there is no file, when
-    /// it cannot be read, or when it does not parse (then it is kept as "....corrupt-&lt;time&gt;").
+    /// The flags in the file; a fresh record (every field 0 or false) when there is no file, or when
+    /// it cannot be read or does not parse (then it is kept as "....corrupt-&lt;time&gt;").
     /// Fields missing from the file stay 0 or false; members the game does not know are ignored.
     /// </summary>
     public static AnalyticsData Load(string fullPath)
     {
         if (!File.Exists(fullPath)) return new AnalyticsData();
-
-        string text;
         try
         {
-            text = TextFiles.ReadAllText(fullPath);
+            return JsonRecords.FromJson<AnalyticsData>(TextFiles.ReadAllText(fullPath))
+                ?? throw new InvalidDataException("the file holds no object");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException)
         {
-            Debug.Log("analytics: flags file unreadable, starting fresh: " + e.Message);
-            return new AnalyticsData();
-        }
-
-        try
-        {
-            return JsonRecords.FromJson<AnalyticsData>(text) ?? throw new InvalidDataException("the file holds no object");
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            string kept;
-            try
-            {
-                kept = TextFiles.KeepAsCorrupt(fullPath);
-            }
-            catch (IOException moveError)
-            {
-                kept = "nowhere (" + moveError.Message + ")";
-            }
-            Debug.Log($"analytics: {fullPath} does not parse ({e.Message}); kept as {kept}, starting fresh");
+            // kept aside, so a file that could not be read for a moment is not written over for good
+            string kept = TextFiles.TryKeepAsCorrupt(fullPath);
+            Debug.Log($"analytics: {fullPath} {(e is IOException ? "unreadable" : "does not parse")} ({e.Message}); kept as {kept}, starting fresh");
             return new AnalyticsData();
         }
     }

@@ -5,7 +5,7 @@ namespace Nekomichi;
 /// <summary>
 /// The backlog over the story: the last lines of stories and talks with their speakers, the newest
 /// at the bottom. The wheel and the arrow keys scroll it; Esc, a right click or its close button
-/// close it.
+/// close it (the keys are bound where the panel is built).
 /// </summary>
 public sealed class BacklogView : Behaviour
 {
@@ -15,7 +15,6 @@ public sealed class BacklogView : Behaviour
     public Text? Empty;
     /// <summary>How many lines from the newest the bottom row shows (0: the newest).</summary>
     public int Offset;
-    private long openedFrame = -1;
 
     public bool IsOpen => Panel is { ActiveSelf: true } && gameObject.ActiveInHierarchy;
     private IReadOnlyList<(string? Speaker, string Text)> Log => Comforts.Of(Engine).Backlog.Lines;
@@ -23,7 +22,6 @@ public sealed class BacklogView : Behaviour
     public void Open()
     {
         Offset = 0;
-        openedFrame = Engine.Time.Frame;
         Panel?.SetActive(true);
         Refresh();
     }
@@ -39,13 +37,11 @@ public sealed class BacklogView : Behaviour
         Refresh();
     }
 
-    protected override void Update()
+    /// <summary>The wheel and the arrow keys while the backlog is up.</summary>
+    public void ScrollKey(InputAction a)
     {
-        if (!IsOpen || Engine.Time.Frame == openedFrame) return; // the key that opened it is spent
-        var input = Engine.Input;
-        if (input.WasPressed(InputAction.Back) || input.WasPressed(InputAction.SecondaryClick)) Close();
-        else if (input.WasPressed(InputAction.ScrollUp)) ScrollUp();
-        else if (input.WasPressed(InputAction.ScrollDown)) ScrollDown();
+        if (a == InputAction.ScrollUp) ScrollUp();
+        else if (a == InputAction.ScrollDown) ScrollDown();
     }
 
     /// <summary>The rows from the top: the window of the log that ends <see cref="Offset"/> lines before the newest.</summary>

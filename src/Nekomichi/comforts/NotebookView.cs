@@ -53,15 +53,6 @@ public sealed class NotebookView : Behaviour
         if (Page < riddles.Count) Explanation?.Show(riddles[Page]);
     }
 
-    protected override void Update()
-    {
-        if (!IsOpen || Explanation is { IsOpen: true }) return;
-        var input = Engine.Input;
-        if (input.WasPressed(InputAction.Back) || input.WasPressed(InputAction.SecondaryClick)) CloseNotebook();
-        else if (input.WasPressed(InputAction.ScrollUp)) PrevPage();
-        else if (input.WasPressed(InputAction.ScrollDown)) NextPage();
-    }
-
     public void Refresh()
     {
         var riddles = Riddles();
@@ -121,12 +112,6 @@ public sealed class ExplanationView : Behaviour
     }
 
     public void CloseExplanation() => Panel?.SetActive(false);
-
-    protected override void Update()
-    {
-        if (IsOpen && (Engine.Input.WasPressed(InputAction.Back) || Engine.Input.WasPressed(InputAction.SecondaryClick)))
-            CloseExplanation();
-    }
 
     /// <summary>The hint view's way in: the explanation of the riddle of the hint view's stage that is
     /// solved (the one in play when a cleared stage is replayed, else the stage's first once it is

@@ -34,12 +34,6 @@ public sealed class SettingsView : Behaviour
 
     public void CloseSettings() => Panel?.SetActive(false);
 
-    protected override void Update()
-    {
-        if (IsOpen && (Engine.Input.WasPressed(InputAction.Back) || Engine.Input.WasPressed(InputAction.SecondaryClick)))
-            CloseSettings();
-    }
-
     public void MusicDown() => Change(() => S.music_volume--);
     public void MusicUp() => Change(() => S.music_volume++);
     public void EffectDown() => Change(() => S.effect_volume--);

@@ -37,11 +37,11 @@ public sealed class StoryControls : Behaviour
     private ScenarioPlayer? Story => Player != null && StoryScreen is { ActiveInHierarchy: true } && !Player.Player.IsAtEnd ? Player.Player : null;
     private bool TalkUp => Talk is { isPlaying: true } && TalkBox is { ActiveInHierarchy: true };
 
-    /// <summary>True when the press of this frame belongs to the story's own controls or the backlog.</summary>
-    public static bool TakesPointer(Engine e)
+    /// <summary>True when a press on <paramref name="hit"/> belongs to the story's own buttons, or the
+    /// backlog is up.</summary>
+    public static bool TakesPress(Engine e, ViewObject? hit)
     {
         if (e.FindFirst<BacklogView>() is { IsOpen: true }) return true;
-        var hit = e.HitTest(e.Input.Position);
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<StoryControl>() != null) return true;
         return false;
@@ -69,11 +69,6 @@ public sealed class StoryControls : Behaviour
             return;
         }
         if (Backlog is { IsOpen: true }) return;
-        if (Engine.Input.WasPressed(InputAction.Backlog) || Engine.Input.WasPressed(InputAction.ScrollUp))
-        {
-            OpenBacklog();
-            return;
-        }
         if (story != null && (Skipping || Engine.Input.IsHeld(InputAction.Skip)))
         {
             if (!story.SkipReadLine() && story.LineText.Length > 0) Skipping = false;

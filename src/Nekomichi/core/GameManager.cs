@@ -14,6 +14,7 @@ public sealed partial class GameManager : Behaviour
     public AudioClip? sound_playing;
     public AudioClip? sound_title;
     public AudioClip? sound_click;
+    public AudioClip? sound_knock;
     public ISoundPlayer? audioSource;
     public StageData? stageData;
     public bool isplaying;
@@ -64,7 +65,7 @@ public sealed partial class GameManager : Behaviour
 
     public StageData? GetContinueStageData()
     {
-        stageData = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        stageData = Util.GetContinueRecord();
         return stageData;
     }
 
@@ -95,6 +96,9 @@ public sealed partial class GameManager : Behaviour
                 break;
             case Util.SOUND_ID_CLICK:
                 if (sound_click != null) player.PlayOneShot(sound_click);
+                break;
+            case Util.SOUND_ID_KNOCK:
+                if (sound_knock != null) player.PlayOneShot(sound_knock);
                 break;
             case Util.SOUND_ID_NON:
                 if (player.Clip != null)

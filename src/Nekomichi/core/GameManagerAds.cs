@@ -43,6 +43,20 @@ public sealed partial class GameManager
         AdClient?.HideBanner(Util.GetAdUnitID(ADUNIT_TYPE.BANNER));
     }
 
+    /// <summary>The ads of the screens where the player looks around: the banner, and no rectangle.</summary>
+    public void ShowBannerOnly()
+    {
+        HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+        ShowBannerAds();
+    }
+
+    /// <summary>The ads of a menu-like view: the rectangle in place of the banner.</summary>
+    public void ShowRectangleOnly()
+    {
+        HideBannerAds();
+        ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+    }
+
     // ---- medium rectangles ----
 
     public void RectangleAdSdkInitialized()
@@ -202,9 +216,12 @@ public sealed partial class GameManager
         Invoke(nameof(LoadRewardedAd), 3);
     }
 
+    /// <summary>The rewarded ad never came up: the music comes back and the player is told.</summary>
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Debug.Log("OnRewardedAdFailedToDisplayEvent:" + errorCode);
+        ResumeMusic();
+        ShowRewardDialog(RewardDialog.DISPLAY_FAILED);
         LoadRewardedAd();
     }
 
@@ -212,6 +229,7 @@ public sealed partial class GameManager
     {
         Debug.Log("OnRewardedAdReceivedRewardEvent label:" + reward.Label + " i:" + reward.Amount);
         isRewardSuccess = true;
+        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardEarned();
     }
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
@@ -225,7 +243,7 @@ public sealed partial class GameManager
     {
         if (!Engine.Device.IsNetworkReachable)
         {
-            ShowRewardDialog(1);
+            ShowRewardDialog(RewardDialog.OFFLINE);
             return;
         }
         isRewardSuccess = false;
@@ -238,13 +256,19 @@ public sealed partial class GameManager
             ads.ShowRewardedAd(unit);
             return;
         }
-        ShowRewardDialog(0);
+        ShowRewardDialog(RewardDialog.NO_AD);
     }
 
     private void ShowRewardDialog(int type)
     {
         RewardDialogView?.GetComponent<RewardDialog>()?.Setting(type);
         RewardDialogView?.SetActive(true);
+    }
+
+    /// <summary>Brings back the music that a full-screen ad paused (from its beginning, as after an ad).</summary>
+    private void ResumeMusic()
+    {
+        if (PlayingBGM is Util.SOUND_ID_PLAYING or Util.SOUND_ID_TITLE) PlaySound(PlayingBGM);
     }
 
     private void PauseMusic()

@@ -36,6 +36,29 @@ public static class SaveData
     /// <summary>Forgets the store, so the next call reads the file again (tests, after AppInfo changes).</summary>
     public static void Reset() => savedatabase = null;
 
+    /// <summary>Puts the failure handling back to its start (a new game in the same process).</summary>
+    internal static void ResetFailureHandling()
+    {
+        PlayOnWhenSaveFails = false;
+        Failure = null;
+        FailureSpells = 0;
+    }
+
+    /// <summary>
+    /// How a save that cannot be written is met. Off (tests, scripts): the error reaches the caller,
+    /// so the fault is loud. On (the player's game): the error is logged and kept in
+    /// <see cref="Failure"/> for the game to tell the player, the changes stay in memory, play goes
+    /// on, and every later save tries the file again.
+    /// </summary>
+    public static bool PlayOnWhenSaveFails { get; set; }
+
+    /// <summary>The failure of the last save, while saves fail; none once a save works.</summary>
+    public static SaveFailure? Failure { get; private set; }
+
+    /// <summary>How many runs of failing saves began so far: a save that fails after one that
+    /// worked begins a new run (the player is told once for each).</summary>
+    public static int FailureSpells { get; private set; }
+
     /// <summary>The exit hook: saves the store if it holds changes that were never saved.</summary>
     internal static void SaveOnExit()
     {
@@ -65,8 +88,26 @@ public static class SaveData
     public static bool ContainsKey(string _key) => Store.ContainsKey(_key);
     public static List<string> Keys() => Store.Keys();
     public static void Clear() => Store.Clear();
-    public static void Save() => Store.Save();
+    public static void Save()
+    {
+        try
+        {
+            Store.Save();
+        }
+        catch (IOException e) when (PlayOnWhenSaveFails)
+        {
+            if (Failure == null) FailureSpells++;
+            Failure = new SaveFailure(TextFiles.ProblemOf(e), e.Message);
+            Debug.Log($"savedata: not saved ({Failure.Problem}), play goes on: {e.Message}");
+            return;
+        }
+        if (Failure != null) Debug.Log("savedata: saving works again");
+        Failure = null;
+    }
 }
+
+/// <summary>A save that could not be written: what kind of trouble, and the error's own words.</summary>
+public sealed record SaveFailure(WriteProblem Problem, string Detail);
 
 /// <summary>
 /// A dictionary of string keys and string values, kept in memory and written whole to one file:

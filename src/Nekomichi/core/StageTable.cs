@@ -20,9 +20,9 @@ public static partial class Util
             "カレンダーは8月のままになってるけどいいのかな？",
             "装置の４つの記号と同じ印が、カレンダーの日付についているよ。記号の順に日付を読んでみよう。",
             "４、９、２、３",
-            "ジャンク屋の２つ目の品物、４コマの絵物語をよく見てみよう。",
-            "絵の中の人には顔がない。コマの順に、その時の気持ちに合う顔を選ぼう。",
-            "ふつうの顔、泣き顔、大笑い、にっこり"),
+            "ジャンク屋の棚に、色あせた４コマの絵物語があるよ。よく見てみよう。",
+            "絵の中の人には顔がない。顔のそばの印（吹き出し、涙、笑い声、音符）から、コマの順に気持ちに合う顔を選ぼう。",
+            ""),
 
         // 2: the back alley and the tobacco shop. nazo3 the kana lock, nazo4 the informant's box.
         new(STAGE_POSITION.ROJIURA, STORY_ST_02_01, [PID_DOOR, PID_JUNK_SHOP, PID_ROJIURA, PID_TABACO_SHOP],
@@ -47,8 +47,8 @@ public static partial class Util
             "タバコ屋の鳩時計は止まったまま。何時何分を指しているかな？",
             "時計が止まったのは午後のこと。鍵には２４時間の表し方で入れよう。",
             "14:35",
-            "屋根裏の古いチェス盤と、どこかで見た古い棋譜を思い出そう。",
-            "棋譜に書かれたとおりに、４つの駒をそれぞれの段へ置こう。",
+            "旦那さんの棋譜は、タバコ屋の棚にしまってあるよ。棚を見てみよう。",
+            "棋譜には駒とマスが書いてある。「A4」ならAの列の上から４段目。駒を書かれたマスへ動かそう。",
             ""),
 
         // 5: the meat-bun shop opens. nazo9 the steamer sum, nazo10 the alley wall read again.
@@ -81,8 +81,8 @@ public static partial class Util
             "情報屋の話を思い出そう。路地裏の古い壁がカギだよ。",
             "路地裏の古い壁を、続けて５回たたいてみよう。",
             "路地裏の古い壁を５回タップ",
-            "扉の穴の刻印と、これまでに聞いた話を思い出そう。どの穴にどのボールが入るかな？",
-            "扉の刻印と、情報屋が教えてくれた順番を合わせて考えよう。",
+            "扉の穴の下には、印が刻まれているよ。路地裏の壁の奥に刻まれた印と見比べよう。",
+            "壁の印のそばには、玉の色がひとつずつ塗ってある。扉の穴ごとに、その穴の印と同じ色の玉をはめよう。",
             "左の穴から、緑、青、灰、黄、赤"),
 
         // 9: the ending. Only the door; no riddles.
@@ -136,6 +136,38 @@ public static partial class Util
         data.answer_text02 = row.Answer2;
         foreach (var slot in row.Slots) data.available_map.Add(slot);
         return data;
+    }
+
+    /// <summary>The highest step a stage reaches (stage 4 clears at 6); a little room above it.</summary>
+    private const int MaxStep = 9;
+
+    /// <summary>
+    /// The continue record in the store, or none. A record whose values lie outside the game's
+    /// ranges (a stage, place, step, story, puzzle or map slot the game does not have) would open
+    /// on a blank location: it counts as no record, is logged once with its text and is dropped
+    /// from the store, so the next save writes it away.
+    /// </summary>
+    public static StageData? GetContinueRecord()
+    {
+        var record = SaveData.GetClass<StageData>(KEY_CONTINUE_STAGEDATA, null);
+        if (record == null || OutOfRange(record) is not { } why) return record;
+        Platform.Debug.Log($"savedata: the continue record is out of range ({why}); read as none: {Platform.JsonRecords.ToJson(record)}");
+        SaveData.SetClass<StageData>(KEY_CONTINUE_STAGEDATA, null);
+        return null;
+    }
+
+    /// <summary>The first value of the record outside the game's ranges, or none when all are in range.</summary>
+    public static string? OutOfRange(StageData r)
+    {
+        if (r.stage_no is < STAGE_OPENING or > STAGE_ENDING) return $"stage {r.stage_no}";
+        if (!Enum.IsDefined(r.position)) return $"position {(int)r.position}";
+        if (r.step is < 1 or > MaxStep) return $"step {r.step}";
+        if (r.story_id < 0 || r.story_id >= StoryLabels.Length) return $"story {r.story_id}";
+        if (r.qust_id is < QUEST_01 or > QUEST_16) return $"puzzle {r.qust_id}";
+        if (r.map_move_count < 0) return $"map moves {r.map_move_count}";
+        foreach (var slot in r.available_map ?? [])
+            if (slot is < PID_JUNK_SHOP or > PID_TABACO_SHOP) return $"map slot {slot}";
+        return null;
     }
 
     /// <summary>The scenario label of the record's story id; "prologue1" for an unknown id.</summary>

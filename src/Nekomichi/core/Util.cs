@@ -17,6 +17,8 @@ public static partial class Util
     public const int SOUND_ID_CLICK = 2;
     /// <summary>Silence: the music is stopped (inside the puzzle scene).</summary>
     public const int SOUND_ID_NON = 3;
+    /// <summary>A knock on the old wall of the back alley, played once over the music.</summary>
+    public const int SOUND_ID_KNOCK = 4;
 
     // ---- Scene names ----
 

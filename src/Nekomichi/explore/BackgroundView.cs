@@ -1,3 +1,4 @@
+using System.Collections;
 using Nekomichi.Platform;
 
 namespace Nekomichi;
@@ -19,7 +20,7 @@ public sealed class BackgroundView : Behaviour
     {
         "popup_junk_device", "popup_junk_story", "popup_shelf", "popup_tabaco_clock", "popup_tabaco_clock_open",
         "databall_gray", "popup_park_clock", "popup_park_sign", "databall_red", "popup_park_box",
-        "databall_blue", "databall_green", "databall_yellow",
+        "databall_blue", "databall_green", "databall_yellow", "popup_chess_record",
     };
     public ViewObject[] gameObjects = Array.Empty<ViewObject>();
     public ViewObject? AreaObj;
@@ -28,8 +29,14 @@ public sealed class BackgroundView : Behaviour
         ParkSoukoView = 5, RojiuraView = 6, NikumanView = 7, DoorView = 8;
     public int RojiuraTap;
     public StageData? stageData;
+    /// <summary>How far (reference units) and how long (seconds) the place shakes at a knock on the wall.</summary>
+    public float KnockShake = 12;
+    public double KnockShakeTime = 0.25;
+    private Routine? shaking;
+    private Vec2? restPosition;
 
     public int DATABALL_GRAY = 5, DATABALL_RED = 8, DATABALL_BLUE = 10, DATABALL_GREEN = 11, DATABALL_YELLOW = 12;
+    public int CHESS_RECORD = 13;
     public int DOOR_BG = 0, DOOR_BALL = 1, DOOR_NOMAL = 2, DOOR_GIRL = 3, DOOR_GIRL_SMILE = 4;
     public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2;
     public int CENTRALPARK_BG01 = 0, CENTRALPARK_BG02_CHARA = 1, CENTRALPARK_BG03_NEKO = 2,
@@ -44,6 +51,7 @@ public sealed class BackgroundView : Behaviour
     public void Setting(StageData st)
     {
         stageData = st;
+        StopShaking();
         int pos = (int)st.position;
         if (pos < 0 || pos > 7) return;
         CheckPopup();
@@ -220,7 +228,11 @@ public sealed class BackgroundView : Behaviour
             case Util.JUNK_GO_QUEST02:
                 if (stage == 1 && step == 2 && story == 5) c.GoQuest(Util.QUEST_02);
                 break;
-            case Util.TABACO_POPUP01: Popup(2, POP_TYPE.POPUP_F); break;
+            case Util.TABACO_POPUP01:
+                // the kana tags of the drawer lock until the attic opens; then the husband's chess record
+                if (stage >= 4) Popup(CHESS_RECORD, POP_TYPE.POPUP_A);
+                else Popup(2, POP_TYPE.POPUP_F);
+                break;
             case Util.TABACO_GO_QUEST03:
                 if (stage == 2 && step == 1 && story == 7) c.ShowStoryView(true);
                 else if (stage == 2 && step == 1 && story == 8) c.GoQuest(Util.QUEST_03);
@@ -312,6 +324,7 @@ public sealed class BackgroundView : Behaviour
     /// <summary>One tap of the five-tap puzzle on the old wall of the back alley.</summary>
     private void TapWall(StageData sd)
     {
+        Knock();
         RojiuraTap += 1;
         if (RojiuraTap < 5) return;
         sd.step += 1;
@@ -319,6 +332,37 @@ public sealed class BackgroundView : Behaviour
         SetPicture(rojiura_sp[ROJIURA_BG_TAP]);
         Analytics?.ProgressionEvent(ProgressionStatus.Complete, AnalyticsEvents.Riddle(15));
         ItemSelect(Util.START_STORY);
+    }
+
+    /// <summary>Every knock answers: a knock on wood and a small shake of the place.</summary>
+    private void Knock()
+    {
+        SceneGuard.FindGameManager(Engine)?.PlaySound(Util.SOUND_ID_KNOCK);
+        StopShaking();
+        restPosition = gameObject.Rect.Position;
+        shaking = StartCoroutine(Shake(restPosition.Value));
+    }
+
+    private IEnumerator Shake(Vec2 rest)
+    {
+        double start = Engine.Time.Now;
+        for (double t = 0; t < KnockShakeTime; t = Engine.Time.Now - start)
+        {
+            // two quick swings to each side, dying away
+            float x = KnockShake * (float)((1 - t / KnockShakeTime) * Math.Sin(t / KnockShakeTime * 4 * Math.PI + Math.PI / 2));
+            gameObject.Rect.Position = new Vec2(rest.X + x, rest.Y);
+            yield return Wait.NextFrame;
+        }
+        StopShaking();
+    }
+
+    /// <summary>Ends a shake under way and puts the place back where it rests.</summary>
+    private void StopShaking()
+    {
+        if (shaking != null && shaking.IsRunning) StopCoroutine(shaking);
+        shaking = null;
+        if (restPosition is { } rest) gameObject.Rect.Position = rest;
+        restPosition = null;
     }
 
     private string? Picture(int index) => index >= 0 && index < popup_sp.Length ? popup_sp[index] : null;

@@ -33,6 +33,9 @@ public sealed class PopupView : Behaviour
     public StageData? stageData;
     public bool isFinish;
 
+    /// <summary>The labels of the key that turns a thing over.</summary>
+    public const string LookBack = "裏を見る", LookFront = "表を見る";
+
     private GamePlayManager? Controller => FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>();
 
     //                                     view   chess  text   close  ok     lock   other  shelf  back
@@ -66,6 +69,9 @@ public sealed class PopupView : Behaviour
         OtherButton?.SetActive(on[6]);
         TabacoShelf?.SetActive(on[7]);
         BackButton?.SetActive(on[8]);
+        // the cuckoo clock's back holds the puzzle and then the key: once the key is taken it holds nothing
+        if (index == Util.TABACO_POPUP02 && !(st.stage_no == 4 && st.step <= 2)) OtherButton?.SetActive(false);
+        SetOtherLabel(LookBack);
         if (ptype == POP_TYPE.POPUP_D)
         {
             ChessReset();
@@ -99,6 +105,8 @@ public sealed class PopupView : Behaviour
                 break;
             }
             case 8:
+                // a second press while the result shows would judge the board again
+                if (isFinish) return;
                 if (sd != null && sd.stage_no == 4 && sd.step <= 3) Check();
                 else Close();
                 break;
@@ -116,7 +124,12 @@ public sealed class PopupView : Behaviour
         }
     }
 
-    public void SelectClose() => Close();
+    /// <summary>Closes; the chess panel stays until the answer on show has been judged.</summary>
+    public void SelectClose()
+    {
+        if (IsInvoking(nameof(ChessFinish))) return;
+        Close();
+    }
 
     public void SelectLock()
     {
@@ -138,12 +151,19 @@ public sealed class PopupView : Behaviour
         {
             SetPicture(other_sp);
             LockButton.SetActive(false);
+            SetOtherLabel(LookFront);
         }
         else
         {
             LockButton?.SetActive(true);
             SetPicture(set_sp);
+            SetOtherLabel(LookBack);
         }
+    }
+
+    private void SetOtherLabel(string label)
+    {
+        if (OtherButton?.FindChild("Label")?.Text is { } t) t.Value = label;
     }
 
     // ---- the chess-move puzzle -------------------------------------------------------------

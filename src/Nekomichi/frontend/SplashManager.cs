@@ -27,7 +27,7 @@ public static class NewGame
 {
     /// <summary>Progress: a continue record in the store, or a cleared stage above 0.</summary>
     public static bool HasProgress() =>
-        SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null
+        Util.GetContinueRecord() != null
         || SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0) > 0;
 
     /// <summary>The new-game reset shared by the splash's first play and the title's new game.

@@ -35,6 +35,7 @@ public sealed class StageSelectManager : Behaviour
         clearstage = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
         SetStageButtons();
         BackMenuButton?.SetActive(gm.isBackmenu());
+        gm.ShowBannerOnly();
         gm.PlaySound(Util.SOUND_ID_TITLE);
         gm.Loading(false);
     }
@@ -53,8 +54,17 @@ public sealed class StageSelectManager : Behaviour
     {
         if (PopUpShown) return;
         sel_st = st;
-        if (PopUpText != null) PopUpText.Value = StageItem.Title(st) + "を\nはじめから遊びますか？";
+        if (PopUpText != null) PopUpText.Value = ReplayQuestion(st, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
         PopUp?.SetActive(true);
+    }
+
+    /// <summary>The question before a stage is replayed; a continue point in another stage is replaced by it, and the question says so.</summary>
+    public static string ReplayQuestion(int stage, StageData? continueRecord)
+    {
+        var q = StageItem.Title(stage) + "を\nはじめから遊びますか？";
+        if (continueRecord != null && continueRecord.stage_no != stage)
+            q += "\nいまの続き（" + StageItem.Title(continueRecord.stage_no) + "）は\n消えます。";
+        return q;
     }
 
     public void SelectOK()

@@ -42,11 +42,13 @@ public sealed class TitleManager : Behaviour
         if (gm == null) return;
         step = 0;
         SetView();
+        // however the title was reached (the menu, the clear screen, the ending, the stage select)
+        gm.ShowBannerOnly();
         gm.PlaySound(Util.SOUND_ID_TITLE);
         gm.Loading(false);
     }
 
-    private static bool HasContinueRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null) != null;
+    private static bool HasContinueRecord() => Util.GetContinueRecord() != null;
 
     public void SetView()
     {
@@ -93,12 +95,6 @@ public sealed class TitleManager : Behaviour
         _ => "",
     };
 
-    /// <summary>Enter on the erase question answers its default, 「いいえ」.</summary>
-    protected override void Update()
-    {
-        if (InfoViewShown && Engine.Input.WasPressed(InputAction.Confirm)) SelectCancel();
-    }
-
     public void SelectStart()
     {
         if (isShowinfo) return;
@@ -132,7 +128,7 @@ public sealed class TitleManager : Behaviour
     {
         if (isShowinfo || InfoViewShown) return;
         var gm = SceneGuard.FindGameManager(Engine);
-        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        var record = Util.GetContinueRecord();
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {

@@ -16,6 +16,8 @@ public sealed class AdsView : Behaviour
     public ViewObject? Interstitial;
     public ViewObject? InterstitialCountdown;
     public ViewObject? InterstitialClose;
+    /// <summary>The line at the bottom of the interstitial: what the player can do now.</summary>
+    public ViewObject? InterstitialStatus;
     public ViewObject? Rewarded;
     public ViewObject? RewardedProgress;
     public ViewObject? RewardedStatus;
@@ -79,9 +81,11 @@ public sealed class AdsView : Behaviour
         if (inter)
         {
             double left = house!.Settings.InterstitialCloseAfter - house.FullScreenElapsed;
+            int seconds = Math.Max(1, (int)Math.Ceiling(left));
             Set(InterstitialClose, house.CanClose);
             Set(InterstitialCountdown, !house.CanClose);
-            SetText(InterstitialCountdown, Math.Max(1, (int)Math.Ceiling(left)).ToString());
+            SetText(InterstitialCountdown, seconds.ToString());
+            SetText(InterstitialStatus, InterstitialLine(house.CanClose, seconds));
         }
 
         bool rewarded = house?.FullScreenKind == "rewarded";
@@ -98,6 +102,10 @@ public sealed class AdsView : Behaviour
             Set(RewardedClose, true);
         }
     }
+
+    /// <summary>The interstitial's bottom line: how long until it can be closed, then how to close it.</summary>
+    public static string InterstitialLine(bool canClose, int secondsLeft) =>
+        canClose ? "右上のボタンで閉じて、ゲームにもどれます" : $"あと {secondsLeft} 秒で閉じられます";
 
     private static void Set(ViewObject? o, bool on)
     {

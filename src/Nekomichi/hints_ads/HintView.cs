@@ -11,7 +11,7 @@ namespace Nekomichi;
 public sealed class HintView : Behaviour
 {
     /// <summary>Indices of <see cref="hint_sp"/>.</summary>
-    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3;
+    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3, SP_FACES = 4;
 
     public ViewObject? Hint01_Button;
     public ViewObject? Hint02_Button;
@@ -21,7 +21,7 @@ public sealed class HintView : Behaviour
     public ViewObject? Answer_Img;
     public ViewObject? HintLookButton;
     public ViewObject? AnswerLookButton;
-    public string?[] hint_sp = new string?[4];
+    public string?[] hint_sp = new string?[5];
     private StageData? stageData;
     private int sel_index;
     private readonly string call_back = "HintView";
@@ -35,12 +35,7 @@ public sealed class HintView : Behaviour
         HintBox?.SetActive(false);
         Answer_Img?.SetActive(false);
         ButtonReset(0);
-        var gm = SceneGuard.FindGameManager(Engine);
-        if (gm != null)
-        {
-            gm.HideBannerAds();
-            gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        }
+        SceneGuard.FindGameManager(Engine)?.ShowRectangleOnly();
         ButtonReset(1);
         Tab(1)?.SetOn();
     }
@@ -111,17 +106,23 @@ public sealed class HintView : Behaviour
         SceneGuard.FindGameManager(Engine)?.ShowReward();
     }
 
+    /// <summary>The rewarded ad has granted its reward (it may still be on screen): the tab is opened
+    /// in the store at once, so it stays open even if the game is closed before the ad is.</summary>
+    public void RewardEarned()
+    {
+        if (stageData == null || IsFreeRiddle || isAlreadyShow() || sel_index is < 1 or > 3) return;
+        int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
+        Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
+        StoreShown(stageData, sel_index);
+    }
+
     public void RewardCallBack(bool result, CALLBACK_TYPE ct)
     {
         if (ct == CALLBACK_TYPE.HINT && result && stageData != null)
         {
-            int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
-            if (!IsFreeRiddle && !isAlreadyShow() && sel_index is >= 1 and <= 3)
-            {
-                Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
-                // opening a hint opens the next tab at once
-                if (sel_index < 3) Tab(sel_index + 1)?.SetStatus(sel_index + 1, false, call_back, false);
-            }
+            RewardEarned();
+            // opening a hint opens the next tab at once
+            if (!IsFreeRiddle && sel_index is >= 1 and < 3) Tab(sel_index + 1)?.SetStatus(sel_index + 1, false, call_back, false);
             SelectButton(sel_index);
         }
         SceneGuard.FindGameManager(Engine)?.PlaySound(Util.SOUND_ID_PLAYING);
@@ -133,7 +134,7 @@ public sealed class HintView : Behaviour
         if (st == null) return;
         HintLookButton?.SetActive(false);
         AnswerLookButton?.SetActive(false);
-        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 3 or 4 or 6;
+        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 1 or 3 or 4 or 6;
         Answer_Img?.SetActive(secondHalfPicture || IsFreeRiddle);
 
         string text;
@@ -152,13 +153,19 @@ public sealed class HintView : Behaviour
                     case 6: SetPicture(hint_sp[SP_STEAMER]); break;
                     case 3: SetPicture(hint_sp[SP_LEVERS]); break;
                     case 4: SetPicture(hint_sp[SP_CHESS]); break;
+                    case 1: SetPicture(hint_sp[SP_FACES]); break;
                 }
             }
         }
         SetText(text);
-        SaveData.SetInt(HintKey(st, index), 1);
-        SaveData.Save();
+        StoreShown(st, index);
         HintBox?.SetActive(true);
+    }
+
+    private static void StoreShown(StageData st, int tab)
+    {
+        SaveData.SetInt(HintKey(st, tab), 1);
+        SaveData.Save();
     }
 
     /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" (first half) or "_2_" + tab.</summary>

@@ -97,6 +97,20 @@ public sealed class Button : Component
     }
 }
 
+/// <summary>
+/// Keys for a node: a bound key presses the node as a tap on its centre would (a button, a hotspot, a
+/// node that takes presses), or runs <see cref="Run"/> when the node stands for a panel rather than a
+/// button (a code lock taking digits). A key goes to the topmost bound node that nothing covers at its
+/// centre, so a panel over the game, or a full-screen ad, takes the keys as it takes the taps.
+/// </summary>
+public sealed class KeyBinding : Component
+{
+    public readonly HashSet<InputAction> Actions = new();
+    public Action<InputAction>? Run;
+
+    public bool Handles(InputAction a) => Actions.Contains(a);
+}
+
 /// <summary>A line drawn round the object's rectangle (the hotspot key outlines the places to look at).</summary>
 public sealed class Outline : Component
 {

@@ -19,26 +19,57 @@ public sealed class StderrLogSink : ILogSink
     public void Write(string line) => Console.Error.WriteLine(line);
 }
 
-/// <summary>Appends each line to a file; opened lazily, flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends each line to a file; opened lazily, flushed per line so a crash keeps the tail. The log
+/// is diagnostics only: when the file cannot be opened or written (a folder in its place, a
+/// read-only file, a full disk, a link) the sink says so once and sends its lines to stderr from
+/// then on (or drops them when stderr already gets every line), and the game goes on.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly string file;
+    private readonly bool fallBackToStderr;
+    private readonly TextWriter? stderr;
     private StreamWriter? writer;
-    public FileLogSink(string file) => this.file = file;
+    private bool failed;
+
+    /// <param name="fallBackToStderr">Whether the lines go to stderr once the file fails (not when
+    /// stderr gets every line already).</param>
+    /// <param name="stderr">Stands for the process's stderr (tests).</param>
+    public FileLogSink(string file, bool fallBackToStderr = true, TextWriter? stderr = null)
+    {
+        this.file = file;
+        this.fallBackToStderr = fallBackToStderr;
+        this.stderr = stderr;
+    }
+
+    private TextWriter Stderr => stderr ?? Console.Error;
+
     public void Write(string line)
     {
-        try
+        if (!failed)
         {
-            writer ??= new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-                new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-            writer.WriteLine(line);
+            try
+            {
+                writer ??= new StreamWriter(TextFiles.OpenAppend(file), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+                writer.WriteLine(line);
+                return;
+            }
+            catch (Exception e)
+            {
+                failed = true;
+                try { writer?.Dispose(); } catch (IOException) { /* the stream is lost already */ }
+                writer = null;
+                Stderr.WriteLine($"log: {file} cannot be written ({e.GetType().Name}: {e.Message}); the log goes to stderr{(fallBackToStderr ? "" : " only")}");
+            }
         }
-        catch (IOException)
-        {
-            // the log is diagnostics only; a full disk must not stop the game
-        }
+        if (fallBackToStderr) Stderr.WriteLine(line);
     }
-    public void Dispose() => writer?.Dispose();
+
+    public void Dispose()
+    {
+        try { writer?.Dispose(); } catch (IOException) { /* the last lines are lost with the disk */ }
+    }
 }
 
 /// <summary>The game's debug log. Lines are short labels and values and never reach the player.</summary>

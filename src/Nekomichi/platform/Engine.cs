@@ -10,7 +10,7 @@ public sealed class UnknownSceneException : Exception
 /// <summary>
 /// The world the game runs in: scenes by name, the node tree, behaviours with their hooks, delayed
 /// calls, routines, pointer input and the clock. One <see cref="Step"/> is one frame, in this order:
-/// input, pointer events, updates, routines, due delayed calls, destruction and the pending scene
+/// input, pointer events, keys, updates, routines, due delayed calls, destruction and the pending scene
 /// load. The host draws after it.
 /// </summary>
 public sealed class Engine
@@ -18,6 +18,9 @@ public sealed class Engine
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
     private const float DragThreshold = 8f;
+    /// <summary>Seconds a scene or a panel is on screen before it takes a press: the second tap of a
+    /// double tap that opened it, or a press the player began before it appeared, lands on nothing.</summary>
+    public const double DefaultSettleTime = 0.3;
 
     private readonly Dictionary<string, Action<Engine>> scenes = new();
     private readonly List<ViewObject> roots = new();
@@ -51,9 +54,12 @@ public sealed class Engine
     public float ScreenHeight { get; private set; } = 960;
     public string? CurrentScene { get; private set; }
     public bool QuitRequested { get; private set; }
-    /// <summary>When true an exception in a behaviour is logged and the frame goes on (the desktop game);
-    /// when false it propagates (tests and scripted runs, so faults are loud).</summary>
+    /// <summary>When true an exception in a behaviour's hook, delayed call, routine or pointer handler
+    /// is logged and the frame goes on (the desktop game); when false it propagates (tests and
+    /// scripted runs, so faults are loud).</summary>
     public bool CatchBehaviourErrors { get; set; }
+    /// <summary>See <see cref="DefaultSettleTime"/>; engine tests of bare nodes set it to 0.</summary>
+    public double SettleTime { get; set; } = DefaultSettleTime;
     public IReadOnlyList<ViewObject> Roots => roots;
     /// <summary>The button or hotspot under the pointer while no button is held: it is drawn in its
     /// hover state and the desktop shows a hand cursor over it. None while the pointer is down.</summary>
@@ -253,6 +259,7 @@ public sealed class Engine
 
         Input.BeginFrame();
         DispatchPointer();
+        DispatchKeys();
 
         foreach (var b in behaviours.ToList())
             if (b.awoken && !b.started && b.IsActiveAndEnabledRaw()) b.RunStart();
@@ -288,14 +295,14 @@ public sealed class Engine
             if (b.isActiveAndEnabled) b.OnApplicationResume();
     }
 
-    internal void RunGuarded(Action a, Behaviour owner, string hook)
+    internal void RunGuarded(Action a, Component owner, string hook)
     {
         if (!CatchBehaviourErrors) { a(); return; }
         try { a(); }
         catch (Exception e) { ReportError(e, owner, hook); }
     }
 
-    internal void ReportError(Exception e, Behaviour owner, string hook) =>
+    internal void ReportError(Exception e, Component owner, string hook) =>
         Debug.Log($"error in {owner.GetType().Name}.{hook} on {owner.gameObject.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     // ---- canvases, drawing order and hit tests ---------------------------------------------
@@ -402,13 +409,17 @@ public sealed class Engine
             {
                 CancelPointerGesture();
                 var hit = HitTest(Input.Position);
-                pressObject = hit;
                 pressPosition = Input.Position;
-                clickTarget = ClickHandler(hit);
-                if (clickTarget?.Button is { } b) b.IsPressed = true;
-                dragTarget = Handler<IBeginDragHandler>(hit) ?? Handler<IDragHandler>(hit);
+                var click = ClickHandler(hit);
+                var drag = Handler<IBeginDragHandler>(hit) ?? Handler<IDragHandler>(hit);
                 var down = Handler<IPointerDownHandler>(hit);
-                down?.GetComponent<IPointerDownHandler>()!.OnPointerDown(EventData(hit));
+                // what appeared a moment ago is not pressed: the press lands on nothing and ends so
+                if (!TakesPresses(click) || !TakesPresses(drag) || !TakesPresses(down)) break;
+                pressObject = hit;
+                clickTarget = click;
+                if (clickTarget?.Button is { } b) b.IsPressed = true;
+                dragTarget = drag;
+                Deliver<IPointerDownHandler>(down, nameof(IPointerDownHandler.OnPointerDown), h => h.OnPointerDown(EventData(hit)));
                 break;
             }
             case PointerPhase.Moved:
@@ -419,20 +430,20 @@ public sealed class Engine
                 {
                     dragging = true;
                     if (clickTarget?.Button is { } b) b.IsPressed = false;
-                    dragTarget.GetComponent<IBeginDragHandler>()?.OnBeginDrag(EventData(pressObject));
+                    Deliver<IBeginDragHandler>(dragTarget, nameof(IBeginDragHandler.OnBeginDrag), h => h.OnBeginDrag(EventData(pressObject)));
                 }
-                if (dragging) dragTarget.GetComponent<IDragHandler>()?.OnDrag(EventData(pressObject));
+                if (dragging) Deliver<IDragHandler>(dragTarget, nameof(IDragHandler.OnDrag), h => h.OnDrag(EventData(pressObject)));
                 break;
             }
             case PointerPhase.Ended:
             {
                 var hit = HitTest(Input.Position);
-                Handler<IPointerUpHandler>(pressObject)?.GetComponent<IPointerUpHandler>()!.OnPointerUp(EventData(hit));
+                Deliver<IPointerUpHandler>(Handler<IPointerUpHandler>(pressObject), nameof(IPointerUpHandler.OnPointerUp), h => h.OnPointerUp(EventData(hit)));
                 if (dragging && dragTarget != null && !dragTarget.IsDestroyed)
                 {
                     var data = EventData(hit);
-                    Handler<IDropHandler>(hit)?.GetComponent<IDropHandler>()!.OnDrop(data);
-                    dragTarget.GetComponent<IEndDragHandler>()?.OnEndDrag(data);
+                    Deliver<IDropHandler>(Handler<IDropHandler>(hit), nameof(IDropHandler.OnDrop), h => h.OnDrop(data));
+                    Deliver<IEndDragHandler>(dragTarget, nameof(IEndDragHandler.OnEndDrag), h => h.OnEndDrag(data));
                 }
                 else if (clickTarget != null && clickTarget.ActiveInHierarchy && ClickHandler(hit) == clickTarget)
                 {
@@ -446,18 +457,106 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Whether a handler node (or none) takes a press now: it and every node above it have been
+    /// on screen for the settle time.</summary>
+    public bool TakesPresses(ViewObject? handler)
+    {
+        for (var o = handler; o != null; o = o.Parent)
+            if (Time.Now - o.ShownAt < SettleTime - 1e-9) return false;
+        return true;
+    }
+
+    // ---- keys --------------------------------------------------------------------------
+
+    private void DispatchKeys()
+    {
+        foreach (var pressed in Input.Pressed.ToList())
+        {
+            var a = pressed;
+            if (a is InputAction.Screenshot or InputAction.Quit) continue; // the host's own keys
+            var target = KeyTarget(a);
+            // Erase takes back an entry where a code lock takes it, and is Back everywhere else
+            if (target == null && a == InputAction.Erase) (target, a) = (KeyTarget(InputAction.Back), InputAction.Back);
+            if (target != null) PressByKey(target, a);
+        }
+    }
+
+    /// <summary>The node a key goes to: the topmost active node bound to the action that takes presses
+    /// and that nothing outside it covers at its centre; none when there is no such node.</summary>
+    public ViewObject? KeyTarget(InputAction a)
+    {
+        var order = DrawOrder().ToList();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            if (o.GetComponent<KeyBinding>() is not { } kb || !kb.Handles(a)) continue;
+            if (kb.Run == null && (o.Button is { Interactable: false } || !IsPressable(o))) continue;
+            if (!TakesPresses(o) || CoveredAtCentre(order, i)) continue;
+            return o;
+        }
+        return null;
+    }
+
+    private static bool IsPressable(ViewObject o) =>
+        o.Button != null || o.GetComponent<IPointerClickHandler>() != null || o.GetComponent<IPointerDownHandler>() != null;
+
+    private static bool CoveredAtCentre(List<ViewObject> order, int index)
+    {
+        var node = order[index];
+        var centre = node.ScreenRect.Center;
+        for (int k = index + 1; k < order.Count; k++)
+        {
+            var o = order[k];
+            if (IsBelow(o, node)) continue;
+            if (o.Image is { Enabled: true, RaycastTarget: true } && o.ScreenRect.Contains(centre)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsBelow(ViewObject o, ViewObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private void PressByKey(ViewObject target, InputAction a)
+    {
+        var kb = target.GetComponent<KeyBinding>();
+        if (kb?.Run != null) kb.Run(a);
+        else Press(target);
+    }
+
+    /// <summary>Presses a node as a tap on it does: a button clicks, a node that takes presses is pressed.</summary>
+    public void Press(ViewObject target)
+    {
+        if (target.Button != null) Click(target, target);
+        else if (target.GetComponent<IPointerDownHandler>() is { } down) down.OnPointerDown(EventData(target));
+        else target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(target));
+    }
+
     private void Click(ViewObject target, ViewObject? hit)
     {
         var button = target.Button;
         if (button != null)
         {
             if (!button.Interactable) return;
-            Clicked?.Invoke(target);
-            button.OnClick?.Invoke();
+            RunGuarded(() =>
+            {
+                Clicked?.Invoke(target);
+                button.OnClick?.Invoke();
+            }, button, "OnClick");
         }
         else
         {
-            target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(hit));
+            Deliver<IPointerClickHandler>(target, nameof(IPointerClickHandler.OnPointerClick), h => h.OnPointerClick(EventData(hit)));
         }
+    }
+
+    /// <summary>Calls a pointer handler of the object, guarded like the behaviours' hooks.</summary>
+    private void Deliver<T>(ViewObject? o, string hook, Action<T> call) where T : class
+    {
+        if (o?.GetComponent<T>() is not { } handler) return;
+        RunGuarded(() => call(handler), (Component)(object)handler, hook);
     }
 }

@@ -3,44 +3,64 @@ namespace Nekomichi.Platform;
 /// <summary>The phase of the primary pointer in a frame (the same numbers as the touch phases).</summary>
 public enum PointerPhase { None = 99, Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
 
-/// <summary>The named actions that keys map to; the scripted input injects these, not key codes.</summary>
+/// <summary>
+/// The named actions that keys map to; the scripted input injects these, not key codes. Advance moves
+/// a story or a talk on; Confirm does that too and presses a panel's main key (decide, OK, next); Back
+/// closes the topmost panel or leaves the puzzle scene; Erase takes back the last entry of a code lock
+/// and is Back everywhere else; digits and letters type into the code locks. Backlog opens the
+/// story's backlog; ScrollUp and ScrollDown come from the mouse wheel and the arrow keys; Skip is held
+/// to fast-forward read story lines (Advance held shows the hotspots); SecondaryClick is the right
+/// mouse button, which closes the backlog and the panels of the player's comforts.
+/// </summary>
 public enum InputAction
 {
-    Advance, Back, Confirm, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Screenshot, Quit,
-    /// <summary>Opens the backlog of story and talk lines (L).</summary>
-    Backlog,
-    /// <summary>Up and down: the mouse wheel and the arrow keys.</summary>
-    ScrollUp, ScrollDown,
-    /// <summary>Held: fast-forwards story lines already read (Ctrl).</summary>
-    Skip,
-    /// <summary>The right mouse button: closes the backlog and the panels over play.</summary>
-    SecondaryClick,
+    Advance, Back, Confirm, Erase,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    LetterA, LetterB, LetterC, LetterD, LetterE, LetterF, LetterG, LetterH, LetterI, LetterJ, LetterK, LetterL, LetterM,
+    LetterN, LetterO, LetterP, LetterQ, LetterR, LetterS, LetterT, LetterU, LetterV, LetterW, LetterX, LetterY, LetterZ,
+    Screenshot, Quit,
+    Backlog, ScrollUp, ScrollDown, Skip, SecondaryClick,
 }
 
 public static class KeyMap
 {
-    /// <summary>Key names (as written in scripts and by the desktop host) to actions.</summary>
-    public static readonly IReadOnlyDictionary<string, InputAction> Keys = new Dictionary<string, InputAction>(StringComparer.OrdinalIgnoreCase)
-    {
-        ["space"] = InputAction.Advance,
-        ["enter"] = InputAction.Confirm,
-        ["escape"] = InputAction.Back,
-        ["backspace"] = InputAction.Back,
-        ["0"] = InputAction.Digit0, ["1"] = InputAction.Digit1, ["2"] = InputAction.Digit2,
-        ["3"] = InputAction.Digit3, ["4"] = InputAction.Digit4, ["5"] = InputAction.Digit5,
-        ["6"] = InputAction.Digit6, ["7"] = InputAction.Digit7, ["8"] = InputAction.Digit8,
-        ["9"] = InputAction.Digit9,
-        ["f12"] = InputAction.Screenshot,
-        ["q"] = InputAction.Quit,
-        ["l"] = InputAction.Backlog,
-        ["up"] = InputAction.ScrollUp,
-        ["down"] = InputAction.ScrollDown,
-        ["ctrl"] = InputAction.Skip,
-        ["rightclick"] = InputAction.SecondaryClick,
-    };
+    /// <summary>The letters the kana lock reads as romaji (は = h a); other letter keys stay free for other uses.</summary>
+    public const string RomajiLetters = "acehiknortuwy";
 
-    /// <summary>The actions whose key is also read while it is held: Space shows the hotspots, Ctrl skips.</summary>
-    public static readonly IReadOnlySet<InputAction> Holdable = new HashSet<InputAction> { InputAction.Advance, InputAction.Skip };
+    /// <summary>Key names (as written in scripts and by the desktop host) to actions: the one table of keys.</summary>
+    public static readonly IReadOnlyDictionary<string, InputAction> Keys = Build();
+
+    private static Dictionary<string, InputAction> Build()
+    {
+        var k = new Dictionary<string, InputAction>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["space"] = InputAction.Advance,
+            ["enter"] = InputAction.Confirm,
+            ["escape"] = InputAction.Back,
+            ["backspace"] = InputAction.Erase,
+            ["f12"] = InputAction.Screenshot,
+            ["q"] = InputAction.Quit,
+            ["l"] = InputAction.Backlog,
+            ["up"] = InputAction.ScrollUp,
+            ["down"] = InputAction.ScrollDown,
+            ["ctrl"] = InputAction.Skip,
+            ["rightclick"] = InputAction.SecondaryClick,
+        };
+        // no lock has a 0 key, so 0 is not a key of the game
+        for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);
+        foreach (var c in RomajiLetters) k[c.ToString()] = LetterAction(c);
+        return k;
+    }
+
+    public static InputAction DigitAction(int d) => InputAction.Digit0 + d;
+
+    /// <summary>The digit of a digit action, or -1.</summary>
+    public static int DigitOf(InputAction a) => a is >= InputAction.Digit0 and <= InputAction.Digit9 ? a - InputAction.Digit0 : -1;
+
+    public static InputAction LetterAction(char c) => InputAction.LetterA + (char.ToLowerInvariant(c) - 'a');
+
+    /// <summary>The lower-case letter of a letter action, or none.</summary>
+    public static char? LetterOf(InputAction a) => a is >= InputAction.LetterA and <= InputAction.LetterZ ? (char)('a' + (a - InputAction.LetterA)) : null;
 }
 
 /// <summary>Pointer and key state of the current frame. The host feeds it before each frame.</summary>
@@ -78,6 +98,9 @@ public sealed class InputState
     }
 
     public bool IsHeld(InputAction a) => held.Contains(a);
+
+    /// <summary>The actions pressed in this frame, in the order of the action list.</summary>
+    public IEnumerable<InputAction> Pressed => pressed.Order();
 
     internal void BeginFrame()
     {

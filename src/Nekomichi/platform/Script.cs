@@ -70,11 +70,33 @@ public sealed class ScriptRunner
         return list;
     }
 
+    /// <summary>The longest wait a script may ask for, in seconds of game time: an hour.</summary>
+    public const double MaxSeconds = 3600;
+    /// <summary>The most frames a script may ask for at once: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 3600 * 60;
+
     private static double Number(ScriptCommand c, string s)
     {
-        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || double.IsNaN(v))
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || !double.IsFinite(v))
             throw new ScriptException(c.Line, $"\"{s}\" is not a number");
         return v;
+    }
+
+    /// <summary>A time in seconds, at most an hour, so that no line can run for ever.</summary>
+    private static double Seconds(ScriptCommand c, string s)
+    {
+        var v = Number(c, s);
+        if (v > MaxSeconds)
+            throw new ScriptException(c.Line, $"{s} s is longer than an hour of game time ({MaxSeconds.ToString(CultureInfo.InvariantCulture)} s at most)");
+        return v;
+    }
+
+    private static int FrameCount(ScriptCommand c, string s)
+    {
+        var v = Number(c, s);
+        if (v > MaxFrames)
+            throw new ScriptException(c.Line, $"{s} frames are more than an hour of game time ({MaxFrames.ToString(CultureInfo.InvariantCulture)} at most)");
+        return (int)v;
     }
 
     private static void Validate(ScriptCommand c)
@@ -82,9 +104,9 @@ public sealed class ScriptRunner
         switch (c.Verb)
         {
             case "tap" or "hover" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
-            case "wait": Number(c, c.Args[0]); break;
-            case "frames": Number(c, c.Args[0]); break;
-            case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Number(c, c.Args[1]); break;
+            case "wait": Seconds(c, c.Args[0]); break;
+            case "frames": FrameCount(c, c.Args[0]); break;
+            case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Seconds(c, c.Args[1]); break;
             case "key" or "hold" or "release" when !KeyMap.Keys.ContainsKey(c.Args[0]):
                 throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
             case "expect-text" when c.Args.Length < 2:
@@ -134,10 +156,10 @@ public sealed class ScriptRunner
                 if (c.Args.Length == 2)
                     TapScreen(E.ReferenceToScreen((float)Number(c, c.Args[0]), (float)Number(c, c.Args[1])));
                 else
-                    TapScreen(FindTappable(c, c.Args[0]).ScreenRect.Center);
+                    TapScreen(Settled(c, FindTappable(c, c.Args[0])).ScreenRect.Center);
                 return true;
             case "drag":
-                Drag(FindOne(c, c.Args[0]).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
+                Drag(Settled(c, FindOne(c, c.Args[0])).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
@@ -158,16 +180,16 @@ public sealed class ScriptRunner
                 return true;
             }
             case "wait":
-                Advance(c, Number(c, c.Args[0]), null);
+                Advance(c, Seconds(c, c.Args[0]), null);
                 return true;
             case "frames":
-                for (int i = 0; i < (int)Number(c, c.Args[0]); i++) Frame(c);
+                for (int i = 0, n = FrameCount(c, c.Args[0]); i < n; i++) Frame(c);
                 return true;
             case "until-scene":
             {
                 var name = c.Args[0];
                 if (!E.HasScene(name)) throw new ScriptException(c.Line, $"unknown scene \"{name}\"");
-                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 30;
+                var secs = c.Args.Length > 1 ? Seconds(c, c.Args[1]) : 30;
                 if (!Advance(c, secs, () => E.CurrentScene == name))
                     throw new ScriptException(c.Line, $"scene {name} not reached after {secs.ToString(CultureInfo.InvariantCulture)} s (now {E.CurrentScene})");
                 return true;
@@ -175,7 +197,7 @@ public sealed class ScriptRunner
             case "until":
             {
                 var name = c.Args[0];
-                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 30;
+                var secs = c.Args.Length > 1 ? Seconds(c, c.Args[1]) : 30;
                 if (!Advance(c, secs, () => E.FindActiveByName(name).Any()))
                     throw new ScriptException(c.Line, $"no active node {name} after {secs.ToString(CultureInfo.InvariantCulture)} s");
                 return true;
@@ -184,7 +206,7 @@ public sealed class ScriptRunner
             {
                 // taps the middle of the screen every 0.1 s while the node is active: plays a story through
                 var name = c.Args[0];
-                var secs = c.Args.Length > 1 ? Number(c, c.Args[1]) : 60;
+                var secs = c.Args.Length > 1 ? Seconds(c, c.Args[1]) : 60;
                 double end = E.Time.Now + secs;
                 while (E.FindActiveByName(name).Any())
                 {
@@ -246,6 +268,15 @@ public sealed class ScriptRunner
             if (condition != null && condition()) return true;
         }
         return condition == null;
+    }
+
+    /// <summary>A player taps a button once it is there to be seen: waits out the moment in which a
+    /// node that has just appeared takes no press (a tap by coordinates does not wait).</summary>
+    private ViewObject Settled(ScriptCommand c, ViewObject o)
+    {
+        double end = E.Time.Now + E.SettleTime + 0.1;
+        while (!E.TakesPresses(o) && E.Time.Now < end) Frame(c);
+        return o;
     }
 
     private ViewObject FindOne(ScriptCommand c, string name)

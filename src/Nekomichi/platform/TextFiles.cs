@@ -4,9 +4,11 @@ namespace Nekomichi.Platform;
 
 /// <summary>
 /// Whole-file UTF-8 text for the game's data files. Writes are atomic: the text goes to a
-/// temporary file beside the target, is flushed to the disk, and is then renamed over the old
-/// file, so a crash or a power cut leaves either the old file or the new one, never half of one.
-/// Every failure is an <see cref="IOException"/> whose message names the file.
+/// temporary file of its own beside the target, is flushed to the disk, and is then renamed over
+/// the old file, so a crash or a power cut leaves either the old file or the new one, never half of
+/// one. The temporary file is always a new file with a name nobody could have guessed, so a link or
+/// a file planted beside the target is never written through. Every failure is an
+/// <see cref="IOException"/> whose message names the file.
 /// </summary>
 public static class TextFiles
 {
@@ -20,8 +22,19 @@ public static class TextFiles
     /// </summary>
     internal static Action<string>? BeforeRename;
 
-    /// <summary>The temporary file that a write of <paramref name="file"/> goes through.</summary>
-    public static string TemporaryPathOf(string file) => file + ".tmp";
+    /// <summary>
+    /// Test seam: called with the target of every write before anything is written; an exception it
+    /// returns is the write's failure, as a full disk or a read-only folder would give it.
+    /// </summary>
+    internal static Func<string, Exception?>? WriteFault;
+
+    /// <summary>The temporary files of writes of <paramref name="file"/> that never reached their rename.</summary>
+    public static IEnumerable<string> LeftoverTemporaryFiles(string file)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        if (!Directory.Exists(directory)) return [];
+        return Directory.EnumerateFiles(directory, Path.GetFileName(file) + ".*.tmp");
+    }
 
     /// <summary>The whole file as text, decoded as UTF-8; a leading byte-order mark is skipped.</summary>
     public static string ReadAllText(string file)
@@ -46,14 +59,18 @@ public static class TextFiles
     /// </summary>
     public static void WriteAllTextAtomic(string file, string text, bool withBom)
     {
-        string temp = TemporaryPathOf(file);
+        string temp = file + "." + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        bool made = false;
         try
         {
+            if (WriteFault?.Invoke(file) is { } fault) throw fault;
             var directory = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails on anything already there, a link included, and never follows one
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                made = true;
                 if (withBom) stream.Write(Bom);
                 stream.Write(Utf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
@@ -63,9 +80,47 @@ public static class TextFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            if (made) TryDelete(temp);
             throw new IOException($"cannot write {file}: {e.Message}", e);
         }
+        foreach (var leftover in LeftoverTemporaryFiles(file)) TryDelete(leftover);
+    }
+
+    /// <summary>
+    /// Opens a file to append lines to, creating it when there is none. A link in its place is
+    /// refused, so a log cannot be made to write into a file elsewhere.
+    /// </summary>
+    public static FileStream OpenAppend(string file)
+    {
+        try
+        {
+            if (new FileInfo(file).LinkTarget != null)
+                throw new IOException($"cannot append to {file}: it is a link, which the game does not follow");
+            return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"cannot append to {file}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>What kind of trouble a failed write met, for what the player is told.</summary>
+    public static WriteProblem ProblemOf(Exception e)
+    {
+        for (Exception? x = e; x != null; x = x.InnerException)
+        {
+            if (x is UnauthorizedAccessException) return WriteProblem.NotWritable;
+            if (x is IOException)
+            {
+                // errno on Linux and macOS (ENOSPC, EDQUOT, EROFS), HRESULTs on Windows
+                switch (x.HResult)
+                {
+                    case 28 or 122 or 69 or unchecked((int)0x80070070) or unchecked((int)0x80070027): return WriteProblem.DiskFull;
+                    case 30 or unchecked((int)0x80070013): return WriteProblem.NotWritable;
+                }
+            }
+        }
+        return WriteProblem.Other;
     }
 
     /// <summary>
@@ -88,6 +143,22 @@ public static class TextFiles
         return kept;
     }
 
+    /// <summary>
+    /// <see cref="KeepAsCorrupt"/> for a caller that goes on either way: the new path, or why the
+    /// file stays where it is (then the next write replaces it).
+    /// </summary>
+    public static string TryKeepAsCorrupt(string file)
+    {
+        try
+        {
+            return KeepAsCorrupt(file);
+        }
+        catch (IOException e)
+        {
+            return "nowhere (" + e.Message + ")";
+        }
+    }
+
     private static void TryDelete(string temp)
     {
         try
@@ -96,9 +167,19 @@ public static class TextFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the failure being reported matters more than a stray temporary file
+            // a stray temporary file is not worth a failure of its own
         }
     }
+}
+
+/// <summary>Why a file could not be written, as far as the player needs to know.</summary>
+public enum WriteProblem
+{
+    /// <summary>No space left on the disk (or the user's quota is used up).</summary>
+    DiskFull,
+    /// <summary>The folder or the file is read-only or not the user's to write.</summary>
+    NotWritable,
+    Other,
 }
 
 /// <summary>Thrown by a test through <see cref="TextFiles.BeforeRename"/> to stand for a crash.</summary>

@@ -17,6 +17,7 @@ public sealed class ViewObject
         Name = name;
         Parent = parent;
         Id = engine.NextObjectId();
+        ShownAt = engine.Time.Now;
     }
 
     public Engine Engine { get; }
@@ -33,6 +34,9 @@ public sealed class ViewObject
     public string? Scene { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
+
+    /// <summary>Game time when the node was created or last shown; a node that has just appeared takes no press yet.</summary>
+    public double ShownAt { get; private set; }
 
     public bool ActiveInHierarchy
     {
@@ -60,6 +64,7 @@ public sealed class ViewObject
         if (activeSelf == value || IsDestroyed) return;
         var before = Engine.CollectBehaviours(this).Select(b => (b, b.IsActiveAndEnabledRaw())).ToList();
         activeSelf = value;
+        if (value) ShownAt = Engine.Time.Now;
         foreach (var (b, wasOn) in before) b.HandleActivityChange(wasOn);
     }
 

@@ -40,11 +40,15 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Stories whose end asks for an interstitial.</summary>
     private static readonly int[] AdStories = { 3, 8, 12, 16, 21, 28, 31, 35 };
 
-    /// <summary>The stories the default view starts by itself: (stage, step or -1 for any, story id or -1 for any).</summary>
+    /// <summary>The stories the default view starts by itself: (stage, step or -1 for any, story id or -1 for any).
+    /// The park's story at the end of the route and the alley wall's story are started by the step they
+    /// raise, so a record holding the raised step with the story not yet moved on means the game was
+    /// closed during that story: it plays again.</summary>
     private static readonly (int Stage, int Step, int Story)[] AutoStories =
     {
         (1, -1, 1), (1, 2, 3), (2, -1, 6), (2, 2, 8), (2, 3, 10), (3, -1, 11), (3, 2, 12), (4, -1, 15),
-        (5, -1, 19), (5, 2, 21), (5, 3, 23), (6, -1, 24), (7, -1, 30), (7, 2, 31), (8, -1, 33), (8, 3, -1),
+        (5, -1, 19), (5, 2, 21), (5, 3, 23), (6, -1, 24), (6, 2, Util.STORY_ST_06_04), (7, -1, 30), (7, 2, 31),
+        (8, -1, 33), (8, 2, Util.STORY_ST_08_03), (8, 3, -1),
     };
 
     private GameManager? GM => SceneGuard.FindGameManager(Engine);
@@ -76,6 +80,16 @@ public sealed class GamePlayManager : Behaviour
             gm.Loading(false);
             gm.PlaySound(Util.SOUND_ID_PLAYING);
             ShowStoryView(true);
+            return;
+        }
+        if (IsClearedMark(stageData))
+        {
+            // the game was closed on the clear screen (or during the ad over it): show it again
+            HideView();
+            SetBackground();
+            gm.Loading(false);
+            gm.PlaySound(Util.SOUND_ID_PLAYING);
+            StageClear();
             return;
         }
         if (gm.isplaying)
@@ -154,12 +168,7 @@ public sealed class GamePlayManager : Behaviour
         if (!started && sd.stage_no == 7 && sd.step == 3 && sd.story_id == Util.STORY_ST_07_03)
             Location?.ItemSelect(Util.PARK_QUEST14_CLEAR);
 
-        var gm = GM;
-        if (gm != null)
-        {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
-        }
+        GM?.ShowBannerOnly();
         Debug.Log("st:" + sd.stage_no + " step:" + sd.step + " sid:" + sd.story_id);
     }
 
@@ -253,11 +262,35 @@ public sealed class GamePlayManager : Behaviour
         return clear != 0 && stageData.step == clear;
     }
 
+    /// <summary>The story whose end clears a stage, or -1 for none.</summary>
+    public static int LastStory(int stage)
+    {
+        foreach (var (st, story) in ClearPairs)
+            if (st == stage) return story;
+        return -1;
+    }
+
+    /// <summary>
+    /// While a stage's clear screen is up, the continue record is the cleared stage with its story id
+    /// one past its last story (which no record of that stage holds during play), so that a game
+    /// closed on the clear screen shows it again on continue.
+    /// </summary>
+    public static StageData ClearedMark(StageData cleared)
+    {
+        var mark = Util.GetStageDefault(cleared.stage_no);
+        mark.position = cleared.position;
+        mark.story_id = LastStory(cleared.stage_no) + 1;
+        return mark;
+    }
+
+    public static bool IsClearedMark(StageData sd) =>
+        sd.stage_no is >= 1 and <= 8 && sd.story_id == LastStory(sd.stage_no) + 1;
+
     public void StageClear()
     {
         var sd = stageData;
         if (sd.stage_no >= SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0)) SaveData.SetInt(Util.KEY_CLEAR_STAGE, sd.stage_no);
-        SaveData.SetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        SaveData.SetClass(Util.KEY_CONTINUE_STAGEDATA, sd.stage_no is >= 1 and <= 8 ? ClearedMark(sd) : null);
         SaveData.Save();
 
         if (sd.stage_no == Util.STAGE_ENDING)
@@ -291,19 +324,13 @@ public sealed class GamePlayManager : Behaviour
         gm.SetStageData(stageData);
         gm.Loading(true);
         gm.isGoNext = true;
-        gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        gm.HideBannerAds();
+        gm.ShowRectangleOnly();
         Invoke(nameof(Load_Scene), 2.5f);
     }
 
     public void Load_Scene()
     {
-        var gm = GM;
-        if (gm != null)
-        {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
-        }
+        GM?.ShowBannerOnly();
         Engine.LoadScene(Util.SCENE_GAME);
     }
 
@@ -324,8 +351,7 @@ public sealed class GamePlayManager : Behaviour
         var gm = GM;
         if (gm != null)
         {
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-            gm.ShowBannerAds();
+            gm.ShowBannerOnly();
             gm.isBackMenu = true;
             gm.SetStageData(stageData);
             gm.isplaying = true;

@@ -33,8 +33,7 @@ public sealed class GameClearView : Behaviour
         var gm = SceneGuard.FindGameManager(Engine);
         if (gm != null)
         {
-            gm.HideBannerAds();
-            gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
+            gm.ShowRectangleOnly();
             gm.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.CLEAR);
         }
     }
@@ -49,11 +48,7 @@ public sealed class GameClearView : Behaviour
         var gm = SceneGuard.FindGameManager(Engine);
         if (controller == null) return;
         go(controller);
-        if (gm != null)
-        {
-            gm.ShowBannerAds();
-            gm.HideRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        }
+        gm?.ShowBannerOnly();
     }
 }
 
@@ -119,11 +114,6 @@ public sealed class MenuView : Behaviour
         int slot = Util.SlotOfPosition(st.position);
         var posImg = CurrentPosi?.Image;
         if (slot >= 0 && slot < position_sp.Length && posImg != null) posImg.Sprite = position_sp[slot];
-        var gm = SceneGuard.FindGameManager(Engine);
-        if (gm != null)
-        {
-            gm.HideBannerAds();
-            gm.ShowRectangleAds(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01), false);
-        }
+        SceneGuard.FindGameManager(Engine)?.ShowRectangleOnly();
     }
 }

@@ -12,7 +12,7 @@ public sealed class Q1_Data
 }
 
 /// <summary>The junk shop's device: four digits read off the August calendar.</summary>
-public sealed class Quest01 : Behaviour
+public sealed class Quest01 : Behaviour, ICodeEntry
 {
     public string[] number_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -66,6 +66,13 @@ public sealed class Quest01 : Behaviour
             }
             return;
         }
+    }
+
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q1_Data, i), (i, v) => Set(q1_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
     }
 
     private static int Get(Q1_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
@@ -133,7 +140,7 @@ public sealed class Q2_Data
 }
 
 /// <summary>The junk shop's box: four faces, one for each panel of the picture story.</summary>
-public sealed class Quest02 : Behaviour
+public sealed class Quest02 : Behaviour, ICodeEntry
 {
     public string[] icon_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -200,6 +207,13 @@ public sealed class Quest02 : Behaviour
         }
     }
 
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q2_Data, i), (i, v) => Set(q2_Data, i, v), input_icons)) QuestCommon.Click(Engine);
+    }
+
     private static int Get(Q2_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
 
     private static void Set(Q2_Data r, int i, int v)
@@ -264,7 +278,7 @@ public sealed class Q3_Data
 }
 
 /// <summary>The tobacco shop's drawer: three kana, the keys in iroha order.</summary>
-public sealed class Quest03 : Behaviour
+public sealed class Quest03 : Behaviour, ICodeEntry
 {
     public string[] text_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -339,6 +353,13 @@ public sealed class Quest03 : Behaviour
         }
     }
 
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q3_Data, i), (i, v) => Set(q3_Data, i, v), input_texts)) QuestCommon.Click(Engine);
+    }
+
     private static int Get(Q3_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, _ => -1 };
 
     private static void Set(Q3_Data r, int i, int v)
@@ -403,7 +424,7 @@ public sealed class Q7_Data
 }
 
 /// <summary>The cuckoo clock's lock: the stopped time, written the 24-hour way.</summary>
-public sealed class Quest07 : Behaviour
+public sealed class Quest07 : Behaviour, ICodeEntry
 {
     public string[] number_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -460,6 +481,13 @@ public sealed class Quest07 : Behaviour
             }
             return;
         }
+    }
+
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q7_Data, i), (i, v) => Set(q7_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
     }
 
     private static int Get(Q7_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
@@ -526,7 +554,7 @@ public sealed class Q12_Data
 }
 
 /// <summary>The steamer's bottom tier: the three numbers of the bun round, in the order walked.</summary>
-public sealed class Quest12 : Behaviour
+public sealed class Quest12 : Behaviour, ICodeEntry
 {
     public string[] number_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -583,6 +611,13 @@ public sealed class Quest12 : Behaviour
             }
             return;
         }
+    }
+
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q12_Data, i), (i, v) => Set(q12_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
     }
 
     private static int Get(Q12_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, _ => -1 };
@@ -650,7 +685,7 @@ public sealed class Q14_Data
 }
 
 /// <summary>The keepsake box: five digits from its front and back.</summary>
-public sealed class Quest14 : Behaviour
+public sealed class Quest14 : Behaviour, ICodeEntry
 {
     public string[] number_sp = Array.Empty<string>();
     public readonly int ENTER = 0;
@@ -707,6 +742,13 @@ public sealed class Quest14 : Behaviour
             }
             return;
         }
+    }
+
+    /// <summary>Takes back the last entry (the Backspace key).</summary>
+    public void TakeBack()
+    {
+        if (isFinish) return;
+        if (QuestCommon.TakeBack(SLOTS, i => Get(q14_Data, i), (i, v) => Set(q14_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
     }
 
     private static int Get(Q14_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, 4 => r.input_05, _ => -1 };

@@ -61,11 +61,17 @@ public sealed class QuestManager : Behaviour
         Quests[id].SetActive(true);
     }
 
+    private bool solved, leaving;
+
+    /// <summary>The puzzle has been solved and its success overlay shows; the way back keeps the solve.</summary>
+    public void MarkSolved() => solved = true;
+
     /// <summary>A puzzle was solved: one step on, stored, and back to the town with its music.</summary>
     public void GameClear()
     {
         var gm = SceneGuard.FindGameManager(Engine);
-        if (gm == null) return;
+        if (gm == null || leaving) return;
+        leaving = true;
         stageData.step += 1;
         gm.SetStageData(stageData);
         gm.Loading(true);
@@ -73,22 +79,39 @@ public sealed class QuestManager : Behaviour
         Engine.LoadScene(Util.SCENE_GAME);
     }
 
-    /// <summary>The back button: to the town, the record as it was.</summary>
+    /// <summary>The back button: to the town, the record as it was; pressed while a solve shows its
+    /// success, it goes back with the solve, as the end of the success would.</summary>
     public void BackScene()
     {
         var gm = SceneGuard.FindGameManager(Engine);
-        if (gm == null) return;
+        if (gm == null || leaving) return;
+        if (solved)
+        {
+            GameClear();
+            return;
+        }
+        leaving = true;
         gm.Loading(true);
         gm.PlaySound(Util.SOUND_ID_PLAYING);
         Engine.LoadScene(Util.SCENE_GAME);
     }
 }
 
+/// <summary>A code entry: a row of slots filled key by key; the last entry can be taken back.</summary>
+public interface ICodeEntry
+{
+    void TakeBack();
+}
+
 /// <summary>What every puzzle does the same way: its analytics events, the click, the hand-back to the scene.</summary>
 internal static class QuestCommon
 {
-    public static void Progress(Engine e, ProgressionStatus status, string name) =>
+    /// <summary>Sends a progression event; a Complete also tells the scene that the puzzle is solved.</summary>
+    public static void Progress(Engine e, ProgressionStatus status, string name)
+    {
         e.Services.Find<IAnalyticsClient>()?.ProgressionEvent(status, name);
+        if (status == ProgressionStatus.Complete) e.FindWithTag("QuestManager")?.GetComponent<QuestManager>()?.MarkSolved();
+    }
 
     public static void Click(Engine e) => SceneGuard.FindGameManager(e)?.PlaySound(Util.SOUND_ID_CLICK);
 
@@ -104,6 +127,19 @@ internal static class QuestCommon
         if (img == null) return;
         img.SetSprite(null);
         img.SetSprite(sprite);
+    }
+
+    /// <summary>Empties the last filled slot of a code entry and hides its picture; false when all are empty.</summary>
+    public static bool TakeBack(int slots, Func<int, int> get, Action<int, int> set, ViewObject[] views)
+    {
+        for (int i = slots - 1; i >= 0; i--)
+        {
+            if (get(i) == 0) continue;
+            set(i, 0);
+            if (i < views.Length) views[i].SetActive(false);
+            return true;
+        }
+        return false;
     }
 
     public static string? Entry(string[] pictures, int index) =>

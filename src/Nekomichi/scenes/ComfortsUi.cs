@@ -8,6 +8,9 @@ public static class ComfortsUi
 {
     public const int BacklogRows = 7;
 
+    /// <summary>Esc and the right button close the comforts' panels.</summary>
+    private static readonly InputAction[] CloseKeys = { InputAction.Back, InputAction.SecondaryClick };
+
     /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
     /// everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
@@ -36,6 +39,7 @@ public static class ComfortsUi
             b.Image!.Color = Palette.Cream;
             Ui.Label(Ui.Fill(b, "Label"), buttons[i].Label, 34, Palette.Ink);
             made[i] = b;
+            if (i == 0) Ui.Keys(b, InputAction.Backlog, InputAction.ScrollUp); // L and the wheel up open the backlog
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
@@ -50,8 +54,9 @@ public static class ComfortsUi
         var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
         Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
         panel.AddComponent<StoryControl>();
+        Ui.Keys(panel, InputAction.ScrollUp, InputAction.ScrollDown).GetComponent<KeyBinding>()!.Run = view.ScrollKey;
         Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), "バックログ", 64, Palette.Cream).Outline = true;
-        Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close));
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close)), CloseKeys);
         view.Speakers = new Text[BacklogRows];
         view.Lines = new Text[BacklogRows];
         for (int r = 0; r < BacklogRows; r++)
@@ -77,7 +82,7 @@ public static class ComfortsUi
         var panel = Ui.Node(root, "SettingsPanel", 40, 40, 1000, 1300);
         Ui.Picture(panel, "popup_frame");
         Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), "設定", 64, Palette.Ink);
-        Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings));
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
         view.Panel = root;
 
         float y = 170;
@@ -145,7 +150,7 @@ public static class ComfortsUi
         var panel = Ui.Node(root, "NotebookPanel", 40, 40, 1000, 1300);
         Ui.Picture(panel, "popup_frame");
         Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
-        Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook));
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
         view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
         view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Lantern, TextAlign.Left);
         view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
@@ -159,9 +164,9 @@ public static class ComfortsUi
             view.ClueRows[i] = row;
         }
         view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1110, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
-        Small(panel, view, nameof(NotebookView.PrevPage), 60, 1190, 200, "前へ");
+        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1190, 200, "前へ"), InputAction.ScrollUp);
         view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1190, 340, "解説を読む");
-        Small(panel, view, nameof(NotebookView.NextPage), 740, 1190, 200, "次へ");
+        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1190, 200, "次へ"), InputAction.ScrollDown);
         view.Panel = root;
         view.Explanation = Explanation(parent);
         return (view, view.Explanation);
@@ -184,7 +189,7 @@ public static class ComfortsUi
         var panel = Ui.Node(root, "ExplanationPanel", 40, 40, 1000, 1300);
         Ui.Picture(panel, "popup_frame");
         view.Title = Ui.Label(Ui.Node(panel, "ExplanationTitle", 60, 40, 800, 110), "", 50, Palette.Ink, TextAlign.Left);
-        Ui.Button(Ui.Centered(panel, nameof(ExplanationView.CloseExplanation), 910, 85, 120, 120), "btn_close", view, nameof(ExplanationView.CloseExplanation));
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(ExplanationView.CloseExplanation), 910, 85, 120, 120), "btn_close", view, nameof(ExplanationView.CloseExplanation)), CloseKeys);
         var pic = Ui.Centered(panel, "ExplanationPicture", 500, 440, 640, 520);
         Ui.Picture(pic, null).PreserveAspect = true;
         view.Picture = pic;

@@ -141,7 +141,7 @@ public static class GameSceneBuilder
             map.maps[i] = slot;
         }
         // above the banner, which stays up while the map is open
-        Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault));
+        Ui.Keys(Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault)), InputAction.Back);
         return v;
     }
 
@@ -159,7 +159,7 @@ public static class GameSceneBuilder
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 600, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true);
+        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 600, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
         Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 750, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
         Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 900, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
         foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 140);
@@ -175,12 +175,12 @@ public static class GameSceneBuilder
         v.Tag = "HintView";
         Ui.Fill(v, Palette.Dim, raycast: true);
         var hint = v.AddComponent<HintView>();
-        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route" };
+        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route", "hint_answer_faces" };
 
         var panel = Ui.Node(v, "HintPanel", 40, 40, 1000, 1100);
         Ui.Picture(panel, "hint_panel");
         Ui.Label(Ui.Node(panel, "HintTitle", 200, 30, 600, 110), "ヒント", 64, Palette.Ink);
-        Ui.Button(Ui.Centered(panel, nameof(GamePlayManager.ShowDefault), 920, 80, 120, 120), "btn_close", gpm, nameof(GamePlayManager.ShowDefault));
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(GamePlayManager.ShowDefault), 920, 80, 120, 120), "btn_close", gpm, nameof(GamePlayManager.ShowDefault)), InputAction.Back);
 
         string[] tabNames = { nameof(HintView.Hint01_Button), nameof(HintView.Hint02_Button), nameof(HintView.Answer_Button) };
         string[] tabArt = { "hint_tab_1", "hint_tab_2", "hint_tab_answer" };
@@ -226,6 +226,7 @@ public static class GameSceneBuilder
         var v = Ui.Hidden(Ui.Fill(c1, "StoryView"));
         v.Tag = "StoryView";
         Ui.Fill(v, Color.Clear, raycast: true); // the story takes every tap while it is up
+        Ui.Keys(v, InputAction.Advance, InputAction.Confirm);
         var story = v.AddComponent<StoryView>();
         story.engine = scenarioEngine;
 
@@ -236,7 +237,7 @@ public static class GameSceneBuilder
         // the talk window: a tap anywhere goes to it while a talk is up
         var box = Ui.Hidden(Ui.Fill(v, "TextBox"));
         var talk = box.AddComponent<TextController>();
-        Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap));
+        Ui.Keys(Ui.Button(Ui.Fill(box, nameof(TextController.TextTap)), null, talk, nameof(TextController.TextTap)), InputAction.Advance, InputAction.Confirm);
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
@@ -293,18 +294,18 @@ public static class GameSceneBuilder
         var text = Ui.Node(view, "ItemText", 70, 880, 800, 100);
         Ui.Label(text, "", 56, Palette.Ink);
         p.ItemText = text;
-        p.OKButton = Ui.WideButton(view, "OKButton", 470, 1060, "OK", p, nameof(PopupView.SelectOK), accent: true).gameObject;
-        var close = Ui.Centered(view, "CloseButton", 880, 60, 120, 120);
-        Ui.Button(close, "btn_close", p, nameof(PopupView.SelectClose));
-        p.CloseButton = close;
+        // OK is the one way on from a picture or an item received, so Escape presses it too
+        p.OKButton = Ui.Keys(Ui.WideButton(view, "OKButton", 470, 1060, "OK", p, nameof(PopupView.SelectOK), accent: true).gameObject,
+            InputAction.Confirm, InputAction.Back);
+        p.CloseButton = CloseKey(view, "CloseButton", p);
         p.LockButton = Ui.WideButton(view, "LockButton", 250, 1060, "鍵を開ける", p, nameof(PopupView.SelectLock)).gameObject;
         p.LockButton.Rect.Size = new Vec2(400, 150);
-        p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, "裏を見る", p, nameof(PopupView.SelectOther)).gameObject;
+        p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, PopupView.LookBack, p, nameof(PopupView.SelectOther)).gameObject;
         p.OtherButton.Rect.Size = new Vec2(400, 150);
         var shelf = Ui.Fill(view, "TabacoShelf");
         Ui.Picture(shelf, "popup_shelf");
         p.TabacoShelf = shelf;
-        p.BackButton = Ui.WideButton(view, "BackButton", 470, 1060, "もどる", p, nameof(PopupView.SelectClose)).gameObject;
+        p.BackButton = Ui.Keys(Ui.WideButton(view, "BackButton", 470, 1060, "もどる", p, nameof(PopupView.SelectClose)).gameObject, InputAction.Back);
 
         var chess = Ui.Centered(v, "PopUp_Chess", 540, 900, 940, 1160);
         Ui.Picture(chess, "popup_frame");
@@ -319,19 +320,33 @@ public static class GameSceneBuilder
             for (int value = 0; value < 5; value++)
             {
                 // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top
+                // the piece takes the tap where it is drawn, the waiting place below the board included
                 var mark = Ui.Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 770 : (value - 1) * 190 + 15, 160, 160));
-                Ui.Picture(mark, "chess_piece_" + (char)('a' + piece));
+                Ui.Picture(mark, "chess_piece_" + (char)('a' + piece), raycast: true);
                 lists[piece][value] = mark;
             }
         }
         (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
-        var decide = Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1085, "これで決定", p, nameof(PopupView.SelectOK), accent: true);
+        var decide = Ui.Keys(Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1085, "これで決定", p, nameof(PopupView.SelectOK), accent: true), InputAction.Confirm);
         decide.gameObject.Rect.Size = new Vec2(600, 120); // clear of the pieces still waiting below the board
+        Ui.Label(Ui.Node(chess, "ChessHowTo", 40, 18, 780, 70), ChessHowTo, 38, Palette.Ink);
+        CloseKey(chess, nameof(PopupView.SelectClose), p);
         p.Chess_Result_OK = Ui.Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_OK, "mark_ok");
         p.Chess_Result_NG = Ui.Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
         Ui.Picture(p.Chess_Result_NG, "mark_ng");
         return v;
+    }
+
+    /// <summary>The one line over the chess board that says how the pieces move.</summary>
+    public const string ChessHowTo = "駒をクリックするたび、上の段から一段ずつ下へ進む";
+
+    /// <summary>The round close key at the top right of a popup panel; Escape presses it.</summary>
+    private static ViewObject CloseKey(ViewObject panel, string name, PopupView p)
+    {
+        var close = Ui.Centered(panel, name, 880, 60, 120, 120);
+        Ui.Keys(Ui.Button(close, "btn_close", p, nameof(PopupView.SelectClose)), InputAction.Back);
+        return close;
     }
 
     /// <summary>ミケ's four pages over the first play of stage 1.</summary>
@@ -364,7 +379,7 @@ public static class GameSceneBuilder
             var plate = Ui.Node(page, "TutorialName", 70, 560, 380, 100);
             Ui.Picture(plate, "name_plate");
             Ui.Label(Ui.Fill(plate, "Name"), "ミケ", 46, Palette.Ink);
-            Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true);
+            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm, InputAction.Advance);
             t.tutorialObjects[i] = page;
         }
     }
@@ -374,7 +389,7 @@ public static class GameSceneBuilder
         var v = Ui.Hidden(Ui.Fill(c2, "GameStartView"));
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
-        Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage));
+        Ui.Keys(Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage)), InputAction.Confirm, InputAction.Advance);
         var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "クリックしてはじめる", 60, Palette.Cream);
         label.Outline = true;
         return v;
@@ -405,7 +420,7 @@ public static class GameSceneBuilder
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameClearView>();
         // side by side, above the medium rectangle that the clear screen shows
-        view.NextButton = Ui.WideButton(v, "NextButton", 780, 1300, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject;
+        view.NextButton = Ui.Keys(Ui.WideButton(v, "NextButton", 780, 1300, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject, InputAction.Confirm);
         view.NextButton.Rect.Size = new Vec2(440, 140);
         view.NextButton.SetActive(false);
         Ui.WideButton(v, nameof(GameClearView.SelectTitle), 300, 1300, "タイトルへ", view, nameof(GameClearView.SelectTitle)).gameObject.Rect.Size = new Vec2(440, 140);

@@ -60,7 +60,7 @@ public static class QuestSceneBuilder
 
         // top left, above the device: the bottom edge of the screen belongs to the banner
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
-        Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene));
+        Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
     }
 
     private static ViewObject View(ViewObject parent, string name)
@@ -134,6 +134,7 @@ public static class QuestSceneBuilder
         // the keys: key value v shows picture v - 1; the enter key passes 0
         int rows = (keys.Pictures.Length + keys.Columns - 1) / keys.Columns;
         float pitchX = keys.KeyW + 24, pitchY = keys.KeyH + 22;
+        var keyNodes = new ViewObject[keys.Pictures.Length];
         for (int k = 0; k < keys.Pictures.Length; k++)
         {
             int col = k % keys.Columns, row = k / keys.Columns;
@@ -142,14 +143,37 @@ public static class QuestSceneBuilder
             var key = Ui.Centered(v, "SelectNumber_" + (k + 1), cx, cy, keys.KeyW, keys.KeyH);
             Ui.Button(key, "quest_key", q, "SelectNumber", k + 1);
             Ui.Picture(Ui.Fill(key, "Face"), keys.Pictures[k]).PreserveAspect = true;
+            if (keys == DigitKeys) Ui.Keys(key, KeyMap.DigitAction(k + 1));
+            keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
-        EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), "けってい", "SelectNumber_0");
+        Ui.Keys(EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), "けってい", "SelectNumber_0"), InputAction.Confirm);
+        TypingKeys(v, (ICodeEntry)q, keys == KanaKeys ? keyNodes : null);
 
         var (clear, ng) = Overlays(v);
         typeof(T).GetField("Clear")!.SetValue(q, clear);
         typeof(T).GetField("NG")!.SetValue(q, ng);
         return v;
+    }
+
+    /// <summary>Backspace takes back the last entry of a code entry; on the kana lock, letters typed as
+    /// romaji press the kana's key as a tap on it does.</summary>
+    private static void TypingKeys(ViewObject view, ICodeEntry entry, ViewObject[]? kanaKeys)
+    {
+        var kb = Ui.Keys(view, InputAction.Erase).GetComponent<KeyBinding>()!;
+        var typing = new KanaTyping();
+        if (kanaKeys != null) kb.Actions.UnionWith(KeyMap.RomajiLetters.Select(KeyMap.LetterAction));
+        kb.Run = a =>
+        {
+            if (KeyMap.LetterOf(a) is { } letter)
+            {
+                int key = typing.Type(letter);
+                if (key > 0 && kanaKeys != null) view.Engine.Press(kanaKeys[key - 1]);
+                return;
+            }
+            typing.Clear();
+            entry.TakeBack();
+        };
     }
 
     /// <summary>The device's four symbols, one over each window.</summary>
@@ -222,11 +246,11 @@ public static class QuestSceneBuilder
         {
             case Quest04 q4:
                 q4.gameObjects = buttons; q4.Answer = answer; q4.LockBox = lockBox; q4.Clear = clear; q4.NG = ng;
-                EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, "ひらく", nameof(Quest04.SelectEnter));
+                Ui.Keys(EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, "ひらく", nameof(Quest04.SelectEnter)), InputAction.Confirm);
                 break;
             case Quest10 q10:
                 q10.gameObjects = buttons; q10.Answer = answer; q10.LockBox = lockBox; q10.Clear = clear; q10.NG = ng;
-                EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, "ひらく", nameof(Quest10.SelectEnter));
+                Ui.Keys(EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, "ひらく", nameof(Quest10.SelectEnter)), InputAction.Confirm);
                 break;
         }
         return v;
@@ -252,7 +276,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = buttons;
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, "けってい", nameof(Quest05.SelectAnswer));
+        Ui.Keys(EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, "けってい", nameof(Quest05.SelectAnswer)), InputAction.Confirm);
         return v;
     }
 
@@ -285,7 +309,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, "たしかめる", nameof(Quest06.SelectAnswer));
+        Ui.Keys(EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, "たしかめる", nameof(Quest06.SelectAnswer)), InputAction.Confirm);
         return v;
     }
 
@@ -332,7 +356,7 @@ public static class QuestSceneBuilder
         q.button_symbols03 = groups[2];
         q.button_symbols04 = groups[3];
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, "けってい", "SelectNumber_0");
+        Ui.Keys(EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, "けってい", "SelectNumber_0"), InputAction.Confirm);
         return v;
     }
 
@@ -344,7 +368,7 @@ public static class QuestSceneBuilder
         var q = v.AddComponent<Quest13>();
         var step1 = Ui.Fill(v, "Step01");
         Ui.Picture(Ui.Centered(step1, "Page", Cx, 900, 860, 1040), "quest_cat_page");
-        EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1");
+        Ui.Keys(EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1"), InputAction.Confirm);
         var step2 = Ui.Hidden(Ui.Fill(v, "Step02"));
         Title(step2, "わしの友は、どの猫じゃ？");
         var input = Ui.Hidden(Ui.Centered(step2, "Input", Cx, 560, 260, 260));
@@ -359,7 +383,7 @@ public static class QuestSceneBuilder
             Ui.Label(Ui.Centered(step2, "CatNo_" + (k + 1), Cx + (col - 1) * 280 - 100, 790 + row * 290, 60, 60),
                 (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.Cream);
         }
-        EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2");
+        Ui.Keys(EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2"), InputAction.Confirm);
         q.Step01 = step1;
         q.Step02 = step2;
         q.Input = input;

@@ -31,22 +31,34 @@ public static class SplashSceneBuilder
         gm.sound_playing = new AudioClip("bgm_playing");
         gm.sound_title = new AudioClip("bgm_title");
         gm.sound_click = new AudioClip("se_click");
+        gm.sound_knock = new AudioClip("se_knock");
         gm.LoadingView = loading;
         gm.RewardDialogView = dialog;
         ads.CopyTo(gmRoot.AddComponent<AdsView>());
+        BuildSaveNotice(gmRoot);
+    }
+
+    /// <summary>The note that progress cannot be saved: over everything, at the top, taking no taps.</summary>
+    private static void BuildSaveNotice(ViewObject gmRoot)
+    {
+        var notice = gmRoot.AddComponent<SaveNotice>();
+        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 250, 1000, 330));
+        Ui.Fill(notice.Panel, new Color(20, 16, 40, 235));
+        Ui.Label(Ui.Node(notice.Panel, "SaveNoticeTitle", 30, 25, 940, 80), SaveNotice.Title, 54, Palette.Lantern);
+        notice.Reason = Ui.Label(Ui.Node(notice.Panel, "SaveNoticeReason", 30, 110, 940, 200), "", 42, Palette.Cream);
     }
 
     /// <summary>The house ads' nodes; their view is added after the game manager, so it finds it awake.</summary>
     private sealed class AdNodes
     {
-        public ViewObject Banner = null!, Rectangle = null!, Interstitial = null!, InterstitialCountdown = null!, InterstitialClose = null!;
+        public ViewObject Banner = null!, Rectangle = null!, Interstitial = null!, InterstitialCountdown = null!, InterstitialClose = null!, InterstitialStatus = null!;
         public ViewObject Rewarded = null!, RewardedProgress = null!, RewardedStatus = null!, RewardedClose = null!, RewardedLink = null!;
         public float ProgressWidth;
 
         public void CopyTo(AdsView v)
         {
-            (v.Banner, v.Rectangle, v.Interstitial, v.InterstitialCountdown, v.InterstitialClose) =
-                (Banner, Rectangle, Interstitial, InterstitialCountdown, InterstitialClose);
+            (v.Banner, v.Rectangle, v.Interstitial, v.InterstitialCountdown, v.InterstitialClose, v.InterstitialStatus) =
+                (Banner, Rectangle, Interstitial, InterstitialCountdown, InterstitialClose, InterstitialStatus);
             (v.Rewarded, v.RewardedProgress, v.RewardedStatus, v.RewardedClose) = (Rewarded, RewardedProgress, RewardedStatus, RewardedClose);
             v.ProgressWidth = ProgressWidth;
             RewardedLink.GetComponent<Button>()!.Bind(v, nameof(AdsView.OpenAdvertised));
@@ -78,6 +90,9 @@ public static class SplashSceneBuilder
         n.InterstitialClose = Ui.Hidden(Ui.Centered(n.Interstitial, nameof(AdsView.CloseAd), 980, 100, 120, 120));
         Ui.Picture(n.InterstitialClose, "btn_close", raycast: true);
         n.InterstitialClose.AddComponent<Button>();
+        Ui.Keys(n.InterstitialClose, InputAction.Back);
+        n.InterstitialStatus = Ui.Node(n.Interstitial, "AdInterstitialStatus", 40, 1780, 1000, 100);
+        Ui.Label(n.InterstitialStatus, "", 48, Palette.Cream).Outline = true;
 
         n.Rewarded = Ui.Hidden(Ui.Fill(gmRoot, "AdRewarded"));
         Ui.Picture(n.Rewarded, "ad_rewarded", raycast: true);
@@ -95,11 +110,13 @@ public static class SplashSceneBuilder
         n.RewardedClose = Ui.Centered(n.Rewarded, nameof(AdsView.CloseAd), 980, 100, 120, 120);
         Ui.Picture(n.RewardedClose, "btn_close", raycast: true);
         n.RewardedClose.AddComponent<Button>();
+        Ui.Keys(n.RewardedClose, InputAction.Back);
         return n;
     }
 
-    /// <summary>The two messages of the rewarded-ad dialog and its close button.</summary>
+    /// <summary>The three messages of the rewarded-ad dialog and its close button.</summary>
     public static readonly string MessageNoAd = "ただいま動画を\n準備しています。\nすこし時間をおいて、\nもう一度ためしてね。";
+    public static readonly string MessageDisplayFailed = "動画を再生できません\nでした。ヒントは\nまだ開いていません。\nもう一度ためしてね。";
     public static readonly string MessageOffline = "ネットワークに\nつながっていません。\n通信できるところで\nもう一度ためしてね。";
 
     private static ViewObject BuildRewardDialog(ViewObject gmRoot)
@@ -113,7 +130,9 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_A, MessageNoAd, 50, Palette.Ink);
         rd.Message_B = Ui.Node(panel, "Message_B", 60, 150, 800, 320);
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
-        Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true);
+        rd.Message_C = Ui.Hidden(Ui.Node(panel, "Message_C", 60, 150, 800, 320));
+        Ui.Label(rd.Message_C, MessageDisplayFailed, 50, Palette.Ink);
+        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
         return dialog;
     }
 }

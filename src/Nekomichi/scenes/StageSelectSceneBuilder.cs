@@ -18,7 +18,7 @@ public static class StageSelectSceneBuilder
 
         // two columns, walked down in a zig-zag: 0 left, 1 right, 2 left, ...
         const int count = 10;
-        var centres = Enumerable.Range(0, count).Select(i => new Vec2(i % 2 == 0 ? 300 : 780, 290 + i * 125)).ToArray();
+        var centres = Enumerable.Range(0, count).Select(i => new Vec2(i % 2 == 0 ? 300 : 780, 280 + i * 118)).ToArray();
         var lines = new ViewObject[count - 1];
         for (int i = 0; i < count - 1; i++)
         {
@@ -44,8 +44,11 @@ public static class StageSelectSceneBuilder
         m.stageButtons = buttons;
         m.stageLines = lines;
 
-        Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1610, "タイトルへ", m, nameof(StageSelectManager.GoTitle));
-        m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1790, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
+        // both ways out stand clear of the banner, which is up on this screen
+        Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1500, "タイトルへ", m, nameof(StageSelectManager.GoTitle))
+            .gameObject.Rect.Size = new Vec2(600, 130);
+        m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1660, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
+        m.BackMenuButton.Rect.Size = new Vec2(600, 130);
 
         var (popup, question) = Ui.Question(canvas, "PopUp", "PopUpPanel", "PopUpText", "",
             m, nameof(StageSelectManager.SelectOK), nameof(StageSelectManager.SelectCancel));

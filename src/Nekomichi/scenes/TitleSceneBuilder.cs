@@ -39,7 +39,7 @@ public static class TitleSceneBuilder
 
         // the first tap: the whole screen, until it is pressed
         var start = Ui.Fill(canvas, "StartButton");
-        Ui.Button(start, null, title, nameof(TitleManager.SelectStart));
+        Ui.Keys(Ui.Button(start, null, title, nameof(TitleManager.SelectStart)), InputAction.Confirm, InputAction.Advance);
         title.StartButton = start;
         var tap = Ui.Centered(start, "TapStart_Img", 540, 1450, 900, 120);
         Ui.Label(tap, "クリックしてはじめる", 64, Palette.Cream).Outline = true;
@@ -82,7 +82,7 @@ public static class TitleSceneBuilder
         }
         Ui.Centered(panel, "CloseInfo", 880, 70, 120, 120).Name = nameof(TitleManager.CloseInfo);
         var close = panel.Children[^1];
-        Ui.Button(close, "btn_close", title, nameof(TitleManager.CloseInfo));
+        Ui.Keys(Ui.Button(close, "btn_close", title, nameof(TitleManager.CloseInfo)), InputAction.Back);
         return v;
     }
 }

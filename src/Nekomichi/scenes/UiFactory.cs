@@ -22,9 +22,12 @@ public static class Ui
         var panel = Centered(root, panelName, 540, 960, 940, 760);
         Picture(panel, "popup_frame");
         var label = Label(Node(panel, textName, 60, 80, 820, 300), text, 54, Palette.Ink);
-        // the default answer (the one Enter gives) is the lit one
-        WideButton(panel, yes, 250, 560, "はい", target, yes, accent: !noIsDefault).gameObject.Rect.Size = new Vec2(380, 150);
-        WideButton(panel, no, 690, 560, "いいえ", target, no, accent: noIsDefault).gameObject.Rect.Size = new Vec2(380, 150);
+        // the default answer, the lit one, is the one Enter gives
+        var yesButton = WideButton(panel, yes, 250, 560, "はい", target, yes, accent: !noIsDefault);
+        yesButton.gameObject.Rect.Size = new Vec2(380, 150);
+        var noButton = Keys(WideButton(panel, no, 690, 560, "いいえ", target, no, accent: noIsDefault), InputAction.Back);
+        noButton.gameObject.Rect.Size = new Vec2(380, 150);
+        if (noIsDefault) Keys(noButton, InputAction.Confirm);
         return (root, label);
     }
 
@@ -107,6 +110,15 @@ public static class Ui
         var b = o.AddComponent<Platform.Button>();
         b.Bind(target, operation, arg);
         return b;
+    }
+
+    /// <summary>Binds keys to a node: they press it as a tap on it does.</summary>
+    public static T Keys<T>(T node, params InputAction[] actions) where T : class
+    {
+        var o = node switch { ViewObject v => v, Component c => c.gameObject, _ => throw new ArgumentException("not a node") };
+        var kb = o.GetComponent<KeyBinding>() ?? o.AddComponent<KeyBinding>();
+        kb.Actions.UnionWith(actions);
+        return node;
     }
 
     /// <summary>A wide labelled button (the label is drawn over the plain button picture).</summary>

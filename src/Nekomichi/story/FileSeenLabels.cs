@@ -29,7 +29,9 @@ public sealed class FileSeenLabels : ISeenLabels
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
-            Debug.Log($"gallery: {file} unreadable ({e.Message}); starting with no scenes seen");
+            // kept aside like the save file, so the next scene seen does not write over it
+            string kept = TextFiles.TryKeepAsCorrupt(file);
+            Debug.Log($"gallery: {file} unreadable ({e.Message}); kept as {kept}, starting with no scenes seen");
             return Array.Empty<string>();
         }
     }

@@ -8,8 +8,9 @@ namespace Nekomichi;
 /// The panel in which the narrative runs: a story scene through the scenario player, or a talk in
 /// the talk window. It forwards taps to the player, acts at the one pause of stories 32, 36 and 37,
 /// and tells the stage play controller when the story or the talk is over.
+/// A story moves on at the press, as a touch does, not at the release.
 /// </summary>
-public sealed class StoryView : Behaviour
+public sealed class StoryView : Behaviour, IPointerDownHandler
 {
     public ScenarioUi? scenarioUi;
     public ScenarioEngine? engine;
@@ -106,9 +107,10 @@ public sealed class StoryView : Behaviour
 
     public void CallBackResume() => ScenarioEngine?.Resume();
 
-    protected override void Update()
+    /// <summary>A press on the story (or Space or Enter) moves it on. It comes through the hit test,
+    /// so whatever lies over the story, a popup or a full-screen ad, takes the press instead.</summary>
+    public void OnPointerDown(PointerEventData e)
     {
-        if (ScenarioPlaying && AppUtil.GetTouch(Engine.Input) == TouchInfo.Began && !StoryControls.TakesPointer(Engine))
-            ScenarioUi?.ForwardInput();
+        if (ScenarioPlaying && !StoryControls.TakesPress(Engine, e.PointerEnter)) ScenarioUi?.ForwardInput();
     }
 }

@@ -131,7 +131,7 @@ def ad_rectangle():
     return d
 
 
-def ad_full(name, title, sub, draw, accent, footer):
+def ad_full(name, title, sub, draw, accent, footer=None):
     d = Doc(1080, 1920, name)
     dusk_sky(d, 1080, 1920, seed=len(title))
     d.add(ellipse(540, 1900, 900, 420, fill=DTEAL, opacity=0.9))
@@ -140,7 +140,8 @@ def ad_full(name, title, sub, draw, accent, footer):
     d.add(text(540, 300, "琥珀工房の新作ゲーム", 52, fill=LIGHT))
     d.add(text(540, 1220, title, 110, fill=CREAM, shadow=OUT))
     d.add(text(540, 1310, sub, 50, fill=lighten(accent, 0.5)))
-    d.add(text(540, 1840, footer, 36, fill=CREAM))
+    if footer:
+        d.add(text(540, 1840, footer, 36, fill=CREAM))
     d.add(rect(0, 0, 130, 50, fill=OUT))
     d.add(text(65, 38, "広告", 32, fill=CREAM, stroke=None))
     return d
@@ -148,7 +149,8 @@ def ad_full(name, title, sub, draw, accent, footer):
 
 def ad_interstitial():
     t, s, draw, acc = GAMES[2]
-    return ad_full("ai", t, s, draw, acc, "まもなく閉じられます")
+    # the line at the bottom is the game's own text: it follows the countdown and the close key
+    return ad_full("ai", t, s, draw, acc)
 
 
 def ad_rewarded():
@@ -228,24 +230,26 @@ def hint_answer_steamer():
 
 
 def hint_answer_chess():
-    """The attic board: piece A on rank 4, B on 1, C on 3, D on 2, ranks counted from the top."""
+    """The attic board: piece A on rank 4, B on 1, C on 3, D on 2, ranks counted from the top;
+    the column letters under the board stay inside the picture."""
     d = Doc(560, 420, "hc")
     d.add(rect(4, 4, 552, 412, fill="#F3E6CF", stroke=OUT, sw=5, rx=24))
-    x0, y0, c = 120, 30, 90
+    x0, y0, c = 140, 24, 80
     for r in range(4):
         for k in range(4):
             col = "#E8CFA0" if (r + k) % 2 == 0 else "#9C6B3E"
             d.add(rect(x0 + k * c, y0 + r * c, c, c, fill=col))
     d.add(rect(x0, y0, 4 * c, 4 * c, fill="none", stroke=OUT, sw=5))
     for r in range(4):
-        d.add(text(x0 - 40, y0 + r * c + 62, str(r + 1), 44, fill=OUT, stroke=None))
-    pieces = [("A", 4, "#C49A4A"), ("B", 1, "#C86F8F"), ("C", 3, "#6B4A36"), ("D", 2, "#4A2E2A")]
-    for k, (name, rank, col) in enumerate(pieces):
+        d.add(text(x0 - 36, y0 + r * c + 55, str(r + 1), 40, fill=OUT, stroke=None))
+    # the pieces as the chess panel draws them: cream, each with its letter
+    pieces = [("A", 4), ("B", 1), ("C", 3), ("D", 2)]
+    for k, (name, rank) in enumerate(pieces):
         cx, cy = x0 + k * c + c / 2, y0 + (rank - 1) * c + c / 2
-        d.add(circle(cx, cy, 34, fill=col, stroke=OUT, sw=5))
-        d.add(text(cx, cy + 17, name, 46, fill=CREAM))
-    for k, (name, _, _) in enumerate(pieces):
-        d.add(text(x0 + k * c + c / 2, y0 + 4 * c + 44, name, 36, fill=OUT, stroke=None))
+        d.add(circle(cx, cy, 30, fill="#FFF8EA", stroke=OUT, sw=5))
+        d.add(text(cx, cy + 15, name, 40, fill=OUT, stroke=None))
+    for k, (name, _) in enumerate(pieces):
+        d.add(text(x0 + k * c + c / 2, y0 + 4 * c + 46, name, 36, fill=OUT, stroke=None))
     return d
 
 

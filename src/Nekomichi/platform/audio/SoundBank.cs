@@ -29,7 +29,8 @@ public sealed class SoundBank
     public const string BGM_PLAYING = "bgm_playing";
     public const string BGM_TITLE = "bgm_title";
     public const string SE_CLICK = "se_click";
-    public static readonly IReadOnlyList<string> Keys = [BGM_PLAYING, BGM_TITLE, SE_CLICK];
+    public const string SE_KNOCK = "se_knock";
+    public static readonly IReadOnlyList<string> Keys = [BGM_PLAYING, BGM_TITLE, SE_CLICK, SE_KNOCK];
 
     private readonly string audioDirectory;
     private readonly string? cacheDirectory;

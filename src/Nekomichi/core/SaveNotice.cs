@@ -1,0 +1,51 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi;
+
+/// <summary>
+/// Tells the player that progress cannot be saved, and why, once for each run of failing saves.
+/// The note stands at the top of the screen for a few seconds and takes no taps, so play goes on
+/// under it; the game tries the file again at every later save, and when one works, a failure after
+/// it is told again. Lives on the game manager's canvas, over every scene.
+/// </summary>
+public sealed class SaveNotice : Behaviour
+{
+    public const double ShowSeconds = 8;
+
+    public ViewObject? Panel;
+    public Text? Reason;
+    private int toldSpells;
+    private double hideAt;
+
+    protected override void Update()
+    {
+        if (Panel == null) return;
+        if (SaveData.FailureSpells != toldSpells)
+        {
+            toldSpells = SaveData.FailureSpells;
+            if (SaveData.Failure is { } failure) Show(failure.Problem);
+        }
+        else if (Panel.ActiveSelf && Time.Now >= hideAt)
+        {
+            Panel.SetActive(false);
+        }
+    }
+
+    private void Show(WriteProblem problem)
+    {
+        if (Reason != null) Reason.Value = ReasonText(problem);
+        Panel!.SetActive(true);
+        hideAt = Time.Now + ShowSeconds;
+        Debug.Log($"save notice: shown ({problem})");
+    }
+
+    public const string Title = "進み具合を保存できません";
+
+    /// <summary>The note under the title: why, that play goes on, and that saving comes back by itself.</summary>
+    public static string ReasonText(WriteProblem problem) => problem switch
+    {
+        WriteProblem.DiskFull => "ディスクの空きがありません。\nこのまま遊べます。空きができれば、\n次の保存から元どおり保存されます。",
+        WriteProblem.NotWritable => "保存先のフォルダに書きこめません。\nこのまま遊べます。書きこめるようになれば、\n次の保存から元どおり保存されます。",
+        _ => "保存先に書きこめませんでした。\nこのまま遊べます。\n次の保存でもう一度ためします。",
+    };
+}

@@ -1,0 +1,62 @@
+using System.Xml.Linq;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The clues the riddles are read from can be opened in the town where the stories and
+/// hints point.</summary>
+public class RiddleClueTests
+{
+    private static string? PopupPicture(TestGame g) =>
+        g.Active("TabacoShelf") ? "popup_shelf" : g.E.AllObjects.Single(o => o.Name == "ItemImg").Image?.Sprite;
+
+    [Theory]
+    [InlineData(2, 1, 7, "popup_shelf")]          // the kana tags of the drawer lock
+    [InlineData(4, 3, 17, "popup_chess_record")]  // the husband's record, once the attic is open
+    [InlineData(4, 5, 18, "popup_chess_record")]
+    public void The_tobacco_shelf_shows_the_clue_of_the_stage(int stage, int step, int story, string picture)
+    {
+        using var g = InGame(Record(stage, step, story, STAGE_POSITION.TABACO_SHOP), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("tap TABACO_POPUP01\nframes 2");
+        Assert.True(g.Active("PopupView"));
+        Assert.Equal(picture, PopupPicture(g));
+    }
+
+    private static string Art(string key)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "content", "art", key + ".svg");
+        throw new InvalidOperationException("the repository root was not found");
+    }
+
+    [Fact]
+    public void The_faces_the_answer_picture_shows_open_the_face_lock()
+    {
+        var faces = XDocument.Load(Art("hint_answer_faces")).Descendants()
+            .Select(e => (string?)e.Attribute("data-face")).Where(v => v != null).Select(v => int.Parse(v!)).ToArray();
+        Assert.Equal(4, faces.Length);
+        using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_02);
+        g.Taps(faces.Select(k => "SelectNumber_" + k).Append("SelectNumber_0").ToArray());
+        g.AssertSolvedAndBack(Util.QUEST_02, "nazo2");
+    }
+
+    /// <summary>The place a riddle's hints send the player to shows the clue while the riddle is open.</summary>
+    [Theory]
+    [InlineData(1, 1, 2, STAGE_POSITION.JUNK_SHOP, "clue-calendar")]
+    [InlineData(2, 2, 10, STAGE_POSITION.ROJIURA, "clue-wall-drawings")]
+    [InlineData(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO, "clue-lasers")]
+    [InlineData(4, 1, 15, STAGE_POSITION.TABACO_SHOP, "clue-clock")]
+    [InlineData(5, 1, 19, STAGE_POSITION.NIKUMANN, "clue-plate")]
+    [InlineData(5, 2, 22, STAGE_POSITION.ROJIURA, "clue-wall-drawings")]
+    [InlineData(8, 2, 36, STAGE_POSITION.ROJIURA, "clue-wall-marks")]
+    [InlineData(8, 2, 36, STAGE_POSITION.DOOR, "clue-door-engravings")]
+    public void The_place_the_hints_point_to_shows_the_clue(int stage, int step, int story, STAGE_POSITION at, string clue)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        var picture = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite!;
+        var ids = XDocument.Load(Art(picture)).Descendants().Select(e => (string?)e.Attribute("id"));
+        Assert.Contains(clue, ids);
+    }
+}

@@ -1,0 +1,69 @@
+"""Checks the hint view's pictures and the house ads in content/art/.
+
+    python3 tools/art/hints_ads/check_hints_ads.py
+
+- the committed files are exactly what draw_hints_ads.py draws (no hand edits lost);
+- an answer picture shows its answer whole: nothing it draws reaches past its view box.
+Exits non-zero and lists every problem when one is found.
+"""
+
+import contextlib
+import io
+import os
+import sys
+import tempfile
+import xml.etree.ElementTree as ET
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+sys.path.insert(0, os.path.dirname(HERE))
+
+import draw_hints_ads  # noqa: E402
+from svgbox import box  # noqa: E402
+
+ART = draw_hints_ads.OUT_DIR
+
+
+def check_generated(problems):
+    with tempfile.TemporaryDirectory() as tmp:
+        saved = draw_hints_ads.OUT_DIR
+        draw_hints_ads.OUT_DIR = tmp
+        try:
+            with contextlib.redirect_stdout(io.StringIO()):
+                draw_hints_ads.main()
+        finally:
+            draw_hints_ads.OUT_DIR = saved
+        for name in sorted(os.listdir(tmp)):
+            a, b = os.path.join(tmp, name), os.path.join(ART, name)
+            if not os.path.exists(b):
+                problems.append(f"{name}: missing")
+            elif open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
+                problems.append(f"{name}: differs from what draw_hints_ads.py draws")
+
+
+def check_whole(key, problems):
+    root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+    _, _, w, h = (float(v) for v in root.get("viewBox").split())
+    drawn = [box(el) for el in root if not el.tag.endswith("defs")]
+    x0 = min(b[0] for b in drawn if b)
+    y0 = min(b[1] for b in drawn if b)
+    x1 = max(b[2] for b in drawn if b)
+    y1 = max(b[3] for b in drawn if b)
+    if x0 < -1 or y0 < -1 or x1 > w + 1 or y1 > h + 1:
+        problems.append(f"{key}: draws over ({x0:.0f}, {y0:.0f}) to ({x1:.0f}, {y1:.0f}), past its {w:.0f} x {h:.0f} view box")
+
+
+def main():
+    problems = []
+    check_generated(problems)
+    answers = [k for k in draw_hints_ads.pictures() if k.startswith("hint_answer_")]
+    for key in answers:
+        check_whole(key, problems)
+    for p in problems:
+        print("FAIL", p)
+    print(f"{len(draw_hints_ads.pictures())} pictures checked, {len(problems)} problems")
+    return 1 if problems else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
