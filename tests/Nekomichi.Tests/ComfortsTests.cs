@@ -64,6 +64,19 @@ public sealed class ComfortsTests
     }
 
     [Fact]
+    public void Settings_that_cannot_be_written_stay_in_effect_and_cost_one_log_line()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3), playing: true);
+        TextFiles.WriteFault = f => f.EndsWith("playersettings.json", StringComparison.Ordinal) ? new UnauthorizedAccessException("read-only") : null;
+        g.Run("tap ShowMenu\ntap OpenSettings\ntap MusicDown\ntap MusicDown\ntap MusicDown");
+        Assert.Equal(0.5f, g.Sound.MusicVolume);
+        Assert.Single(g.Log.Lines, l => l.StartsWith("settings: not saved", StringComparison.Ordinal));
+        TextFiles.WriteFault = null;
+        g.Run("tap MusicUp");
+        Assert.Contains("\"music_volume\":6", File.ReadAllText(SettingsFile(g)));
+    }
+
+    [Fact]
     public void The_backlog_holds_the_lines_of_a_story_and_a_talk_in_order_with_their_speakers()
     {
         using var g = InStory();
@@ -216,5 +229,22 @@ public sealed class ComfortsTests
         Assert.False(g.Active("ConfirmPanel"));
         Assert.Equal(Util.SCENE_TITLE, g.E.CurrentScene);
         Assert.Equal(2, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
+    }
+}
+
+/// <summary>The comforts keep their state in files of their own: a whole walk that uses them leaves
+/// the game's own files and reports exactly as a walk without them.</summary>
+public sealed class ComfortsWalkTests
+{
+    [Fact]
+    public void A_walk_with_every_comfort_leaves_the_store_the_flags_and_the_analytics_lines_as_a_walk_without_them()
+    {
+        var plain = PlaythroughTests.RecordedWalk(comforts: false);
+        var comfy = PlaythroughTests.RecordedWalk(comforts: true);
+        Assert.Equal(plain.Analytics, comfy.Analytics);
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(plain.Store), System.Text.Encoding.UTF8.GetString(comfy.Store));
+        Assert.Equal(plain.Store, comfy.Store);
+        Assert.Equal(plain.Flags, comfy.Flags);
+        Assert.NotEmpty(plain.Analytics);
     }
 }

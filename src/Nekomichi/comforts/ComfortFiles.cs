@@ -7,10 +7,13 @@ namespace Nekomichi;
 /// The small files the player's comforts keep in the data directory, apart from the store and the
 /// flags file: each one record, written whole through a temporary file and a rename. A file that
 /// cannot be read or parsed is moved aside ("...corrupt-&lt;time&gt;"), the record starts from its
-/// defaults and one log line says so; a write that fails costs one log line and the game goes on.
+/// defaults and one log line says so; writes that fail cost one log line (until one succeeds again)
+/// and the game goes on.
 /// </summary>
 public static class ComfortFiles
 {
+    private static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
     public static string PathOf(string suffix) =>
         Path.Combine(AppInfo.DataDirectory, AppInfo.CompanyName + "." + AppInfo.ProductName + "." + suffix);
 
@@ -36,10 +39,11 @@ public static class ComfortFiles
         try
         {
             TextFiles.WriteAllTextAtomic(file, JsonRecords.ToJson(record) + "\n", withBom: false);
+            failing.Remove(file);
         }
         catch (IOException e)
         {
-            Debug.Log($"{what}: not saved: {e.Message}");
+            if (failing.Add(file)) Debug.Log($"{what}: not saved: {e.Message}");
         }
     }
 }
