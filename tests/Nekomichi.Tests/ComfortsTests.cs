@@ -141,6 +141,26 @@ public sealed class ComfortsTests
     }
 
     [Fact]
+    public void In_a_gallery_replay_ctrl_skips_the_seen_scene_and_auto_mode_plays_it()
+    {
+        using var g = TestGame.Start(g =>
+        {
+            g.E.Services.Set<ISeenLabels>(new MemorySeenLabels(new[] { "prologue2" }));
+            TestGame.SaveProgress(TestGameFlows.Record(1, 1, 3), 1);
+        }, book: Book());
+        g.Run($"until-scene TitleScene 2\ntap StartButton\ntap OpenGallery\nuntil-scene {Util.SCENE_STORY} 2\nuntil PlayScene_0 1\ntap PlayScene_0\nframes 2");
+        var p = g.View<ScenarioEngine>().Player;
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        // a scene seen to its end counts as read: the skip runs through it and the gallery comes back
+        g.Run("hold ctrl\nframes 6\nrelease ctrl");
+        Assert.True(p.IsAtEnd);
+        g.Run("until PlayScene_0 1\ntap PlayScene_0\nframes 2\ntap ToggleAuto");
+        Assert.True(Comforts.Of(g.E).Settings.auto_mode);
+        g.Advance(3.5);
+        Assert.NotEqual("prologue2のはじまり", p.LineText);
+    }
+
+    [Fact]
     public void Holding_space_outlines_exactly_the_active_hotspots_and_marks_those_tapped_in_this_step()
     {
         using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true);
