@@ -225,7 +225,7 @@ public sealed class ComfortsTests
         Assert.Equal("答え：ふつう・泣き・大笑い・にっこり", view.Answer!.Value);
         g.Run("tap Explain");
         Assert.True(g.Active("ExplanationPanel"));
-        Assert.Equal("popup_junk_story", g.View<ExplanationView>().Picture!.Image!.Sprite);
+        Assert.Equal("hint_answer_faces", g.View<ExplanationView>().Picture!.Image!.Sprite);
         g.Run("wait 0.3\nkey escape\nwait 0.3\nkey escape\ntap ShowDefault\ntap ShowHint");
         // stage 2 at step 2: its first riddle (nazo3) is solved, the second is not
         g.Run("tap ExplainFromHint");
