@@ -41,7 +41,7 @@ public class PuzzleDoorTests
         using var g = OpenPuzzle(Util.QUEST_16);
         string Mark(ViewObject o) => o.Children.Single(c => c.Name == BallMarks.MarkName).Text!.Value;
         var cells = g.View<ItemBox>().itemObj;
-        Assert.Equal(new[] { "◆", "▲", "■", "★", "●" }, cells.Select(Mark));
+        Assert.Equal(new[] { "◆", "▲", "■", "＋", "●" }, cells.Select(Mark));
         // a socket clicked with no ball picked, and a ball clicked twice, change nothing
         g.Run("tap Socket_1\ntap Item_2\ntap Item_2\ntap Socket_1");
         Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
@@ -52,7 +52,7 @@ public class PuzzleDoorTests
             g.Run($"tap Socket_{socket}");
         }
         var sockets = g.View<Quest16>().DropObjects;
-        Assert.Equal("★", Mark(sockets[0].Children.Single(c => c.Name == "Icon")));
+        Assert.Equal("＋", Mark(sockets[0].Children.Single(c => c.Name == "Icon")));
         Assert.Equal(new[] { 4, 1, 3, 5, 0 }, Sockets(g));
         // dragging still works beside the clicks
         Place(g, 2, 5);

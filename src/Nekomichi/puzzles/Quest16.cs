@@ -327,14 +327,15 @@ public sealed class DropObject : Behaviour, IDropHandler, IPointerClickHandler
 }
 
 /// <summary>Each data ball carries a small mark of its own besides its colour, so the balls can be
-/// told apart without telling the colours apart.</summary>
+/// told apart without telling the colours apart. None of the marks is one of the door's engravings
+/// (leaf, drop, moon, star, flame): they name the balls and say nothing of where they go.</summary>
 public static class BallMarks
 {
     public const string MarkName = "BallMark";
 
     public static readonly IReadOnlyDictionary<string, string> Marks = new Dictionary<string, string>
     {
-        ["databall_blue"] = "◆", ["databall_red"] = "▲", ["databall_gray"] = "■", ["databall_green"] = "★", ["databall_yellow"] = "●",
+        ["databall_blue"] = "◆", ["databall_red"] = "▲", ["databall_gray"] = "■", ["databall_green"] = "＋", ["databall_yellow"] = "●",
     };
 
     /// <summary>Sets the mark label under <paramref name="o"/> to the ball's mark (none for no ball).</summary>

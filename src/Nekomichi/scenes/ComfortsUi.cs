@@ -66,7 +66,7 @@ public static class ComfortsUi
             view.Lines[r] = Ui.Label(Ui.Node(rowNode, "Line", 20, 50, 960, 130), "", 42, Palette.Cream, TextAlign.Left, TextVAlign.Top);
         }
         view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 800, 1080, 100), "", 46, Palette.Cream);
-        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), "ホイール・↑↓でスクロール　Esc・右クリックで閉じる", 36, Palette.Cream);
+        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), "ホイール・↑↓でスクロール ／ Esc・右クリックで閉じる", 36, Palette.Cream);
         view.Panel = panel;
         return view;
     }
