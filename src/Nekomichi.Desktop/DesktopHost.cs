@@ -156,7 +156,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 
     /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
     /// skips), the wheel and the right button.</summary>
-    private static void FeedHeldKeysAndMouse(Engine e)
+    private void FeedHeldKeysAndMouse(Engine e)
     {
         e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
@@ -165,7 +165,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
         else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) e.Input.PressAction(InputAction.SecondaryClick);
+        if (windowInput.TakeRightPresses() > 0) e.Input.PressAction(InputAction.SecondaryClick);
     }
 
     /// <summary>A hand over what can be clicked, the arrow elsewhere.</summary>
