@@ -2,12 +2,13 @@
 # Real keys and clicks under a virtual screen (xdotool): the park, Space held, a talk, L, a right
 # click, the wheel up. Screenshots go to /tmp/xdo-*.png.
 set -x
-d=$(mktemp -d); cp /work/wt/comforts/scripts/shots/park-stage3.savedata.json $d/KohakuWorks.Nekomichi.savedata.json
+root=$(cd "$(dirname "$0")/../.." && pwd)
+d=$(mktemp -d); cp $root/scripts/shots/park-stage3.savedata.json $d/KohakuWorks.Nekomichi.savedata.json
 Xvfb :57 -screen 0 600x1000x24 >/dev/null 2>&1 &
 XP=$!
 sleep 1
 export DISPLAY=:57
-/work/wt/comforts/run.sh --data-dir $d > /tmp/xdo-game.log 2>&1 &
+$root/run.sh --data-dir $d > /tmp/xdo-game.log 2>&1 &
 GP=$!
 sleep 12
 W=$(xdotool search --name "ねこみち" | head -1)
