@@ -19,6 +19,30 @@ public sealed class ComfortsTests
 
     private static ScenarioPlayer Player(TestGame g) => g.View<StoryView>().ScenarioEngine!.Player;
 
+    private sealed class FakeDisplay : IDisplayControl
+    {
+        public bool FullScreen { get; set; }
+    }
+
+    [Fact]
+    public void The_button_or_hotspot_under_a_free_pointer_is_the_hovered_one()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.Run("hover ShowMenu");
+        Assert.Equal("ShowMenu", g.E.Hovered?.Name);
+        g.Run("hover JUNK_POPUP02");
+        Assert.Equal("JUNK_POPUP02", g.E.Hovered?.Name);
+        g.Run("hover 540 1500");
+        Assert.Null(g.E.Hovered); // the picture of the place is not a button
+        var p = g.E.FindActiveByName("ShowMenu").Single().ScreenRect.Center;
+        g.E.Input.SetPointer(p.X, p.Y, false);
+        g.Run("frames 1");
+        Assert.Equal("ShowMenu", g.E.Hovered?.Name);
+        g.E.Input.SetPointer(p.X, p.Y, true);
+        g.Run("frames 1");
+        Assert.Null(g.E.Hovered); // while held, the button shows pressed instead
+    }
+
     [Fact]
     public void Settings_changed_on_the_panel_act_at_once_and_are_there_after_a_restart()
     {
@@ -32,6 +56,14 @@ public sealed class ComfortsTests
             Assert.Equal((0.6f, 0.9f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
             g.Run("tap ToggleMute");
             Assert.Equal((0f, 0f), (g.Sound.MusicVolume, g.Sound.EffectVolume));
+            // full screen goes to the window; the panel shows the window as it is when it opens
+            var display = new FakeDisplay();
+            g.E.Services.Set<IDisplayControl>(display);
+            g.Run("tap ToggleFullScreen");
+            Assert.True(display.FullScreen);
+            display.FullScreen = false; // F11 in between
+            g.Run("tap CloseSettings\ntap OpenSettings");
+            Assert.Equal("オフ", g.View<SettingsView>().FullScreenValue!.Value);
             g.Run("tap ToggleMute\nwait 0.3\nkey escape");
             Assert.False(g.Active("SettingsPanel"));
             kept = File.ReadAllText(SettingsFile(g));
