@@ -6,10 +6,25 @@ namespace Nekomichi.Tests;
 /// <summary>
 /// One virtual X screen (Xvfb) for all the tests that open the game's window. Started once and
 /// shared, rather than an xvfb-run per run, whose own clean-up can fail when a run ends quickly.
+/// The server is stopped with SIGTERM so that it takes its lock file and socket away; a lock left by
+/// a server that is gone (one killed outright) does not keep its display taken, as the server
+/// itself clears such a lock when it starts.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
     private readonly Process? server;
+
+    /// <summary>True when a display's lock names a process that still runs.</summary>
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+    }
 
     public VirtualScreen()
     {
@@ -17,7 +32,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
         for (int n = 90; n < 190; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -57,7 +72,12 @@ public sealed class VirtualScreen : IDisposable
     public void Dispose()
     {
         if (server == null) return;
-        try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try
+        {
+            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit(5000);
+            if (!server.WaitForExit(5000)) server.Kill();
+        }
+        catch (InvalidOperationException) { }
         server.Dispose();
     }
 }
