@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nekomichi.Platform;
 
 namespace Nekomichi.Desktop;
 
@@ -23,6 +24,8 @@ public sealed class DesktopOptions
     public string? ContentDirectory;
     public int? Seed;
     public bool Offline;
+    /// <summary>The house ads' fill rates and display failure (--ad-fill, --ad-display-failure).</summary>
+    public HouseAdSettings Ads = new();
     public bool KeepGoing;
     public bool Help;
 }
@@ -43,6 +46,10 @@ public static class CommandLine
           --content DIR     the folder with art/, scenario/, audio/ (default: beside the program)
           --seed N          fixes the game's random numbers
           --offline         play as a device without network (no ad loads)
+          --ad-fill RATE    the chance (0 to 1) that an ad load is filled, for every kind, or per
+                            kind: banner=R,rectangle=R,interstitial=R,rewarded=R (default 1)
+          --ad-display-failure RATE
+                            the chance (0 to 1) that a ready full-screen ad fails to display (default 0)
           --keep-going      a script plays on past faults and failed saves, as the player's game
                             does (they are logged; the player is told when progress is not saved)
           --help            this text
@@ -83,6 +90,8 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": o.Offline = true; break;
+                case "--ad-fill": ParseFill(Value(), o.Ads); break;
+                case "--ad-display-failure": o.Ads.DisplayFailure = ParseRate(a, Value()); break;
                 case "--keep-going": o.KeepGoing = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
@@ -93,6 +102,38 @@ public static class CommandLine
         if (o.Headless && o.Script == null && !o.Help)
             throw new UsageException("--headless needs --script FILE (there is no window to play in)");
         return o;
+    }
+
+    /// <summary>"0.5" sets the fill of every kind; "interstitial=0,rewarded=0.5" sets the kinds named.</summary>
+    public static void ParseFill(string s, HouseAdSettings ads)
+    {
+        if (!s.Contains('='))
+        {
+            ads.BannerFill = ads.RectangleFill = ads.InterstitialFill = ads.RewardedFill = ParseRate("--ad-fill", s);
+            return;
+        }
+        foreach (var part in s.Split(','))
+        {
+            var kv = part.Split('=', 2);
+            double rate = ParseRate("--ad-fill", kv.Length == 2 ? kv[1] : "");
+            switch (kv[0].Trim())
+            {
+                case "banner": ads.BannerFill = rate; break;
+                case "rectangle": ads.RectangleFill = rate; break;
+                case "interstitial": ads.InterstitialFill = rate; break;
+                case "rewarded": ads.RewardedFill = rate; break;
+                default:
+                    throw new UsageException($"--ad-fill: \"{kv[0]}\" is no ad kind (banner, rectangle, interstitial, rewarded)");
+            }
+        }
+    }
+
+    /// <summary>A chance from 0 to 1.</summary>
+    public static double ParseRate(string option, string s)
+    {
+        if (double.TryParse(s.Trim(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var r) && r is >= 0 and <= 1)
+            return r;
+        throw new UsageException($"{option}: \"{s}\" is not a chance from 0 to 1");
     }
 
     /// <summary>"540x960" to (540, 960); sizes from 90x160 to 8192x8192.</summary>

@@ -1,3 +1,5 @@
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Desktop.Audio;
 using Nekomichi.Platform;
 
@@ -72,14 +74,17 @@ public static class Program
 
         if (o.Headless) return RunHeadless(o, scriptText!);
 
-        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
+        Allocator.Configure();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
+        art.WarmUpWhenCold(); // while the window opens
+        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);
         host.Attach(engine);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         if (scriptText == null)
         {
@@ -94,6 +99,7 @@ public static class Program
         var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, o.KeepGoing);
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
+        GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
         return RunScript(host, scriptText);
     }

@@ -2,6 +2,8 @@ using System.Xml.Linq;
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 using Xunit;
 

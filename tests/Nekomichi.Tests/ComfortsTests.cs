@@ -1,5 +1,10 @@
-using Nekomichi.Platform;
+using Nekomichi.Comforts;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -30,8 +35,11 @@ public sealed class ComfortsTests
         using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true);
         g.Run("hover ShowMenu");
         Assert.Equal("ShowMenu", g.E.Hovered?.Name);
+        int lit = RedrawGate.Fingerprint(g.E);
         g.Run("hover JUNK_POPUP02");
         Assert.Equal("JUNK_POPUP02", g.E.Hovered?.Name);
+        // the window draws again when the hover moves (it draws only frames that change)
+        Assert.NotEqual(lit, RedrawGate.Fingerprint(g.E));
         g.Run("hover 540 1500");
         Assert.Null(g.E.Hovered); // the picture of the place is not a button
         var p = g.E.FindActiveByName("ShowMenu").Single().ScreenRect.Center;
@@ -71,7 +79,7 @@ public sealed class ComfortsTests
 
         using var g2 = InStory(before: g => File.WriteAllText(SettingsFile(g), kept));
         Assert.Equal((0.6f, 0.9f), (g2.Sound.MusicVolume, g2.Sound.EffectVolume));
-        var s = Comforts.Of(g2.E).Settings;
+        var s = ComfortState.Of(g2.E).Settings;
         Assert.Equal((3, true, 2000, true), (s.text_speed, s.auto_mode, s.auto_delay_ms, s.large_text));
         // instant text: the story's line is whole in its first frame, in the large size
         g2.Run("frames 3");
@@ -129,7 +137,7 @@ public sealed class ComfortsTests
             ("ジャンク屋", "最近は物忘れが多くなった気がするなぁ……俺も歳かなぁ。"),
         }, rows);
         // a tap while the backlog is up does not move the talk on; a right click closes it
-        g.Run("tap 540 1000\nwait 0.3\nkey rightclick");
+        g.Run("tap 540 1000\nwait 0.3\nrightclick");
         Assert.False(g.Active("BacklogPanel"));
         Assert.True(g.Active("TextBox"));
     }
@@ -155,7 +163,7 @@ public sealed class ComfortsTests
     public void Auto_mode_moves_on_once_a_line_is_typed_and_its_delay_has_passed_never_while_typing()
     {
         using var g = InStory(before: _ => { });
-        var c = Comforts.Of(g.E);
+        var c = ComfortState.Of(g.E);
         c.Settings.auto_mode = true;
         c.Settings.auto_delay_ms = 1000;
         c.SettingsChanged(g.E);
@@ -187,7 +195,7 @@ public sealed class ComfortsTests
         g.Run("hold ctrl\nframes 6\nrelease ctrl");
         Assert.True(p.IsAtEnd);
         g.Run("until PlayScene_0 1\ntap PlayScene_0\nframes 2\ntap ToggleAuto");
-        Assert.True(Comforts.Of(g.E).Settings.auto_mode);
+        Assert.True(ComfortState.Of(g.E).Settings.auto_mode);
         g.Advance(3.5);
         Assert.NotEqual("prologue2のはじまり", p.LineText);
     }
@@ -201,7 +209,9 @@ public sealed class ComfortsTests
         List<string> Marked() => g.View<HotspotReveal>().Spots.Where(s => s.Mark.ActiveInHierarchy).Select(s => s.Spot.Name).ToList();
 
         Assert.Empty(Outlined());
+        int plain = RedrawGate.Fingerprint(g.E);
         g.Run("hold space\nframes 1");
+        Assert.NotEqual(plain, RedrawGate.Fingerprint(g.E));
         var active = spots.Where(s => s.ActiveInHierarchy && s.Button!.Interactable).Select(s => s.Name).Order().ToList();
         Assert.Equal(new[] { "JUNK_GO_QUEST01", "JUNK_GO_QUEST02", "JUNK_POPUP01", "JUNK_POPUP02" }, active);
         Assert.Equal(active, Outlined());
@@ -224,7 +234,7 @@ public sealed class ComfortsTests
     public void The_notebook_notes_each_clue_the_first_time_it_is_shown_and_never_shows_a_riddle_not_reached()
     {
         using var g = TestGameFlows.InGame(TestGameFlows.Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true, cleared: 0);
-        var notebook = Comforts.Of(g.E).Notebook;
+        var notebook = ComfortState.Of(g.E).Notebook;
         g.Run("frames 2");
         Assert.Equal(new[] { "loc_junk_box" }, notebook.CluesOf(1).Select(c => c.Clue.Key));
         Assert.Empty(notebook.CluesOf(2));

@@ -1,5 +1,8 @@
 using System.Text;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;

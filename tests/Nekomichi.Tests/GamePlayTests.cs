@@ -1,4 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Comforts;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 

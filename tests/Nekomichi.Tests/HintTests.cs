@@ -1,6 +1,9 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Tests;
 
@@ -215,11 +218,11 @@ public class HintTabButtonTests
         e.RegisterScene("T", en =>
         {
             var c = en.CreateCanvas("C");
-            var o = Scenes.Ui.Node(c, "Tab", 0, 0, 100, 100);
+            var o = Widgets.Ui.Node(c, "Tab", 0, 0, 100, 100);
             var sb = o.AddComponent<SpriteButton>();
             sb.sprite_on = "on";
             sb.sprite_off = "off";
-            Scenes.Ui.Button(o, "off", sb, nameof(SpriteButton.SelectItem));
+            Widgets.Ui.Button(o, "off", sb, nameof(SpriteButton.SelectItem));
         });
         e.LoadSceneImmediately("T");
         var b = e.FindAll<SpriteButton>().Single();

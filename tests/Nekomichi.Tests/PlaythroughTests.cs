@@ -1,4 +1,11 @@
+using Nekomichi.Boot;
+using Nekomichi.Comforts;
+using Nekomichi.Core;
+using Nekomichi.Explore;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Puzzles;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -36,7 +43,7 @@ public sealed class PlaythroughTests : IDisposable
         if (comforts)
         {
             // the comforts were used on the way
-            var c = Comforts.Of(t.g.E);
+            var c = ComfortState.Of(t.g.E);
             Assert.True(c.Settings.auto_mode && c.Settings.music_volume == 0 && c.Notebook.CreditsSeen);
             Assert.True(t.explanationsRead >= 5, $"{t.explanationsRead} explanations read");
             // every riddle has a clue noted, but nazo8: this walk never opens the shop's shelf in stage 4,
@@ -77,7 +84,7 @@ public sealed class PlaythroughTests : IDisposable
         g.Run("tap OpenNotebook\ntap NextPage\ntap PrevPage\ntap PrevPage\ntap PrevPage");
         if (g.Active(nameof(NotebookView.Explain)))
         {
-            g.Run("tap Explain\nwait 0.3\nkey rightclick");
+            g.Run("tap Explain\nwait 0.3\nrightclick");
             explanationsRead++;
         }
         g.Run("tap CloseNotebook\ntap RevealFromMenu\nwait " + (HotspotReveal.MenuRevealSeconds + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -107,8 +114,8 @@ public sealed class PlaythroughTests : IDisposable
         if (comforts && Running())
         {
             // the backlog, opened and scrolled and closed; a held Ctrl; auto mode from stage 5 on
-            g.Run("wait 0.3\nkey l\nkey up\nkey down\nwait 0.3\nkey rightclick\nhold ctrl\nframes 3\nrelease ctrl");
-            if (Sd.stage_no == 5 && !Comforts.Of(g.E).Settings.auto_mode && g.Active(nameof(StoryControls.ToggleAuto))) Tap(nameof(StoryControls.ToggleAuto));
+            g.Run("wait 0.3\nkey l\nkey up\nkey down\nwait 0.3\nrightclick\nhold ctrl\nframes 3\nrelease ctrl");
+            if (Sd.stage_no == 5 && !ComfortState.Of(g.E).Settings.auto_mode && g.Active(nameof(StoryControls.ToggleAuto))) Tap(nameof(StoryControls.ToggleAuto));
         }
         double end = g.E.Time.Now + 180;
         while (Running() && g.E.Time.Now < end)

@@ -33,7 +33,7 @@ public sealed class RenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static string DesktopDll
+    internal static string DesktopDll
     {
         get
         {
@@ -166,6 +166,77 @@ public sealed class RenderTests : IDisposable
         Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Err}");
         Assert.StartsWith($"log: {Path.Combine(data, "debug.log")} cannot be written", r.Err);
         Assert.Contains("scene: TitleScene", r.Err);
+    }
+
+    [Fact]
+    public async Task The_screenshot_key_costs_a_log_line_not_the_game_when_its_folder_cannot_be_made()
+    {
+        var data = Path.Combine(dir, "data");
+        File.WriteAllText(Path.Combine(data, "shots"), "a file where the screenshot folder would go");
+        var log = Path.Combine(data, "debug.log");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = screen.RequireDisplay();
+        psi.Environment.Remove("NEKOMICHI_FONT");
+        foreach (var a in new[] { DesktopDll, "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var err = game.StandardError.ReadToEndAsync();
+        try
+        {
+            for (var until = DateTime.UtcNow.AddSeconds(60); !(File.Exists(log) && File.ReadAllText(log).Contains("startup: first frame drawn"));)
+            {
+                Assert.False(game.HasExited, "the game ended before its first frame");
+                Assert.True(DateTime.UtcNow < until, "no first frame in 60 s");
+                Thread.Sleep(100);
+            }
+            PressKeys("F12");
+            for (var until = DateTime.UtcNow.AddSeconds(20); !File.ReadAllText(log).Contains("screenshot: not saved");)
+            {
+                Assert.True(DateTime.UtcNow < until, "the screenshot key was not seen in 20 s");
+                Thread.Sleep(100);
+            }
+            // the game goes on: it is still running a second later
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "the game ended after the screenshot key");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+        await output;
+        await err;
+        Assert.Contains("screenshot: not saved", File.ReadAllText(log));
+    }
+
+    /// <summary>Presses keys on the game's window through the X test extension, as a keyboard would
+    /// (keys sent to a window by name would be synthetic events, which the window library ignores).</summary>
+    private void PressKeys(params string[] keys)
+    {
+        Xdotool("search", "--sync", "--onlyvisible", "--name", "ねこみち", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "100", "100");
+        Xdotool(keys.SelectMany(k => new[] { "sleep", "0.3", "keydown", k, "sleep", "0.2", "keyup", k }).ToArray());
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = screen.RequireDisplay();
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process? p;
+        try
+        {
+            p = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            p = null;
+        }
+        Assert.True(p != null, "xdotool is missing: the window tests press keys with it (test.sh installs it; or apt-get install xdotool)");
+        using (p)
+        {
+            Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
+            Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
+        }
     }
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>

@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using CsCheck;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Xunit;
 

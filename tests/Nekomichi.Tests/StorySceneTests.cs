@@ -1,6 +1,8 @@
 using Nekomichi.Platform.Scenario;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -9,7 +11,7 @@ public class StorySceneTests
     [Fact]
     public void The_story_scene_boots_into_the_current_story_and_goes_back_to_the_game_scene_at_its_end()
     {
-        using var g = InGame(Record(2, 1, 7, Nekomichi.STAGE_POSITION.TABACO_SHOP), playing: true);
+        using var g = InGame(Record(2, 1, 7, STAGE_POSITION.TABACO_SHOP), playing: true);
         g.Gm!.Loading(true);
         g.E.LoadScene(Util.SCENE_STORY);
         g.Run("until-scene StoryScene 1\nframes 2");

@@ -1,5 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -65,10 +70,7 @@ public sealed class TestGame : IDisposable
         E.Services.Set<IAttributionClient>(Attribution);
         E.Services.Set(book ?? FixtureBook());
         E.Services.Set<ISeenLabels>(new MemorySeenLabels());
-        Ads = new HouseAdMediationClient(E.Time, E.Device, AdSettings);
-        Rectangles = new HouseRectangleAdClient(E.Time, E.Device, AdSettings);
-        E.Services.Set<IAdMediationClient>(Ads);
-        E.Services.Set<IRectangleAdClient>(Rectangles);
+        (Ads, Rectangles) = GameBoot.UseHouseAds(E, AdSettings);
         Host = new HeadlessHost(E);
     }
 

@@ -14,16 +14,23 @@ public sealed class VirtualScreen : IDisposable
 {
     private readonly Process? server;
 
-    /// <summary>True when a display's lock names a process that still runs.</summary>
-    private static bool Taken(int n)
+    /// <summary>The process a display's lock file names; -1 when there is none or it cannot be read.</summary>
+    private static int LockPid(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid > 0 ? pid : -1;
         }
-        catch (IOException) { return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+    }
+
+    /// <summary>True when a display is in use: its lock names a process that still runs, or it has a
+    /// socket and no lock.</summary>
+    private static bool Taken(int n)
+    {
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        int pid = LockPid(n);
+        return pid < 0 || Directory.Exists($"/proc/{pid}");
     }
 
     public VirtualScreen()
@@ -39,8 +46,10 @@ public sealed class VirtualScreen : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // up once its socket is there and the lock names it (a dead server's socket may still lie there)
+            bool Up() => File.Exists($"/tmp/.X11-unix/X{n}") && LockPid(n) == p.Id;
+            while (!Up() && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!p.HasExited && Up())
             {
                 server = p;
                 Display = ":" + n;

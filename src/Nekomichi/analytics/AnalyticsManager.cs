@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Analytics;
 
 /// <summary>
 /// Keeps the first-time flags and the advertising group in their own file in the data directory.

@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>The last lines of stories and talks, oldest first, with their speakers.</summary>
 public sealed class Backlog : ILineLog

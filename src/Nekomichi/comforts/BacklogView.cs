@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The backlog over the story: the last lines of stories and talks with their speakers, the newest
@@ -17,7 +21,7 @@ public sealed class BacklogView : Behaviour
     public int Offset;
 
     public bool IsOpen => Panel is { ActiveSelf: true } && gameObject.ActiveInHierarchy;
-    private IReadOnlyList<(string? Speaker, string Text)> Log => Comforts.Of(Engine).Backlog.Lines;
+    private IReadOnlyList<(string? Speaker, string Text)> Log => ComfortState.Of(Engine).Backlog.Lines;
 
     public void Open()
     {

@@ -1,7 +1,11 @@
 using System.Text.Json;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The small files the player's comforts keep in the data directory, apart from the store and the

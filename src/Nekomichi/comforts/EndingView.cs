@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The close of the game after the epilogue: an おわり card, then a short roll of credits (the
@@ -31,7 +35,7 @@ public sealed class EndingView : Behaviour
     public void Play()
     {
         startedAt = Engine.Time.Now;
-        skippable = Comforts.Of(Engine).Notebook.CreditsSeen;
+        skippable = ComfortState.Of(Engine).Notebook.CreditsSeen;
         gameObject.SetActive(true);
         Card?.SetActive(true);
         Roll?.SetActive(false);
@@ -62,7 +66,7 @@ public sealed class EndingView : Behaviour
     private void Finish()
     {
         done = true;
-        Comforts.Of(Engine).Notebook.SawCredits();
+        ComfortState.Of(Engine).Notebook.SawCredits();
         FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.Go_Title();
     }
 }

@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The hotspot key: while Space is held outside a story or talk (or for a few seconds after the
@@ -15,7 +19,7 @@ public sealed class HotspotReveal : Behaviour
     public List<(ViewObject Spot, ViewObject Mark)> Spots = new();
     public ViewObject? StoryView;
     private double revealUntil = -1;
-    private Comforts C => Comforts.Of(Engine);
+    private ComfortState C => ComfortState.Of(Engine);
 
     private StageData? Record => SceneGuard.FindGameManager(Engine)?.stageData;
 

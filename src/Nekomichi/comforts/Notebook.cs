@@ -1,4 +1,8 @@
-namespace Nekomichi;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Play;
+using Nekomichi.Story;
+namespace Nekomichi.Comforts;
 
 /// <summary>The notebook (手帳): the clues the player has been shown, noted the first time each
 /// appears, and the riddles solved; kept in a file of its own.</summary>

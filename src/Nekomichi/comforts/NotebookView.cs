@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The notebook (手帳), from the menu: a page for each riddle of the stages reached, with the clues
@@ -66,7 +70,7 @@ public sealed class NotebookView : Behaviour
         if (Answer != null) Answer.Value = solved ? "答え：" + RiddleNotes.ExplanationOf(riddle).Answer : "";
         ExplainButton?.SetActive(solved);
 
-        var clues = any ? Comforts.Of(Engine).Notebook.CluesOf(riddle).ToList() : new();
+        var clues = any ? ComfortState.Of(Engine).Notebook.CluesOf(riddle).ToList() : new();
         for (int i = 0; i < ClueRows.Length; i++)
         {
             var row = ClueRows[i];

@@ -1,6 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>Notes the clue pictures of the game scene as they come on screen: the picture of an
 /// open popup (the tobacco shop's shelf included) and the picture of the place.</summary>
@@ -13,7 +17,7 @@ public sealed class NotebookWatcher : Behaviour
 
     protected override void Update()
     {
-        var c = Comforts.Of(Engine);
+        var c = ComfortState.Of(Engine);
         int stage = c.StageInPlay;
         string? popup = Shelf is { ActiveInHierarchy: true } ? "popup_shelf"
             : PopupPicture is { ActiveInHierarchy: true } ? PopupPicture.Image?.Sprite : null;

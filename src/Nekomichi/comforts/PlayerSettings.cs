@@ -1,4 +1,8 @@
-namespace Nekomichi;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Play;
+using Nekomichi.Story;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The player's own choices from the settings panel (設定), kept in

@@ -1,4 +1,8 @@
-namespace Nekomichi;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Play;
+using Nekomichi.Story;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// What the notebook knows of the sixteen riddles: the clues to note when they are shown (a picture

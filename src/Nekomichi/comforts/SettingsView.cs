@@ -1,7 +1,12 @@
+using Nekomichi.Widgets;
 using System.Globalization;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The settings panel (設定), from the title and from the in-game menu: music and effect volume,
@@ -21,7 +26,7 @@ public sealed class SettingsView : Behaviour
     public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
 
     public bool IsOpen => Panel is { ActiveInHierarchy: true };
-    private Comforts C => Comforts.Of(Engine);
+    private ComfortState C => ComfortState.Of(Engine);
     private PlayerSettings S => C.Settings;
 
     public void OpenSettings()
@@ -70,6 +75,6 @@ public sealed class SettingsView : Behaviour
 
     private static void Select(ViewObject b, bool on)
     {
-        if (b.Image is { } img) img.Color = on ? Scenes.Palette.Lantern : Scenes.Palette.Cream;
+        if (b.Image is { } img) img.Color = on ? Palette.Lantern : Palette.Cream;
     }
 }

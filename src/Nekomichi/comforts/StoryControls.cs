@@ -1,7 +1,12 @@
-using Nekomichi.Platform;
+using Nekomichi.Widgets;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>Marks the small buttons over the story and talk windows (log, auto, skip): a press on
 /// them is theirs and does not move the story on.</summary>
@@ -33,7 +38,7 @@ public sealed class StoryControls : Behaviour
     public bool Skipping;
     private double completeSince = -1;
 
-    private Comforts C => Comforts.Of(Engine);
+    private ComfortState C => ComfortState.Of(Engine);
     private ScenarioPlayer? Story => Player != null && StoryScreen is { ActiveInHierarchy: true } && !Player.Player.IsAtEnd ? Player.Player : null;
     private bool TalkUp => Talk is { isPlaying: true } && TalkBox is { ActiveInHierarchy: true };
 
@@ -97,7 +102,7 @@ public sealed class StoryControls : Behaviour
 
     private static void ShowToggle(ViewObject? button, bool on)
     {
-        if (button?.Image is { } img) img.Color = on ? Scenes.Palette.Lantern : Scenes.Palette.Cream;
+        if (button?.Image is { } img) img.Color = on ? Palette.Lantern : Palette.Cream;
     }
 
     public void OpenBacklog() => Backlog?.Open();

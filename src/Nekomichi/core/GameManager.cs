@@ -1,6 +1,7 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The one object that lives across every scene load: it holds the progress record of the stage in
@@ -34,7 +35,6 @@ public sealed partial class GameManager : Behaviour
     {
         if (canvas != null && Util.isVertically(Engine.ScreenWidth, Engine.ScreenHeight))
             canvas.ScaleWithScreenHeight();
-        Comforts.Of(Engine); // the player's settings are in effect from the first sound on
         audioSource ??= Engine.Audio.CreatePlayer();
         // The player starts with the in-game music assigned, so the first play (splash straight into
         // the prologue) has music too.
@@ -49,7 +49,7 @@ public sealed partial class GameManager : Behaviour
         Engine.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnApplicationResume() => AttributionSetUp();
+    protected override void OnApplicationResume() => AttributionSetUp();
 
     // ---- progress record -------------------------------------------------------------------
 

@@ -1,6 +1,7 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 // The advertising side of the game manager: the bottom banner, the medium rectangles in its place,
 // the interstitials at set points of play and the rewarded ads behind the hints. The clients come
@@ -184,6 +185,11 @@ public sealed partial class GameManager
 
     // ---- rewarded ads ----
 
+    /// <summary>The rewarded ad on screen has granted its reward (it may still be up).</summary>
+    public event Action? RewardedAdEarned;
+    /// <summary>The rewarded ad has closed: whether its reward was granted, and what it was shown for.</summary>
+    public event Action<bool, CALLBACK_TYPE>? RewardedAdClosed;
+
     public void InitializeRewardedAds()
     {
         var ads = AdClient;
@@ -229,13 +235,13 @@ public sealed partial class GameManager
     {
         Debug.Log("OnRewardedAdReceivedRewardEvent label:" + reward.Label + " i:" + reward.Amount);
         isRewardSuccess = true;
-        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardEarned();
+        RewardedAdEarned?.Invoke();
     }
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
         Debug.Log("OnRewardedAdDismissedEvent");
-        Engine.FindWithTag("HintView")?.GetComponent<HintView>()?.RewardCallBack(isRewardSuccess, CALLBACK_TYPE.HINT);
+        RewardedAdClosed?.Invoke(isRewardSuccess, CALLBACK_TYPE.HINT);
         LoadRewardedAd();
     }
 

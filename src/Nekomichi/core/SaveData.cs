@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The game's entry to the key-value store: every call goes to one store made on first use over

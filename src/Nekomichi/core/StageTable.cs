@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 public static partial class Util
 {

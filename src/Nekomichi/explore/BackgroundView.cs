@@ -1,7 +1,9 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The location view: the picture of the place where the player stands, chosen by the stage and the
@@ -46,7 +48,7 @@ public sealed class BackgroundView : Behaviour
     public int NIKUMAN_BG01 = 0, NIKUMAN_BG_BALL = 1;
     public int ROJIURA_BG_TAP = 0, ROJIURA_BG_01 = 1, ROJIURA_BG_01_NOCHARA = 2, ROJIURA_BG_TAP_NOCHARA = 3;
 
-    private GamePlayManager? Controller => FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>();
+    private IStagePlay? Controller => FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
 
     public void Setting(StageData st)
     {

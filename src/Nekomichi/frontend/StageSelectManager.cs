@@ -1,6 +1,8 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Frontend;
 
 /// <summary>
 /// The stage select: any stage up to one past the highest cleared one can be replayed, from the
@@ -154,7 +156,7 @@ public sealed class StageItem : Behaviour
         if (Label != null)
         {
             Label.Value = on ? Title(st) : "？？？";
-            Label.Color = on ? Scenes.Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
+            Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
     }
 

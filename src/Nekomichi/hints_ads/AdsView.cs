@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// The house ads on the game manager's canvas, over every scene: the bottom banner, the medium
@@ -25,8 +26,8 @@ public sealed class AdsView : Behaviour
     /// <summary>The full width of the progress bar, in reference units.</summary>
     public float ProgressWidth = 800;
 
-    private HouseAdMediationClient? House => Engine.Services.Find<IAdMediationClient>() as HouseAdMediationClient;
-    private HouseRectangleAdClient? HouseRectangles => Engine.Services.Find<IRectangleAdClient>() as HouseRectangleAdClient;
+    private IHouseAdScreen? House => Engine.Services.Find<IHouseAdScreen>();
+    private IHouseRectangleScreen? HouseRectangles => Engine.Services.Find<IHouseRectangleScreen>();
 
     protected override void Awake()
     {
@@ -65,7 +66,7 @@ public sealed class AdsView : Behaviour
     public void OpenAdvertised()
     {
         var house = House;
-        if (house?.FullScreenKind != "rewarded") return;
+        if (house?.FullScreenKind != FullScreenAd.Rewarded) return;
         house.ClickFullScreen();
         Engine.Device.OpenUrl(GameSettings.Current.WebPageUrl);
     }
@@ -76,7 +77,7 @@ public sealed class AdsView : Behaviour
         Set(Banner, house?.BannerVisible == true);
         Set(Rectangle, HouseRectangles?.IsVisible(Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE01)) == true);
 
-        bool inter = house?.FullScreenKind == "interstitial";
+        bool inter = house?.FullScreenKind == FullScreenAd.Interstitial;
         Set(Interstitial, inter);
         if (inter)
         {
@@ -88,7 +89,7 @@ public sealed class AdsView : Behaviour
             SetText(InterstitialStatus, InterstitialLine(house.CanClose, seconds));
         }
 
-        bool rewarded = house?.FullScreenKind == "rewarded";
+        bool rewarded = house?.FullScreenKind == FullScreenAd.Rewarded;
         Set(Rewarded, rewarded);
         if (rewarded)
         {

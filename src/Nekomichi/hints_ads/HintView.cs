@@ -1,6 +1,8 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// The hint view of the riddle in play: two hints and the answer on three tabs, opened in that order,
@@ -26,7 +28,26 @@ public sealed class HintView : Behaviour
     private int sel_index;
     private readonly string call_back = "HintView";
 
+    private GameManager? listening;
+
     public StageData? CurrentStageData => stageData;
+
+    // the rewarded ad's outcome reaches the view while it is open
+    protected override void OnEnable()
+    {
+        listening = SceneGuard.FindGameManager(Engine);
+        if (listening == null) return;
+        listening.RewardedAdEarned += RewardEarned;
+        listening.RewardedAdClosed += RewardCallBack;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening == null) return;
+        listening.RewardedAdEarned -= RewardEarned;
+        listening.RewardedAdClosed -= RewardCallBack;
+        listening = null;
+    }
     public int SelectedIndex => sel_index;
 
     public void Setting(StageData st)

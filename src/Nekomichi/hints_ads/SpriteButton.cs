@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// A tab of the hint view: an on and an off picture, greyed out while the tab is not yet open to the

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
 public sealed class Q1_Data

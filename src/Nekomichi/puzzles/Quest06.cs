@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The dial positions of the storehouse levers, 1 (top) to 3 (bottom).</summary>
 public sealed class Q6_Data

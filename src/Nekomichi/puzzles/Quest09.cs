@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The operator chosen for each of the four gaps; 0 is none yet.</summary>
 public sealed class Q9_Data

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The park lord's last trial: a page that tells what his old friend looks like, then six cats

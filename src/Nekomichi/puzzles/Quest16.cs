@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The door home: the five balls go into its five sockets by drag and drop, or by a click on a ball

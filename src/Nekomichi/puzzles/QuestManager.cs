@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The puzzle scene: shows the one puzzle the record asks for over the device backdrop (or the

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
 public sealed class Q4_Data

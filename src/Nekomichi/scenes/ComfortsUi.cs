@@ -1,3 +1,6 @@
+using Nekomichi.Widgets;
+using Nekomichi.Comforts;
+using Nekomichi.Story;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
@@ -26,9 +29,9 @@ public static class ComfortsUi
         var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
         (string Name, string Label, string Op)[] buttons =
         {
-            (nameof(Nekomichi.StoryControls.OpenBacklog), "ログ", nameof(Nekomichi.StoryControls.OpenBacklog)),
-            (nameof(Nekomichi.StoryControls.ToggleAuto), "オート", nameof(Nekomichi.StoryControls.ToggleAuto)),
-            (nameof(Nekomichi.StoryControls.ToggleSkip), "スキップ", nameof(Nekomichi.StoryControls.ToggleSkip)),
+            (nameof(Comforts.StoryControls.OpenBacklog), "ログ", nameof(Comforts.StoryControls.OpenBacklog)),
+            (nameof(Comforts.StoryControls.ToggleAuto), "オート", nameof(Comforts.StoryControls.ToggleAuto)),
+            (nameof(Comforts.StoryControls.ToggleSkip), "スキップ", nameof(Comforts.StoryControls.ToggleSkip)),
         };
         var made = new ViewObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)

@@ -1,4 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Puzzles;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

@@ -1,4 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Comforts;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 
@@ -8,6 +14,7 @@ public static class SplashSceneBuilder
 
     public static void Build(Engine e)
     {
+        ComfortState.Of(e); // the player's settings are in effect from the first sound on
         var canvas = e.CreateCanvas("SplashCanvas");
         Ui.Picture(Ui.Fill(canvas, "SplashLogo"), "splash_logo");
         canvas.AddComponent<SplashManager>();
@@ -38,11 +45,11 @@ public static class SplashSceneBuilder
         BuildSaveNotice(gmRoot);
     }
 
-    /// <summary>The note that progress cannot be saved: over everything, at the top, taking no taps.</summary>
+    /// <summary>The note that progress cannot be saved: over everything, under the round buttons at the top, taking no taps.</summary>
     private static void BuildSaveNotice(ViewObject gmRoot)
     {
         var notice = gmRoot.AddComponent<SaveNotice>();
-        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 250, 1000, 330));
+        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "SaveNotice", 540, 395, 1000, 330));
         Ui.Fill(notice.Panel, new Color(20, 16, 40, 235));
         Ui.Label(Ui.Node(notice.Panel, "SaveNoticeTitle", 30, 25, 940, 80), SaveNotice.Title, 54, Palette.Lantern);
         notice.Reason = Ui.Label(Ui.Node(notice.Panel, "SaveNoticeReason", 30, 110, 940, 200), "", 42, Palette.Cream);

@@ -1,4 +1,7 @@
+using Nekomichi.Comforts;
+using Nekomichi.Frontend;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

@@ -1,7 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
 public static class SceneGalleryRequest
@@ -98,9 +100,9 @@ public sealed class SceneGalleryView : Behaviour
         foreach (var c in List.Children.ToList()) Engine.Destroy(c);
         for (int i = 0; i < labels.Count; i++)
         {
-            var b = Scenes.Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 110, 300, 96);
-            Scenes.Ui.Button(b, "btn_wide", this, nameof(PlayScene), i);
-            Scenes.Ui.Label(Scenes.Ui.Fill(b, "Label"), Title(labels[i]), 38, Scenes.Palette.Ink);
+            var b = Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 110, 300, 96);
+            Ui.Button(b, "btn_wide", this, nameof(PlayScene), i);
+            Ui.Label(Ui.Fill(b, "Label"), Title(labels[i]), 38, Palette.Ink);
         }
         shownCount = labels.Count;
     }

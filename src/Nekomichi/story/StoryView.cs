@@ -1,8 +1,10 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>
 /// The panel in which the narrative runs: a story scene through the scenario player, or a talk in
@@ -28,6 +30,9 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     private readonly int BG_ST_08_04_2 = 2;
     private readonly int BG_EPILOGUE02 = 3;
     public static AnalyticsManager? analyticsManager;
+    /// <summary>Set by the scene: true when a press on the story belongs to something over it (the
+    /// story's own buttons, the backlog) and must not move the story on.</summary>
+    public Func<Engine, ViewObject?, bool>? PressTakenElsewhere;
 
     /// <summary>The scenario player, looked up on first use and then kept.</summary>
     public ScenarioEngine? ScenarioEngine => engine ??= Engine.FindFirst<ScenarioEngine>();
@@ -89,7 +94,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         else if (id == 32)
         {
             while (player == null || !player.IsPausing) yield return Wait.NextFrame;
-            FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()
+            FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()
                 ?.ShowPopup(stageData!, Util.PARK_QUEST14_CLEAR, "データボールを入手", databall_yellow, POP_TYPE.POPUP_B);
         }
 
@@ -102,7 +107,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     {
         background?.SetActive(false);
         textBox?.SetActive(false);
-        FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.StoryFinish(isstory);
+        FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()?.StoryFinish(isstory);
     }
 
     public void CallBackResume() => ScenarioEngine?.Resume();
@@ -111,6 +116,6 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     /// so whatever lies over the story, a popup or a full-screen ad, takes the press instead.</summary>
     public void OnPointerDown(PointerEventData e)
     {
-        if (ScenarioPlaying && !StoryControls.TakesPress(Engine, e.PointerEnter)) ScenarioUi?.ForwardInput();
+        if (ScenarioPlaying && PressTakenElsewhere?.Invoke(Engine, e.PointerEnter) != true) ScenarioUi?.ForwardInput();
     }
 }

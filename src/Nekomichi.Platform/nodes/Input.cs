@@ -44,7 +44,6 @@ public static class KeyMap
             ["up"] = InputAction.ScrollUp,
             ["down"] = InputAction.ScrollDown,
             ["ctrl"] = InputAction.Skip,
-            ["rightclick"] = InputAction.SecondaryClick,
         };
         // no lock has a 0 key, so 0 is not a key of the game
         for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);

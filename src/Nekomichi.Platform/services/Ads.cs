@@ -61,6 +61,45 @@ public interface IRectangleAdClient
     void DestroyBanner(string adUnitId);
 }
 
+/// <summary>The kinds of ad that take the whole screen.</summary>
+public enum FullScreenAd
+{
+    Interstitial,
+    Rewarded,
+}
+
+/// <summary>
+/// What the game's own ads put on the screen, for the view that draws them: the banner, the
+/// full-screen ad with its countdown, and the player's actions on it, which come back here.
+/// </summary>
+public interface IHouseAdScreen
+{
+    HouseAdSettings Settings { get; }
+    /// <summary>The banner is on screen: created, loaded and shown.</summary>
+    bool BannerVisible { get; }
+    /// <summary>The full-screen ad up, if any.</summary>
+    FullScreenAd? FullScreenKind { get; }
+    /// <summary>Seconds the full-screen ad has been up.</summary>
+    double FullScreenElapsed { get; }
+    bool CanClose { get; }
+    bool RewardGranted { get; }
+    /// <summary>Delivers the events that are due; called once a frame.</summary>
+    void Tick();
+    /// <summary>The close button; false when it does not work yet.</summary>
+    bool CloseFullScreen();
+    /// <summary>The player tapped the advertised game.</summary>
+    void ClickFullScreen();
+}
+
+/// <summary>What the game's own rectangle client puts on the screen, for the view that draws it.</summary>
+public interface IHouseRectangleScreen
+{
+    /// <summary>The banner of the unit is on screen: requested, loaded and visible.</summary>
+    bool IsVisible(string adUnitId);
+    /// <summary>Delivers the events that are due; called once a frame.</summary>
+    void Tick();
+}
+
 /// <summary>
 /// How the house ads behave. Loads take <see cref="LoadDelay"/> seconds of game time and come back
 /// filled with the chance of the fill rate of their kind (drawn from the device's random source, so a
@@ -91,45 +130,18 @@ public sealed class HouseAdSettings
 }
 
 /// <summary>
-/// A small queue of events to deliver on game time. The owner calls <see cref="Deliver"/> once a
-/// frame; an event posted while delivering waits for the next frame.
-/// </summary>
-public sealed class AdEventQueue
-{
-    private readonly GameTime clock;
-    private readonly List<(double Due, long Seq, Action Run)> pending = new();
-    private long seq;
-
-    public AdEventQueue(GameTime clock) => this.clock = clock;
-
-    public void Post(double delay, Action run) => pending.Add((clock.Now + Math.Max(0, delay), seq++, run));
-
-    public int Count => pending.Count;
-
-    public void Deliver()
-    {
-        var due = pending.Where(p => p.Due <= clock.Now + 1e-9).OrderBy(p => p.Due).ThenBy(p => p.Seq).ToList();
-        foreach (var p in due)
-        {
-            pending.Remove(p);
-            p.Run();
-        }
-    }
-}
-
-/// <summary>
 /// The game's own ad mediation client: house ads for 琥珀工房's other games, with no network. It
 /// keeps the state the game draws from (banner up, the full-screen ad on screen, how long it has been
 /// watched) and the player's actions on a full-screen ad come back to it through
 /// <see cref="CloseFullScreen"/> and <see cref="ClickFullScreen"/>.
 /// </summary>
-public sealed class HouseAdMediationClient : IAdMediationClient
+public sealed class HouseAdMediationClient : IAdMediationClient, IHouseAdScreen
 {
     private enum LoadState { None, Loading, Ready }
 
     private readonly GameTime clock;
     private readonly Device device;
-    private readonly AdEventQueue queue;
+    private readonly TimedQueue<Action> queue;
     private readonly Dictionary<string, LoadState> interstitials = new();
     private readonly Dictionary<string, LoadState> rewarded = new();
     private string? bannerUnit;
@@ -141,7 +153,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         this.clock = clock;
         this.device = device;
         Settings = settings ?? new HouseAdSettings();
-        queue = new AdEventQueue(clock);
+        queue = new TimedQueue<Action>(clock);
     }
 
     public HouseAdSettings Settings { get; }
@@ -151,8 +163,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     /// <summary>The banner is on screen: created, loaded and shown.</summary>
     public bool BannerVisible => bannerUnit != null && bannerLoaded && bannerWanted;
 
-    /// <summary>"interstitial" or "rewarded" while a full-screen ad is up, else none.</summary>
-    public string? FullScreenKind { get; private set; }
+    public FullScreenAd? FullScreenKind { get; private set; }
     public string? FullScreenUnit { get; private set; }
     /// <summary>Game time when the full-screen ad came up.</summary>
     public double FullScreenSince { get; private set; }
@@ -160,8 +171,8 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public bool RewardGranted => rewardGranted;
 
     /// <summary>The interstitial's close button works once its countdown has run out; a rewarded ad can be closed at any time.</summary>
-    public bool CanClose => FullScreenKind == "rewarded"
-        || (FullScreenKind == "interstitial" && FullScreenElapsed >= Settings.InterstitialCloseAfter);
+    public bool CanClose => FullScreenKind == FullScreenAd.Rewarded
+        || (FullScreenKind == FullScreenAd.Interstitial && FullScreenElapsed >= Settings.InterstitialCloseAfter);
 
     public event Action? Initialized;
     public event Action<string>? InterstitialLoaded;
@@ -178,7 +189,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
 
     public void SetSdkKey(string key) => HasSdkKey = !string.IsNullOrEmpty(key);
 
-    public void Initialize() => queue.Post(Settings.InitializeDelay, () =>
+    public void Initialize() => queue.Add(Settings.InitializeDelay, () =>
     {
         IsInitialized = true;
         Initialized?.Invoke();
@@ -187,14 +198,14 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     /// <summary>Delivers the events that are due and grants the reward of a rewarded ad watched long enough.</summary>
     public void Tick()
     {
-        if (FullScreenKind == "rewarded" && !rewardGranted && FullScreenElapsed >= Settings.RewardAfter)
+        if (FullScreenKind == FullScreenAd.Rewarded && !rewardGranted && FullScreenElapsed >= Settings.RewardAfter)
         {
             rewardGranted = true;
             var unit = FullScreenUnit!;
             var reward = Settings.Reward;
-            queue.Post(0, () => RewardedAdReceivedReward?.Invoke(unit, reward));
+            queue.Add(0, () => RewardedAdReceivedReward?.Invoke(unit, reward));
         }
-        queue.Deliver();
+        queue.RunDue(run => run());
     }
 
     // ---- banner ----
@@ -209,11 +220,11 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     private void TryLoadBanner(string unit)
     {
         // the banner refreshes by itself: an unfilled or offline banner tries again a while later
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (bannerUnit != unit) return;
             if (device.IsNetworkReachable && Draw(Settings.BannerFill)) bannerLoaded = true;
-            else queue.Post(10, () => TryLoadBanner(unit));
+            else queue.Add(10, () => TryLoadBanner(unit));
         });
     }
 
@@ -237,7 +248,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public void ShowInterstitial(string adUnitId)
     {
         if (!TakeForShow(interstitials, adUnitId, (u, c) => InterstitialDisplayFailed?.Invoke(u, c))) return;
-        Open("interstitial", adUnitId);
+        Open(FullScreenAd.Interstitial, adUnitId);
     }
 
     // ---- rewarded ads ----
@@ -250,8 +261,8 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     public void ShowRewardedAd(string adUnitId)
     {
         if (!TakeForShow(rewarded, adUnitId, (u, c) => RewardedAdDisplayFailed?.Invoke(u, c))) return;
-        Open("rewarded", adUnitId);
-        queue.Post(0, () => RewardedAdDisplayed?.Invoke(adUnitId));
+        Open(FullScreenAd.Rewarded, adUnitId);
+        queue.Add(0, () => RewardedAdDisplayed?.Invoke(adUnitId));
     }
 
     // ---- the player's actions on a full-screen ad ----
@@ -264,22 +275,22 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         var unit = FullScreenUnit!;
         FullScreenKind = null;
         FullScreenUnit = null;
-        if (kind == "interstitial") queue.Post(0, () => InterstitialHidden?.Invoke(unit));
-        else queue.Post(0, () => RewardedAdHidden?.Invoke(unit));
+        if (kind == FullScreenAd.Interstitial) queue.Add(0, () => InterstitialHidden?.Invoke(unit));
+        else queue.Add(0, () => RewardedAdHidden?.Invoke(unit));
         return true;
     }
 
     /// <summary>The player tapped the advertised game inside a rewarded ad.</summary>
     public void ClickFullScreen()
     {
-        if (FullScreenKind != "rewarded") return;
+        if (FullScreenKind != FullScreenAd.Rewarded) return;
         var unit = FullScreenUnit!;
-        queue.Post(0, () => RewardedAdClicked?.Invoke(unit));
+        queue.Add(0, () => RewardedAdClicked?.Invoke(unit));
     }
 
     // ---- inner working ----
 
-    private void Open(string kind, string unit)
+    private void Open(FullScreenAd kind, string unit)
     {
         FullScreenKind = kind;
         FullScreenUnit = unit;
@@ -293,7 +304,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
         if (ready) slots[unit] = LoadState.None; // a shown ad is used up
         if (!ready || FullScreenKind != null || Draw(Settings.DisplayFailure))
         {
-            queue.Post(0, () => displayFailed(unit, HouseAdSettings.DisplayFailedCode));
+            queue.Add(0, () => displayFailed(unit, HouseAdSettings.DisplayFailedCode));
             return false;
         }
         return true;
@@ -303,7 +314,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
     {
         if (slots.GetValueOrDefault(unit) != LoadState.None) return; // already loading or waiting to be shown
         slots[unit] = LoadState.Loading;
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (!device.IsNetworkReachable)
             {
@@ -330,7 +341,7 @@ public sealed class HouseAdMediationClient : IAdMediationClient
 /// The game's own medium-rectangle client. A requested banner loads after the load delay and, as
 /// such clients do, comes up shown; the game decides from then on whether it is visible.
 /// </summary>
-public sealed class HouseRectangleAdClient : IRectangleAdClient
+public sealed class HouseRectangleAdClient : IRectangleAdClient, IHouseRectangleScreen
 {
     private sealed class Slot
     {
@@ -339,14 +350,14 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
     }
 
     private readonly Device device;
-    private readonly AdEventQueue queue;
+    private readonly TimedQueue<Action> queue;
     private readonly Dictionary<string, Slot> slots = new();
 
     public HouseRectangleAdClient(GameTime clock, Device device, HouseAdSettings? settings = null)
     {
         this.device = device;
         Settings = settings ?? new HouseAdSettings();
-        queue = new AdEventQueue(clock);
+        queue = new TimedQueue<Action>(clock);
     }
 
     public HouseAdSettings Settings { get; }
@@ -358,13 +369,13 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
 
     public IReadOnlyCollection<string> PreparedUnits => slots.Keys;
 
-    public void Initialize() => queue.Post(Settings.InitializeDelay, () =>
+    public void Initialize() => queue.Add(Settings.InitializeDelay, () =>
     {
         IsInitialized = true;
         Initialized?.Invoke();
     });
 
-    public void Tick() => queue.Deliver();
+    public void Tick() => queue.RunDue(run => run());
 
     public void PreparePlugins(IReadOnlyList<string> adUnitIds)
     {
@@ -375,14 +386,14 @@ public sealed class HouseRectangleAdClient : IRectangleAdClient
     {
         if (!slots.TryGetValue(adUnitId, out var slot))
         {
-            queue.Post(0, () => AdFailed?.Invoke(adUnitId, "unit not prepared"));
+            queue.Add(0, () => AdFailed?.Invoke(adUnitId, "unit not prepared"));
             return;
         }
         slot.Requested = true;
         slot.Loaded = false;
         slot.MaxWidth = maxWidth;
         slot.MaxHeight = maxHeight;
-        queue.Post(Settings.LoadDelay, () =>
+        queue.Add(Settings.LoadDelay, () =>
         {
             if (!slot.Requested) return; // destroyed meanwhile
             if (!device.IsNetworkReachable) AdFailed?.Invoke(adUnitId, HouseAdSettings.OfflineText);

@@ -1,14 +1,18 @@
-using Nekomichi.Platform;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Comforts;
 
 /// <summary>
 /// What the player's comforts share across scenes: the settings, the backlog, the lines read and the
 /// notebook. One per game, kept among the engine's services; made on first use, from the files of
 /// the data directory.
 /// </summary>
-public sealed class Comforts
+public sealed class ComfortState
 {
     public const string SettingsFileSuffix = "playersettings.json";
     public const string ReadLinesFileSuffix = "readlines.json";
@@ -17,7 +21,7 @@ public sealed class Comforts
 
     private readonly Engine engine;
 
-    private Comforts(Engine e)
+    private ComfortState(Engine e)
     {
         engine = e;
         settingsFile = ComfortFiles.PathOf(SettingsFileSuffix);
@@ -46,10 +50,10 @@ public sealed class Comforts
     }
 
     /// <summary>The game's comforts, set up with the files of the data directory the first time.</summary>
-    public static Comforts Of(Engine e)
+    public static ComfortState Of(Engine e)
     {
-        if (e.Services.Find<Comforts>() is { } c) return c;
-        c = new Comforts(e);
+        if (e.Services.Find<ComfortState>() is { } c) return c;
+        c = new ComfortState(e);
         e.Services.Set(c);
         e.Services.Set<ILineLog>(new LineLog(c));
         e.Services.Set<IReadLines>(c.ReadLines);
@@ -61,7 +65,7 @@ public sealed class Comforts
     public int StageInPlay => SceneGuard.FindGameManager(engine)?.stageData?.stage_no ?? 0;
 
     /// <summary>Every line shown goes to the backlog, and the notebook notes the clues among them.</summary>
-    private sealed class LineLog(Comforts c) : ILineLog
+    private sealed class LineLog(ComfortState c) : ILineLog
     {
         public void Add(string? speaker, string text)
         {

@@ -26,13 +26,12 @@ public sealed class Engine
     private readonly List<ViewObject> roots = new();
     private readonly List<ViewObject> allObjects = new();
     private readonly List<Behaviour> behaviours = new();
-    private readonly List<PendingInvoke> invokes = new();
+    private readonly TimedQueue<PendingInvoke> invokes;
     private readonly List<Routine> routines = new();
     private readonly List<ViewObject> toDestroy = new();
     private string? pendingScene;
     private bool building;
     private long nextObjectId;
-    private long invokeSeq;
 
     // pointer gesture state
     private ViewObject? pressObject, clickTarget, dragTarget;
@@ -43,6 +42,7 @@ public sealed class Engine
     {
         Audio = audio ?? new RecordingSoundSystem();
         Device = device ?? new Device(new RecordingUrlOpener());
+        invokes = new TimedQueue<PendingInvoke>(Time);
     }
 
     public GameTime Time { get; } = new();
@@ -236,10 +236,10 @@ public sealed class Engine
 
     // ---- delayed calls and routines -----------------------------------------------------
 
-    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method, double Due, long Seq);
+    private sealed record PendingInvoke(Behaviour Target, string Name, MethodInfo Method);
 
     internal void ScheduleInvoke(Behaviour b, string name, MethodInfo m, double seconds) =>
-        invokes.Add(new PendingInvoke(b, name, m, Time.Now + Math.Max(0, seconds), invokeSeq++));
+        invokes.Add(seconds, new PendingInvoke(b, name, m));
 
     internal void CancelInvokes(Behaviour b, string? name) =>
         invokes.RemoveAll(i => i.Target == b && (name == null || i.Name == name));
@@ -274,12 +274,11 @@ public sealed class Engine
         }
         routines.RemoveAll(r => !r.IsRunning);
 
-        var due = invokes.Where(i => i.Due <= Time.Now).OrderBy(i => i.Due).ThenBy(i => i.Seq).ToList();
-        foreach (var i in due)
+        invokes.RunDue(i =>
         {
-            if (!invokes.Remove(i) || i.Target.destroyed) continue;
-            RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
-        }
+            if (!i.Target.destroyed)
+                RunGuarded(() => i.Method.Invoke(i.Target, BindingFlags.DoNotWrapExceptions, null, null, null), i.Target, i.Name);
+        });
 
         foreach (var o in toDestroy.ToList()) DestroyNow(o);
         toDestroy.Clear();
@@ -523,7 +522,7 @@ public sealed class Engine
     private void PressByKey(ViewObject target, InputAction a)
     {
         var kb = target.GetComponent<KeyBinding>();
-        if (kb?.Run != null) kb.Run(a);
+        if (kb?.Run is { } run) RunGuarded(() => run(a), kb, $"Run({a})");
         else Press(target);
     }
 
@@ -531,8 +530,9 @@ public sealed class Engine
     public void Press(ViewObject target)
     {
         if (target.Button != null) Click(target, target);
-        else if (target.GetComponent<IPointerDownHandler>() is { } down) down.OnPointerDown(EventData(target));
-        else target.GetComponent<IPointerClickHandler>()?.OnPointerClick(EventData(target));
+        else if (target.GetComponent<IPointerDownHandler>() != null)
+            Deliver<IPointerDownHandler>(target, nameof(IPointerDownHandler.OnPointerDown), h => h.OnPointerDown(EventData(target)));
+        else Deliver<IPointerClickHandler>(target, nameof(IPointerClickHandler.OnPointerClick), h => h.OnPointerClick(EventData(target)));
     }
 
     private void Click(ViewObject target, ViewObject? hit)

@@ -1,4 +1,8 @@
-namespace Nekomichi;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
+using Nekomichi.Story;
+
+namespace Nekomichi.Boot;
 
 /// <summary>The one place where the game's process-wide statics are put back to their start: the
 /// store's lazy instance and its failure handling, the cached analytics keepers of the story view and the title, and the

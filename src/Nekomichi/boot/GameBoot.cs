@@ -1,6 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Scenes;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Boot;
 
 /// <summary>How the game is started: where its data and content live, and how it logs.</summary>
 public sealed class GameOptions
@@ -52,13 +55,24 @@ public static class GameBoot
         e.RegisterScene(Util.SCENE_STORY, Scenes.StorySceneBuilder.Build);
     }
 
+    /// <summary>The house ad clients, both behaving by the same settings, with the screens the ads view draws from.</summary>
+    public static (HouseAdMediationClient Ads, HouseRectangleAdClient Rectangles) UseHouseAds(Engine e, HouseAdSettings settings)
+    {
+        var ads = new HouseAdMediationClient(e.Time, e.Device, settings);
+        var rectangles = new HouseRectangleAdClient(e.Time, e.Device, settings);
+        e.Services.Set<IAdMediationClient>(ads);
+        e.Services.Set<IHouseAdScreen>(ads);
+        e.Services.Set<IRectangleAdClient>(rectangles);
+        e.Services.Set<IHouseRectangleScreen>(rectangles);
+        return (ads, rectangles);
+    }
+
     /// <summary>The local service clients: analytics lines in the data directory, attribution logged, house ads.</summary>
     public static void RegisterServices(Engine e)
     {
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient());
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
-        if (e.Services.Find<IAdMediationClient>() == null) e.Services.Set<IAdMediationClient>(new HouseAdMediationClient(e.Time, e.Device));
-        if (e.Services.Find<IRectangleAdClient>() == null) e.Services.Set<IRectangleAdClient>(new HouseRectangleAdClient(e.Time, e.Device));
+        if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
         if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(ContentDirectory));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(FileSeenLabels.DefaultPath()));

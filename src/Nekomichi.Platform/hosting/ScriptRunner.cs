@@ -29,7 +29,7 @@ public sealed class ScriptRunner
 {
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
-        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["wait"] = (1, 1), ["frames"] = (1, 1),
+        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["rightclick"] = (0, 0), ["wait"] = (1, 1), ["frames"] = (1, 1),
         ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
         ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
     };
@@ -163,11 +163,16 @@ public sealed class ScriptRunner
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
-                Frame(c);
-                return true;
+                if (host.RunFrame()) return true;
+                if (E.QuitRequested) return false; // q ends the run as quit does
+                throw new ScriptException(c.Line, "the window was closed");
             case "hold" or "release":
                 E.Input.SetHeld(KeyMap.Keys[c.Args[0]], c.Verb == "hold");
                 if (c.Verb == "hold") E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
+                Frame(c);
+                return true;
+            case "rightclick":
+                E.Input.PressAction(InputAction.SecondaryClick);
                 Frame(c);
                 return true;
             case "hover":
@@ -343,52 +348,5 @@ public sealed class ScriptRunner
             sb.AppendLine();
         }
         return sb.ToString();
-    }
-}
-
-/// <summary>Runs the game's frames on a virtual clock, without a window, a GPU or a sound device.</summary>
-public sealed class HeadlessHost : IScriptHost
-{
-    public HeadlessHost(Engine engine, int width = 540, int height = 960, double frameTime = 1.0 / 60)
-    {
-        Engine = engine;
-        FrameTime = frameTime;
-        engine.SetScreenSize(width, height);
-    }
-
-    public Engine Engine { get; }
-    public double FrameTime { get; set; }
-
-    public bool RunFrame()
-    {
-        Engine.Step(FrameTime);
-        return !Engine.QuitRequested;
-    }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) RunFrame();
-    }
-
-    /// <summary>Runs frames until the given game time has passed.</summary>
-    public void Advance(double seconds)
-    {
-        double end = Engine.Time.Now + seconds;
-        while (Engine.Time.Now < end - 1e-9) RunFrame();
-    }
-
-    /// <summary>Runs script lines (for tests: inline snippets); throws on the first failed command.</summary>
-    public void Run(string script)
-    {
-        var runner = new ScriptRunner(this);
-        foreach (var c in ScriptRunner.Parse(script))
-            if (!runner.Execute(c)) break;
-    }
-
-    public string Screenshot(string path)
-    {
-        var file = Path.ChangeExtension(path, ".txt");
-        File.WriteAllText(file, ScriptRunner.DumpTree(Engine));
-        return file;
     }
 }
