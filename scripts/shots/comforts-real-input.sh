@@ -16,7 +16,7 @@ echo window $W
 xdotool mousemove 270 480 click 1; sleep 1      # first tap
 xdotool mousemove 270 610 click 1; sleep 3      # つづきから (first when there is a record)
 xdotool mousemove 270 480 click 1; sleep 2      # the start screen
-xdotool mousemove 270 180; sleep 0.5             # over the sign: hover + hand
+xdotool mousemove 302 377; sleep 0.5             # over the sign: hover + hand
 import -window root /tmp/xdo-hover.png
 xdotool keydown space; sleep 0.5
 import -window root /tmp/xdo-space.png
