@@ -95,6 +95,17 @@ public class HintTests
         Assert.Single(g.DesignEvents, e => e.StartsWith("AdImpression:Reward:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_record_stored_by_an_earlier_version_shows_the_hints_of_this_one()
+    {
+        // an old continue record carries the hint texts of its day: the chess hint that pointed nowhere
+        var sd = Record(4, 3, 17, STAGE_POSITION.TABACO_SHOP);
+        sd.hint_text03 = "屋根裏の古いチェス盤と、どこかで見た古い棋譜を思い出そう。";
+        using var g = OpenHints(sd);
+        WatchAd(g, "HintLookButton", 6);
+        Assert.Equal(Util.GetStageDefault(4).hint_text03, HintText(g));
+    }
+
     [Theory]
     [InlineData(4, 3, "hint_answer_chess")]    // steps after 2 share the second half's keys
     [InlineData(1, 2, "hint_answer_faces")]

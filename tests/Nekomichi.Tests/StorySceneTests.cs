@@ -34,7 +34,9 @@ public class StorySceneTests
         g.Run("until-scene TitleScene 1");
         SceneGalleryRequest.Open = true;
         g.E.LoadScene(Util.SCENE_STORY);
-        g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1\nexpect-text PlayScene_1 第1話 1");
+        g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1");
+        var shown = g.E.FindActiveByName("PlayScene_1").Single().Children.Single(c => c.Name == "Label").Text!.Value;
+        Assert.Equal("第一話\nジャンク屋の装置", shown);
         Assert.False(g.Active("PlayScene_2"));
         g.Run("tap PlayScene_0\nframes 2");
         var player = g.E.FindAll<ScenarioEngine>().Single().Player;

@@ -6,32 +6,10 @@ namespace Nekomichi.Tests;
 /// <summary>
 /// One virtual X screen (Xvfb) for all the tests that open the game's window. Started once and
 /// shared, rather than an xvfb-run per run, whose own clean-up can fail when a run ends quickly.
-/// The server is stopped with SIGTERM so that it takes its lock file and socket away; a lock left by
-/// a server that is gone (one killed outright) does not keep its display taken, as the server
-/// itself clears such a lock when it starts.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
     private readonly Process? server;
-
-    /// <summary>The process a display's lock file names; -1 when there is none or it cannot be read.</summary>
-    private static int LockPid(int n)
-    {
-        try
-        {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid > 0 ? pid : -1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
-    }
-
-    /// <summary>True when a display is in use: its lock names a process that still runs, or it has a
-    /// socket and no lock.</summary>
-    private static bool Taken(int n)
-    {
-        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
-        int pid = LockPid(n);
-        return pid < 0 || Directory.Exists($"/proc/{pid}");
-    }
 
     public VirtualScreen()
     {
@@ -39,17 +17,18 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
         for (int n = 90; n < 190; n++)
         {
-            if (Taken(n)) continue;
+            if (InUse(n)) continue;
+            var started = DateTime.UtcNow;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            // up once its socket is there and the lock names it (a dead server's socket may still lie there)
-            bool Up() => File.Exists($"/tmp/.X11-unix/X{n}") && LockPid(n) == p.Id;
-            while (!Up() && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (!p.HasExited && Up())
+            bool Ready() => LockHolder(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")
+                && File.GetLastWriteTimeUtc($"/tmp/.X11-unix/X{n}") >= started.AddSeconds(-1);
+            while (!Ready() && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!p.HasExited && Ready())
             {
                 server = p;
                 Display = ":" + n;
@@ -59,6 +38,31 @@ public sealed class VirtualScreen : IDisposable
             p.Dispose();
         }
         Problem = "no virtual screen could be started (displays :90 to :189 all taken or Xvfb failing)";
+    }
+
+    /// <summary>A display is in use while the process in its lock file runs. A lock or socket left by
+    /// a server that was killed is stale: the server started on it replaces both.</summary>
+    private static bool InUse(int n)
+    {
+        var holder = LockHolder(n);
+        if (holder == null) return false;
+        if (holder < 0) return true;
+        try
+        {
+            using var p = Process.GetProcessById(holder.Value);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+    }
+
+    private static int? LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return -1; } // another user's server: in use
     }
 
     /// <summary>The display the game's window opens on, e.g. ":90".</summary>
@@ -78,13 +82,17 @@ public sealed class VirtualScreen : IDisposable
         return null;
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
     public void Dispose()
     {
         if (server == null) return;
+        // asked to end, the server removes its lock and socket; killed, it would leave them behind
         try
         {
-            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit(5000);
-            if (!server.WaitForExit(5000)) server.Kill();
+            if (Terminate(server.Id, 15) != 0 || !server.WaitForExit(5000)) server.Kill();
+            server.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
         server.Dispose();

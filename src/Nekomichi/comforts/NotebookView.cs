@@ -65,7 +65,7 @@ public sealed class NotebookView : Behaviour
         int riddle = any ? riddles[Math.Clamp(Page, 0, riddles.Count - 1)] : 0;
         var (cleared, current) = Progress();
         bool solved = any && RiddleNotes.IsSolved(riddle, cleared, current);
-        if (PageTitle != null) PageTitle.Value = any ? $"謎{riddle}（第{RiddleNotes.StageOf(riddle)}話）　{Page + 1} / {riddles.Count}" : "";
+        if (PageTitle != null) PageTitle.Value = any ? $"謎{riddle}（{Util.StageName(RiddleNotes.StageOf(riddle))}）　{Page + 1} / {riddles.Count}" : "";
         if (Status != null) Status.Value = !any ? "" : solved ? "解けた！" : "まだ解けていない";
         if (Answer != null) Answer.Value = solved ? "答え：" + RiddleNotes.ExplanationOf(riddle).Answer : "";
         ExplainButton?.SetActive(solved);

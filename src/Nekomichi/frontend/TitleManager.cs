@@ -83,7 +83,7 @@ public sealed class TitleManager : Behaviour
 
     /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
     public static string Where(StageData record) =>
-        StageItem.Title(record.stage_no) + "・" + PlaceName(record.position);
+        Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
 
     public static string PlaceName(STAGE_POSITION p) => p switch
     {
