@@ -433,7 +433,7 @@ public class DesktopGlyphTests
     {
         var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
         Assert.Contains("TitleScene", strings);
-        Assert.Contains("タップしてはじめる", strings);
+        Assert.Contains("クリックしてはじめる", strings);
     }
 }
 
