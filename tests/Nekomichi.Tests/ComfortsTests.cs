@@ -270,6 +270,7 @@ public sealed class ComfortsTests
         Assert.Equal("hint_answer_faces", g.View<ExplanationView>().Picture!.Image!.Sprite);
         g.Run("wait 0.3\nkey escape\nwait 0.3\nkey escape\ntap ShowDefault\ntap ShowHint");
         // stage 2 at step 2: its first riddle (nazo3) is solved, the second is not
+        Assert.Equal("謎3の解説", g.E.FindActiveByName(nameof(HintExplainButton.ExplainFromHint)).Single().GetComponentInChildren<Text>()!.Value);
         g.Run("tap ExplainFromHint");
         Assert.Equal(3, g.View<ExplanationView>().Riddle);
     }
