@@ -18,7 +18,6 @@ namespace Nekomichi.Desktop;
 /// </summary>
 public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 {
-    public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
     private const double FocusedFrameSeconds = 1.0 / 60, UnfocusedFrameSeconds = 1.0 / 10;
     private const double RefreshSeconds = 1;
@@ -36,6 +35,8 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
     private readonly string shotDirectory;
+    private readonly GameWindow window;
+    private volatile bool closeAsked;
     private Engine? engine;
     private string? lastScene;
     private float lastScaleBucket;
@@ -43,22 +44,17 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private bool firstFrameReported, firstLineReported;
     private bool wasFocused = true, wasMinimised;
     private long lastFrameStart, lastDrawn;
-    private double longestFrame;
+    private double longestFrame, longestPictureFrame;
     private bool disposed;
     private bool handCursor;
 
-    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
+    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
+        string? windowFile, Func<ArtPixels?> icon)
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
-        DisplayCheck.Ensure();
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-            throw new UsageException("no window could be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "; try xvfb-run, or --headless)");
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetWindowMinSize(90, 160);
+        window = new GameWindow(o, windowFile, icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         // a script runs its frames as fast as they come; the game itself paces its own frames
         // (Raylib's wait would spin, and it only counts drawn frames)
@@ -115,12 +111,16 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// <summary>Borderless full screen, letterboxed; the settings panel turns it on and off.</summary>
     public bool FullScreen
     {
-        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        get => GameWindow.IsFullscreen;
         set
         {
-            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+            if (value != FullScreen) window.ToggleFullscreen();
         }
     }
+
+    /// <summary>Ends the game at the next frame, as closing the window does (from another thread:
+    /// the system asking the program to stop).</summary>
+    public void AskToClose() => closeAsked = true;
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
@@ -136,7 +136,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || closeAsked) return false;
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
@@ -147,7 +147,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
         {
-            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
             FeedHeldKeysAndMouse(e);
         }
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
@@ -170,6 +170,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         bool draw = (!minimised && redraw.ShouldDraw(e)) || shot;
         if (draw)
         {
+            long onDemand = pictures.MadeOnDemand;
             Raylib.BeginDrawing();
             renderer.Draw(e);
             if (shot) SaveScreenshotKey();
@@ -180,6 +181,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             ReportFirstFrame(e);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
+            if (pictures.MadeOnDemand != onDemand && ms > longestPictureFrame) longestPictureFrame = ms;
             stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
         }
@@ -289,12 +291,12 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         disposed = true;
         if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        window.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nekomichi.Analytics;
 using Nekomichi.Boot;
 using Nekomichi.Core;
@@ -43,13 +44,13 @@ public sealed class TestGame : IDisposable
         {
             var label = Util.GetStoryLabel(new StageData { story_id = id });
             sb.AppendLine("*" + label);
-            sb.AppendLine($"ミケ「{label}のはじまり」");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"ミケ「{label}のはじまり」");
             if (lines != null && lines.TryGetValue(label, out var more))
                 foreach (var l in more) sb.AppendLine(l);
             if (PauseLabels.Contains(label))
             {
                 sb.AppendLine("pause");
-                sb.AppendLine($"> {label}のつづき");
+                sb.AppendLine(CultureInfo.InvariantCulture, $"> {label}のつづき");
             }
             sb.AppendLine("end");
         }

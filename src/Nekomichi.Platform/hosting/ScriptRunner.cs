@@ -49,11 +49,11 @@ public sealed class ScriptRunner
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var raw = lines[i];
-            int hash = raw.IndexOf('#');
+            int hash = raw.IndexOf('#', StringComparison.Ordinal);
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -334,7 +334,7 @@ public sealed class ScriptRunner
     public static string DumpTree(Engine e)
     {
         var sb = new StringBuilder();
-        sb.AppendLine($"scene {e.CurrentScene}  time {e.Time.Now.ToString("0.000", CultureInfo.InvariantCulture)}  screen {e.ScreenWidth}x{e.ScreenHeight}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"scene {e.CurrentScene}  time {e.Time.Now.ToString("0.000", CultureInfo.InvariantCulture)}  screen {e.ScreenWidth}x{e.ScreenHeight}");
         foreach (var o in e.DrawOrder())
         {
             int depth = 0;
@@ -343,7 +343,7 @@ public sealed class ScriptRunner
             if (o.Tag != null) sb.Append(" #").Append(o.Tag);
             sb.Append(' ').Append(o.CanvasRect.ToString());
             if (o.Image is { Enabled: true } img) sb.Append(img.Sprite != null ? $" img={img.Sprite}" : $" fill={img.Color.R:X2}{img.Color.G:X2}{img.Color.B:X2}{img.Color.A:X2}");
-            if (o.Text is { Enabled: true } t && t.Value.Length > 0) sb.Append(" text=\"").Append(t.Value.Replace("\n", "\\n")).Append('"');
+            if (o.Text is { Enabled: true } t && t.Value.Length > 0) sb.Append(" text=\"").Append(t.Value.Replace("\n", "\\n", StringComparison.Ordinal)).Append('"');
             if (o.Button != null) sb.Append(o.Button.Interactable ? " [button]" : " [button off]");
             sb.AppendLine();
         }

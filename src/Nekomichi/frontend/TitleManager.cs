@@ -127,6 +127,13 @@ public sealed class TitleManager : Behaviour
         if (!isShowinfo) InfoView?.SetActive(false);
     }
 
+    /// <summary>終了: the game ends (as closing its window does).</summary>
+    public void QuitGame()
+    {
+        if (isShowinfo || InfoViewShown) return;
+        Engine.RequestQuit();
+    }
+
     public void StartContinue()
     {
         if (isShowinfo || InfoViewShown) return;
