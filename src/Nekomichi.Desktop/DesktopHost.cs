@@ -48,7 +48,14 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private bool disposed;
     private bool handCursor;
 
+    /// <param name="o">the command line</param>
+    /// <param name="fontPath">the Japanese font's file</param>
+    /// <param name="glyphs">the characters the game can show</param>
+    /// <param name="art">the pictures, rasterised from their SVG</param>
+    /// <param name="sounds">the music and effects</param>
+    /// <param name="shotDirectory">where F12 saves screenshots</param>
     /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    /// <param name="icon">the window's icon, made when the window opens</param>
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
         string? windowFile, Func<ArtPixels?> icon)
     {

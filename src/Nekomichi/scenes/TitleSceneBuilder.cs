@@ -59,7 +59,7 @@ public static class TitleSceneBuilder
 
         // the settings, like the information panel, at any time
         var settings = ComfortsUi.Settings(canvas);
-        var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 150, 90, 240, 110);
+        var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 790, 90, 240, 110);
         Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
         Ui.Label(Ui.Fill(open, "Label"), "設定", 46, Palette.Ink);
 
