@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Nekomichi.Desktop;
@@ -49,11 +50,11 @@ public sealed class WindowTests : IDisposable
             BitConverter.GetBytes(33).CopyTo(ev, 0);                                   // ClientMessage
             BitConverter.GetBytes(1).CopyTo(ev, 16);                                   // send_event
             BitConverter.GetBytes((long)d).CopyTo(ev, 24);
-            BitConverter.GetBytes(long.Parse(window, System.Globalization.CultureInfo.InvariantCulture)).CopyTo(ev, 32);
+            BitConverter.GetBytes(long.Parse(window, CultureInfo.InvariantCulture)).CopyTo(ev, 32);
             BitConverter.GetBytes((long)XInternAtom(d, "WM_PROTOCOLS", 0)).CopyTo(ev, 40);
             BitConverter.GetBytes(32).CopyTo(ev, 48);                                  // format
             BitConverter.GetBytes((long)XInternAtom(d, "WM_DELETE_WINDOW", 0)).CopyTo(ev, 56);
-            Assert.NotEqual(0, XSendEvent(d, (IntPtr)long.Parse(window, System.Globalization.CultureInfo.InvariantCulture), 0, IntPtr.Zero, ev));
+            Assert.NotEqual(0, XSendEvent(d, (IntPtr)long.Parse(window, CultureInfo.InvariantCulture), 0, IntPtr.Zero, ev));
         }
         finally
         {
@@ -123,12 +124,12 @@ public sealed class WindowTests : IDisposable
 
         /// <summary>A press and its release sent together, with nothing between them.</summary>
         public void QuickClick(int x, int y) =>
-            Xdo("mousemove", "--window", Window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
+            Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
 
         public ScreenRect Geometry()
         {
             var values = Xdo("getwindowgeometry", "--shell", Window).Split('\n')
-                .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+                .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
             return new ScreenRect(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
         }
 
@@ -181,12 +182,12 @@ public sealed class WindowTests : IDisposable
         {
             first = player.Geometry();
             player.Xdo("windowmove", player.Window, "100", "50", "windowsize", player.Window, "450", "800");
-            // the player ends the game from the title's menu: the first tap, then 終了 in the corner
-            // (the canvas is 450 / 1080 of its size now)
+            // the player ends the game from the title's menu: the first tap, then 終了 in the top row
+            // beside 設定, at (390, 90) of the canvas (which is 450 / 1080 of its size now)
             Thread.Sleep(700);
             player.QuickClick(225, 400);
             Thread.Sleep(700);
-            player.QuickClick(50, 37);
+            player.QuickClick(162, 37);
             var r = DesktopProgram.Finish(player.Process, Data, 30);
             Assert.True(r.Code == 0, r.ToString());
         }
