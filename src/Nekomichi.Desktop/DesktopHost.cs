@@ -49,13 +49,13 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private bool handCursor;
 
     /// <param name="o">the command line</param>
-    /// <param name="fontPath">the Japanese font's file</param>
-    /// <param name="glyphs">the characters the game can show</param>
-    /// <param name="art">the pictures, rasterised from their SVG</param>
-    /// <param name="sounds">the music and effects</param>
-    /// <param name="shotDirectory">where F12 saves screenshots</param>
+    /// <param name="fontPath">the font file of the game's texts</param>
+    /// <param name="glyphs">the characters the font atlas holds</param>
+    /// <param name="art">the pictures</param>
+    /// <param name="sounds">the sounds and music</param>
+    /// <param name="shotDirectory">where the screenshot key's pictures go</param>
     /// <param name="windowFile">where a player's window is remembered; null for a script</param>
-    /// <param name="icon">the window's icon, made when the window opens</param>
+    /// <param name="icon">draws the window's icon</param>
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
         string? windowFile, Func<ArtPixels?> icon)
     {
