@@ -182,13 +182,8 @@ public sealed class WindowTests : IDisposable
         {
             first = player.Geometry();
             player.Xdo("windowmove", player.Window, "100", "50", "windowsize", player.Window, "450", "800");
-            // the player ends the game from the title's menu: the first tap, then 終了 in the corner
-            // (the canvas is 450 / 1080 of its size now)
-            Thread.Sleep(700);
-            player.QuickClick(225, 400);
-            Thread.Sleep(700);
-            player.QuickClick(50, 37);
-            var r = DesktopProgram.Finish(player.Process, Data, 30);
+            Thread.Sleep(300);
+            var r = player.Stop();
             Assert.True(r.Code == 0, r.ToString());
         }
         Assert.Equal((540, 960), (first.Width, first.Height)); // the game's size fits this screen

@@ -54,6 +54,8 @@ public sealed class ComfortState
         e.Services.Set(c);
         e.Services.Set<ILineLog>(new LineLog(c));
         e.Services.Set<IReadLines>(c.ReadLines);
+        // the window opens full screen or not as the player left it (F11 included): the setting follows it
+        if (e.Services.Find<IDisplayControl>() is { } display) c.Settings.full_screen = display.FullScreen;
         c.Apply(e);
         return c;
     }
