@@ -57,11 +57,11 @@ public static class Program
             scriptText = File.ReadAllText(o.Script);
             ScriptRunner.Parse(scriptText); // a malformed line fails before any window opens
         }
-        // the settings and the font are checked before the data directory is touched, so bad ones cost nothing
-        GameSettings.Use(GameSettings.Load(GameSettings.DefaultFile, Environment.GetEnvironmentVariable));
+        // the font is checked before the data directory is touched, so a missing font costs nothing
+        // (the settings are checked there before anything is written)
         string? fontPath = o.Headless ? null : FontLocator.Find(o.Font);
 
-        GameBoot.ConfigureData(new GameOptions
+        var context = GameBoot.ConfigureData(new GameOptions
         {
             DataDirectory = o.DataDirectory,
             ContentDirectory = content,
@@ -73,9 +73,9 @@ public static class Program
         if (o.Headless) return RunHeadless(o, scriptText!);
 
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
-        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
-        var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
-        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"));
+        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"));
+        var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
+        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"));
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);
@@ -105,7 +105,7 @@ public static class Program
     private static void PlayOnFaults(Engine engine, bool on)
     {
         engine.CatchBehaviourErrors = on;
-        SaveData.PlayOnWhenSaveFails = on;
+        GameContext.Current.Saves.PlayOnWhenSaveFails = on;
     }
 
     private static int RunScript(IScriptHost inner, string text)

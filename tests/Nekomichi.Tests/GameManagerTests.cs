@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class GameManagerTests
 {
     [Fact]
@@ -110,6 +111,7 @@ public class GameManagerTests
     }
 }
 
+[Collection(GameStateCollection.Name)]
 public class DamagedSaveTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using static Nekomichi.Tests.PuzzleTestKit;
 namespace Nekomichi.Tests;
 
 /// <summary>The puzzle scene as every puzzle shares it: what it shows, how it leaves, what it stores.</summary>
+[Collection(GameStateCollection.Name)]
 public class PuzzleSceneTests
 {
     [Fact]

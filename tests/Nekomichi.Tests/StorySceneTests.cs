@@ -4,6 +4,7 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class StorySceneTests
 {
     [Fact]
@@ -30,7 +31,7 @@ public class StorySceneTests
         seen.Add("prologue1");
         seen.Add("stage1-1");
         g.Run("until-scene TitleScene 1");
-        SceneGalleryRequest.Open = true;
+        g.Context.GalleryRequested = true;
         g.E.LoadScene(Util.SCENE_STORY);
         g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1\nexpect-text PlayScene_1 第1話 1");
         Assert.False(g.Active("PlayScene_2"));

@@ -4,6 +4,7 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class StoryViewTests
 {
     private static string? Sprite(TestGame g, string name) => g.E.AllObjects.Single(o => o.Name == name).Image!.Sprite;
@@ -98,6 +99,7 @@ public class StoryViewTests
     }
 }
 
+[Collection(GameStateCollection.Name)]
 public class TalkTests
 {
     private static (TestGame g, TextController talk) Talk(int stage, int story, STAGE_POSITION pos)

@@ -4,6 +4,7 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class TitleTests
 {
     [Fact]
@@ -46,7 +47,7 @@ public class TitleTests
     {
         using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 1));
         g.Run("until-scene TitleScene 1\nframes 2\ntap SelectInfo\ntap OpenBrowser_1\ntap OpenBrowser_2\ntap SelectPrivacy\nexpect-active PrivacyView\ntap CloseInfo\nexpect-inactive PrivacyView");
-        Assert.Equal(new[] { GameSettings.Current.WebPageUrl, GameSettings.Current.SocialPageUrl }, g.Urls.Opened);
+        Assert.Equal(new[] { g.Context.Settings.WebPageUrl, g.Context.Settings.SocialPageUrl }, g.Urls.Opened);
         g.Run("expect-active TapStart_Img"); // the panel blocked the first tap beneath it
         Assert.False(g.E.Device.OpenUrl("file:///etc/passwd"));
     }

@@ -4,6 +4,7 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class TutorialTests
 {
     [Fact]

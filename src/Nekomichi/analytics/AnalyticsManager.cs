@@ -20,8 +20,9 @@ public sealed class AnalyticsManager : Behaviour
 
     protected override void Awake()
     {
-        path = AppInfo.DataDirectory + "/";
-        fileName = AppInfo.CompanyName + "." + AppInfo.ProductName + ".AnalyticsData.json";
+        var context = Engine.Services.Get<GameContext>();
+        path = context.DataDirectory + "/";
+        fileName = context.DataFileName(GameContext.FlagsKind);
         LoadAnalyticsData();
         Engine.DontDestroyOnLoad(gameObject);
     }
