@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the game and runs all its tests: ./test.sh [dotnet test options, e.g. --filter RenderTests]
-# Installs the virtual screen (xvfb, xauth), the font and the libraries the render tests need on
+# Installs the virtual screen (xvfb, xauth), xdotool for the real key presses, the font and the libraries the render tests need on
 # Debian when they are missing. The results are written to TestResults/ as TRX files.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"

@@ -1,92 +1,164 @@
 #!/usr/bin/env bash
-# Benchmark of the desktop program (not a test). Reports, as min / median / max over several runs:
-#   - the host's frame time (engine step and drawing; median and 99th percentile) at 540 x 960
-#     under Xvfb, beside a bare Raylib loop drawing one full-window picture and one line of text,
-#     both in the same X server in each run;
-#   - the time from process start to the first drawn frame, cold (empty art cache) and warm;
-#   - the peak resident memory of 10 s of game time on the title (/usr/bin/time -v).
-# usage: bench/desktop.sh [--runs N] [--content DIR]
+# Benchmark of the desktop program as a player meets it (not a test): the game runs in its
+# 540 x 960 window under a virtual screen with software GL, paced as in play, and each figure is
+# given as min / median / max over several runs:
+#   - process start to the first line of dialogue drawn, cold (empty data directory, content
+#     freshly copied, so every file has new times) and warm (the art cache of the cold run kept);
+#   - peak resident memory over 10 s of dialogue (cold and warm; /usr/bin/time -v);
+#   - CPU (cores) on the finished first line, while the second line types (after a click), on
+#     the still title, and on the title while the window is unfocused;
+#   - the whole walkthrough (scripts/playthrough.txt without its screenshots) in the window: its
+#     peak resident memory and its longest frame after the first;
+#   - the host's drawn-frame time on the title, beside a bare Raylib loop drawing one full-window
+#     picture and one line of text.
+# usage: bench/desktop.sh [--runs N] [--game DLL] [--no-walkthrough]
+#   --game measures another build of the game (to compare before and after a change)
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 . "$root/.ci/debian-deps.sh"
 
 runs=5
-content=""
+game=""
+walkthrough=1
 while [ $# -gt 0 ]; do
     case "$1" in
         --runs) runs="$2"; shift 2 ;;
-        --content) content="$2"; shift 2 ;;
-        *) echo "usage: bench/desktop.sh [--runs N] [--content DIR]" >&2; exit 2 ;;
+        --game) game="$2"; shift 2 ;;
+        --no-walkthrough) walkthrough=0; shift ;;
+        *) echo "usage: bench/desktop.sh [--runs N] [--game DLL] [--no-walkthrough]" >&2; exit 2 ;;
     esac
 done
 
 # shellcheck disable=SC2046
-nk_ensure_packages bench xvfb xauth time $(nk_game_packages) || exit 1
+nk_ensure_packages bench xvfb xauth x11-utils time xdotool $(nk_game_packages) || exit 1
 nk_ensure_dotnet bench || exit 1
 
-dotnet build "$root/src/Nekomichi.Desktop/Nekomichi.Desktop.csproj" -c Release -nologo -v q >/dev/null
+if [ -z "$game" ]; then
+    dotnet build "$root/src/Nekomichi.Desktop/Nekomichi.Desktop.csproj" -c Release -nologo -v q >/dev/null
+    game="$root/src/Nekomichi.Desktop/bin/Release/net10.0/Nekomichi.Desktop.dll"
+fi
 dotnet build "$root/bench/RaylibBaseline/RaylibBaseline.csproj" -c Release -nologo -v q >/dev/null
-game="$root/src/Nekomichi.Desktop/bin/Release/net10.0/Nekomichi.Desktop.dll"
 baseline="$root/bench/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll"
 font="${NEKOMICHI_FONT:-$(fc-match -f '%{file}' ':lang=ja')}"
-content_args=()
-[ -n "$content" ] && content_args=(--content "$content")
+hz="$(getconf CLK_TCK)"
 
 work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-cat > "$work/frames.script" <<'SCRIPT'
-until-scene TitleScene
-frames 600
-SCRIPT
-cat > "$work/title10s.script" <<'SCRIPT'
-until-scene TitleScene
-wait 10
-SCRIPT
-cat > "$work/first.script" <<'SCRIPT'
-frames 1
-SCRIPT
+xvfb_pid=""
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
+trap cleanup EXIT
 
-xvfb=(xvfb-run -a -s "-screen 0 1280x1024x24")
-num() { sed -n "$1" | head -n 1; }
+# one virtual screen for the whole bench
+exec 3>"$work/display"
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 1 100); do [ -s "$work/display" ] && break; sleep 0.05; done
+export DISPLAY=":$(head -n 1 "$work/display")"
+
+cat > "$work/frames.script" <<'SCRIPT'
+until StoryView 10
+tap-while StoryView 60
+SCRIPT
+grep -v '^[[:space:]]*shot ' "$root/scripts/playthrough.txt" >"$work/walk.script"
+
+now_ms() { date +%s%3N; }
+ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat" 2>/dev/null || echo 0; }
+# cores used by process $1 over the next $2 seconds
+cores() { local a b; a=$(ticks "$1"); sleep "$2"; b=$(ticks "$1"); awk -v a="$a" -v b="$b" -v s="$2" -v hz="$hz" 'BEGIN { printf "%.3f\n", (b - a) / hz / s }'; }
+# waits until the file has a line matching the pattern; prints the line
+wait_line() { local i; for i in $(seq 1 "$(( $3 * 50 ))"); do grep -m 1 -e "$2" "$1" 2>/dev/null && return 0; sleep 0.02; done; echo "bench: no \"$2\" in $1 after $3 s" >&2; return 1; }
+
+# start_game DATA CONTENT: the game under /usr/bin/time in the background; sets $time_pid, $game_pid
+start_game() {
+    rm -f "$work/time.out"
+    /usr/bin/time -v -o "$work/time.out" dotnet "$game" --data-dir "$1" --content "$2" >/dev/null 2>&1 &
+    time_pid=$!
+    game_pid=""
+    for _ in $(seq 1 200); do game_pid="$(pgrep -P "$time_pid" | head -n 1 || true)"; [ -n "$game_pid" ] && break; sleep 0.01; done
+}
+stop_game() { kill "$game_pid" 2>/dev/null || true; wait "$time_pid" 2>/dev/null || true; }
+peak_mb() { sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$work/time.out" | awk '{ printf "%.1f\n", $1 / 1024 }'; }
+
+# dialogue DATA CONTENT NAME: the prologue's first line, its typing, the finished line and 10 s of memory
+dialogue() {
+    start_game "$1" "$2"
+    line="$(wait_line "$1/debug.log" 'first dialogue line drawn' 30)"
+    t0=$(now_ms)
+    echo "$line" | sed -n 's/.*drawn \([0-9]*\) ms.*/\1/p' >>"$work/$3_start"
+    sleep 2
+    cores "$game_pid" 3.0 >>"$work/still_line"   # the finished first line, waiting for a tap
+    # a click brings the next line, which types for 1.4 s
+    # (held for a few frames: a press and release within one frame is not seen by every build)
+    xdotool mousemove --window "$(xdotool search --pid "$game_pid" | head -n 1)" 270 600 mousedown 1 sleep 0.05 mouseup 1
+    sleep 0.1
+    cores "$game_pid" 1.0 >>"$work/typing"
+    sleep "$(awk -v t="$(( $(now_ms) - t0 ))" 'BEGIN { r = 10 - t / 1000; print (r > 0) ? r : 0 }')"
+    stop_game
+    peak_mb >>"$work/$3_rss"
+}
 
 for i in $(seq 1 "$runs"); do
+    content="$work/content-$i"
     data="$work/data-$i"
-    # a player who has cleared a stage: the splash goes on to the title (a new player would go
-    # straight into the prologue)
+    cp -r "$root/content" "$content"
     mkdir -p "$data"
-    printf '\xef\xbb\xbf{"keys":["KEY_CLEAR_STAGE"],"values":["1"]}\n' >"$data/KohakuWorks.Nekomichi.savedata.json"
-    # cold start: a data directory with no art cache yet; then warm, with the cache it left
-    "${xvfb[@]}" dotnet "$game" "${content_args[@]}" --data-dir "$data" --script "$work/first.script" --verbose >/dev/null 2>"$work/cold.err"
-    "${xvfb[@]}" dotnet "$game" "${content_args[@]}" --data-dir "$data" --script "$work/first.script" --verbose >/dev/null 2>"$work/warm.err"
-    num 's/^startup: first frame drawn \([0-9]*\) ms.*/\1/p' <"$work/cold.err" >>"$work/cold"
-    num 's/^startup: first frame drawn \([0-9]*\) ms.*/\1/p' <"$work/warm.err" >>"$work/warm"
+    dialogue "$data" "$content" cold
+    # warm: everything of the first start gone but the caches it made
+    find "$data" -mindepth 1 -maxdepth 1 ! -name '*-cache' -exec rm -rf {} +
+    dialogue "$data" "$content" warm
 
-    # frame time: the game on its title, then the bare loop, in the same X server
+    # the title of a player who has cleared a stage, still and then unfocused
+    title="$work/title-$i"
+    mkdir -p "$title"
+    cp -r "$data"/*-cache "$title"/
+    printf '\xef\xbb\xbf{"keys":["KEY_CLEAR_STAGE"],"values":["1"]}\n' >"$title/KohakuWorks.Nekomichi.savedata.json"
+    start_game "$title" "$content"
+    wait_line "$title/debug.log" 'scene: TitleScene' 30 >/dev/null
+    sleep 2
+    cores "$game_pid" 3.0 >>"$work/still_title"
+    # the focus goes to the screen's root window, as when the player clicks another program
+    xdotool windowfocus --sync "$(xdotool search --pid "$game_pid" | head -n 1)"
+    xdotool windowfocus "$(xwininfo -root | sed -n 's/.*Window id: \(0x[0-9a-f]*\).*/\1/p')"
+    sleep 1
+    cores "$game_pid" 3.0 >>"$work/unfocused"
+    stop_game
+
+    # drawn-frame time: the prologue tapped through (unpaced), then the bare loop
     picture="$(ls "$data"/art-cache/*-540x960.png 2>/dev/null | head -n 1 || true)"
-    "${xvfb[@]}" sh -c 'dotnet "$1" $5 --data-dir "$2" --script "$3" --verbose >/dev/null 2>"$4.host"; dotnet "$6" "$7" "$8" 600 >"$4.base"' \
-        sh "$game" "$data" "$work/frames.script" "$work/frames" "${content_args[*]}" "$baseline" "$font" "$picture"
-    num 's/^frames: .* median \([0-9.]*\) ms.*/\1/p' <"$work/frames.host" >>"$work/host_med"
-    num 's/^frames: .* p99 \([0-9.]*\) ms.*/\1/p' <"$work/frames.host" >>"$work/host_p99"
-    num 's/^baseline: .* median \([0-9.]*\) ms.*/\1/p' <"$work/frames.base" >>"$work/base_med"
-    num 's/^baseline: .* p99 \([0-9.]*\) ms.*/\1/p' <"$work/frames.base" >>"$work/base_p99"
+    find "$data" -mindepth 1 -maxdepth 1 ! -name '*-cache' -exec rm -rf {} +
+    dotnet "$game" --data-dir "$data" --content "$content" --script "$work/frames.script" --verbose >/dev/null 2>"$work/frames.host" || true
+    dotnet "$baseline" "$font" "$picture" 600 >"$work/frames.base" || true
+    sed -n 's/^frames: .* median \([0-9.]*\) ms.*/\1/p' "$work/frames.host" | head -n 1 >>"$work/host_med"
+    sed -n 's/^baseline: .* median \([0-9.]*\) ms.*/\1/p' "$work/frames.base" | head -n 1 >>"$work/base_med"
 
-    # peak memory: 10 s of game time on the title (600 frames)
-    "${xvfb[@]}" /usr/bin/time -v dotnet "$game" "${content_args[@]}" --data-dir "$data" --script "$work/title10s.script" >/dev/null 2>"$work/rss.err"
-    num 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' <"$work/rss.err" >>"$work/rss"
+    if [ "$walkthrough" = 1 ]; then
+        walk="$work/walk-$i"
+        mkdir -p "$walk"
+        /usr/bin/time -v -o "$work/time.out" dotnet "$game" --data-dir "$walk" --content "$content" --script "$work/walk.script" --verbose >/dev/null 2>"$work/walk.err" || echo "bench: the walkthrough failed (run $i)" >&2
+        peak_mb >>"$work/walk_rss"
+        sed -n 's/^frames: .* longest \([0-9.]*\) ms.*/\1/p' "$work/walk.err" | head -n 1 >>"$work/walk_longest"
+        rm -rf "$walk"
+    fi
+    rm -rf "$content" "$data" "$title"
     echo "run $i of $runs done" >&2
 done
 
 stats() { # min median max of the numbers in a file
-    sort -g "$1" | awk '{ v[NR] = $1 } END { if (NR == 0) { print "no data"; exit }
+    sort -g "$1" 2>/dev/null | awk '{ v[NR] = $1 } END { if (NR == 0) { print "no data"; exit }
         m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2
         printf "%s / %s / %s\n", v[1], m, v[NR] }'
 }
-echo "desktop benchmark, $runs runs, min / median / max$( [ -n "$content" ] && echo ", content $content")"
-echo "frame time, host, median (ms):      $(stats "$work/host_med")"
-echo "frame time, host, p99 (ms):         $(stats "$work/host_p99")"
-echo "frame time, bare Raylib, median:    $(stats "$work/base_med")"
-echo "frame time, bare Raylib, p99:       $(stats "$work/base_p99")"
-echo "first frame, cold art cache (ms):   $(stats "$work/cold")"
-echo "first frame, warm art cache (ms):   $(stats "$work/warm")"
-awk '{ printf "%.1f\n", $1 / 1024 }' "$work/rss" >"$work/rss_mb"
-echo "peak resident memory, title (MiB):  $(stats "$work/rss_mb")"
+echo "desktop benchmark, $runs runs, min / median / max, $game"
+echo "first dialogue line, cold (ms):        $(stats "$work/cold_start")"
+echo "first dialogue line, warm (ms):        $(stats "$work/warm_start")"
+echo "peak RSS, 10 s of dialogue, cold (MiB): $(stats "$work/cold_rss")"
+echo "peak RSS, 10 s of dialogue, warm (MiB): $(stats "$work/warm_rss")"
+echo "CPU while a line types (cores):        $(stats "$work/typing")"
+echo "CPU on the finished line (cores):      $(stats "$work/still_line")"
+echo "CPU on the still title (cores):        $(stats "$work/still_title")"
+echo "CPU on the title, unfocused (cores):   $(stats "$work/unfocused")"
+if [ "$walkthrough" = 1 ]; then
+echo "peak RSS, walkthrough, window (MiB):   $(stats "$work/walk_rss")"
+echo "longest frame, walkthrough (ms):       $(stats "$work/walk_longest")"
+fi
+echo "drawn frame, prologue (ms):            $(stats "$work/host_med")"
+echo "frame, bare Raylib loop (ms):          $(stats "$work/base_med")"

@@ -16,109 +16,260 @@ public sealed class ArtException : Exception
 /// reference units (the SVG's view box).</summary>
 public sealed record ArtInfo(string Key, string Hash, float Width, float Height);
 
+/// <summary>A picture drawn at a pixel size: rows of red, green, blue and alpha bytes (alpha not
+/// multiplied in), ready to become a texture. The bytes live outside the managed heap, in Raylib's
+/// allocator, and go back to the system as soon as the texture is made.</summary>
+public sealed unsafe class ArtPixels : IDisposable
+{
+    public ArtPixels(int width, int height)
+        : this(width, height, (nint)Raylib_cs.Raylib.MemAlloc((uint)(width * height * 4)))
+    {
+    }
+
+    /// <summary>Takes over pixels that Raylib allocated.</summary>
+    private ArtPixels(int width, int height, nint data)
+    {
+        Width = width;
+        Height = height;
+        Data = data;
+    }
+
+    /// <summary>The pixels of a PNG (decoded by Raylib, without the SVG stack), or null when it
+    /// is not a PNG of that size.</summary>
+    public static ArtPixels? FromPng(byte[] png, int width, int height)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (img.Data == null) return null;
+        if (img.Width != width || img.Height != height)
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+            return null;
+        }
+        if (img.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+            Raylib_cs.Raylib.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        return new ArtPixels(width, height, (nint)img.Data);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public nint Data { get; private set; }
+    public int RowBytes => Width * 4;
+    public Span<byte> Rgba => Data == 0 ? throw new ObjectDisposedException(nameof(ArtPixels)) : new((void*)Data, Height * RowBytes);
+    public SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    public ArtPixels Copy()
+    {
+        var c = new ArtPixels(Width, Height);
+        Rgba.CopyTo(c.Rgba);
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (Data != 0) Raylib_cs.Raylib.MemFree((void*)Data);
+        Data = 0;
+        GC.SuppressFinalize(this);
+    }
+
+    ~ArtPixels() => Dispose();
+}
+
 /// <summary>
-/// Turns the game's SVG pictures into PNGs at the pixel size they are drawn at, once: every PNG is
-/// kept in a cache folder under a name made of the SVG's content hash and the pixel size, so a
-/// warm start decodes PNGs and never parses an SVG. A small index remembers each SVG's length,
-/// modification time, hash and size, so a warm start does not even read the SVGs.
+/// Turns the game's SVG pictures into pixels at the size they are drawn at, once: every picture
+/// drawn is kept as a PNG in a cache folder under a name made of the SVG's content hash and the
+/// pixel size, so a warm start decodes PNGs and never parses an SVG. A small index remembers each
+/// SVG's size by its content hash, so a copy of the art with new file times is still known. The
+/// PNGs are written by a background writer, and only while the disk keeps enough room for the
+/// game's save; a cache that cannot be written costs time, never a failure. Safe to use from the
+/// main thread and one background thread at once.
 /// </summary>
 public sealed class ArtCache
 {
-    private const string IndexFile = "index.tsv";
+    private const string IndexFile = "sizes.tsv";
+    /// <summary>The cache writes nothing that would leave less free space than this.</summary>
+    public const long ReservedBytes = 64L * 1024 * 1024;
     private readonly string artDirectory;
-    private readonly Dictionary<string, IndexEntry> index = new(StringComparer.Ordinal);
+    private readonly Func<string, long> freeSpace;
+    private readonly object gate = new();
+    private readonly Dictionary<string, (float W, float H)> sizes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ArtInfo?> described = new(StringComparer.Ordinal);
-    // the picture parsed while describing, kept until it has been drawn once
+    // the picture parsed while describing, kept until it has been drawn
     private readonly Dictionary<string, SKPicture> parsed = new(StringComparer.Ordinal);
-    private bool indexDirty;
+    private Task writes = Task.CompletedTask;
+    private bool indexDirty, caching;
+    private int svgsParsed, rasterised, cacheHits;
 
-    private sealed record IndexEntry(long Length, long ModifiedTicks, string Hash, float Width, float Height);
-
-    public ArtCache(string artDirectory, string cacheDirectory)
+    /// <param name="freeSpace">Free bytes on the disk of a folder (the real disk when not given).</param>
+    public ArtCache(string artDirectory, string cacheDirectory, Func<string, long>? freeSpace = null)
     {
         this.artDirectory = artDirectory;
+        this.freeSpace = freeSpace ?? FreeBytes;
         CacheDirectory = cacheDirectory;
-        Directory.CreateDirectory(cacheDirectory);
+        try
+        {
+            Directory.CreateDirectory(cacheDirectory);
+            caching = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Nekomichi.Platform.Debug.Log($"art: no picture cache ({e.Message}); pictures are drawn at every start");
+        }
         LoadIndex();
     }
 
     public string CacheDirectory { get; }
     /// <summary>SVGs parsed since start (0 on a warm start).</summary>
-    public int SvgsParsed { get; private set; }
-    /// <summary>PNGs drawn from SVG since start (0 on a warm start).</summary>
-    public int Rasterised { get; private set; }
-    /// <summary>PNGs read from the cache since start.</summary>
-    public int CacheHits { get; private set; }
+    public int SvgsParsed => svgsParsed;
+    /// <summary>Pictures drawn from SVG since start (0 on a warm start).</summary>
+    public int Rasterised => rasterised;
+    /// <summary>Pictures read from the cache since start.</summary>
+    public int CacheHits => cacheHits;
 
     public string PathOf(string key) => Path.Combine(artDirectory, key + ".svg");
+
+    /// <summary>On a start with nothing in the cache, makes the SVG renderer ready on a background
+    /// thread (its first use is slow), so the first picture does not wait for it; a warm start
+    /// never loads it.</summary>
+    public void WarmUpWhenCold()
+    {
+        lock (gate)
+            if (sizes.Count > 0) return;
+        Task.Run(WarmUp);
+    }
+
+    private static void WarmUp()
+    {
+        const string svg = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 4 4'><g><rect width='4' height='2' rx='1' fill='#f29e4c' stroke='#000'/>"
+            + "<circle cx='2' cy='3' r='1' fill='url(#g)'/><path d='M0 0 L4 4 Q2 4 0 2 Z' opacity='0.5'/></g>"
+            + "<defs><linearGradient id='g'><stop offset='0' stop-color='#fff'/><stop offset='1' stop-color='#000'/></linearGradient></defs></svg>";
+        try
+        {
+            using var picture = Parse("warm-up", Encoding.UTF8.GetBytes(svg), null);
+            Rasterise(picture, 4, 4);
+            using var one = new ArtPixels(1, 1);
+            using var bmp = SKBitmap.Decode(EncodePng(one));
+        }
+        catch (Exception)
+        {
+            // nothing is lost: the first picture pays for it
+        }
+    }
 
     /// <summary>The picture's hash and size, or null when the game has no picture of that key.
     /// Throws <see cref="ArtException"/> when the SVG does not parse.</summary>
     public ArtInfo? Describe(string key)
     {
-        if (described.TryGetValue(key, out var known)) return known;
+        lock (gate)
+            if (described.TryGetValue(key, out var known)) return known;
         var file = PathOf(key);
-        var fi = new FileInfo(file);
         ArtInfo? info = null;
-        if (IsPlainKey(key) && fi.Exists)
+        SKPicture? picture = null;
+        if (IsPlainKey(key) && File.Exists(file))
         {
-            long ticks = fi.LastWriteTimeUtc.Ticks;
-            if (index.TryGetValue(key, out var e) && e.Length == fi.Length && e.ModifiedTicks == ticks)
+            var bytes = ReadAll(file);
+            var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..20];
+            (float W, float H) size;
+            bool known;
+            lock (gate) known = sizes.TryGetValue(hash, out size);
+            if (!known)
             {
-                info = new ArtInfo(key, e.Hash, e.Width, e.Height);
+                picture = Parse(file, bytes, artDirectory);
+                Interlocked.Increment(ref svgsParsed);
+                size = (picture.CullRect.Width, picture.CullRect.Height);
             }
-            else
+            info = new ArtInfo(key, hash, size.W, size.H);
+        }
+        lock (gate)
+        {
+            if (described.TryGetValue(key, out var raced))
             {
-                var bytes = ReadAll(file);
-                var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..20];
-                var picture = Parse(file, bytes);
-                var cull = picture.CullRect;
-                info = new ArtInfo(key, hash, cull.Width, cull.Height);
+                picture?.Dispose();
+                return raced;
+            }
+            described[key] = info;
+            if (picture != null && info != null)
+            {
                 parsed[key] = picture;
-                index[key] = new IndexEntry(fi.Length, ticks, hash, cull.Width, cull.Height);
+                sizes[info.Hash] = (info.Width, info.Height);
                 indexDirty = true;
             }
         }
-        described[key] = info;
         return info;
     }
 
-    /// <summary>The picture as a PNG of exactly <paramref name="width"/> x <paramref name="height"/>
-    /// pixels (stretched to fill it), from the cache when it was drawn before.</summary>
-    public byte[] Png(ArtInfo info, int width, int height)
+    /// <summary>The picture at exactly <paramref name="width"/> x <paramref name="height"/> pixels
+    /// (stretched to fill them), from the cache when it was drawn before; a newly drawn one is
+    /// written to the cache in the background.</summary>
+    public ArtPixels Pixels(ArtInfo info, int width, int height)
     {
-        var file = Path.Combine(CacheDirectory, $"{info.Hash}-{width}x{height}.png");
-        if (File.Exists(file))
+        var file = CacheFile(info, width, height);
+        if (ReadCached(file, width, height) is { } cached)
         {
-            try
-            {
-                var cached = File.ReadAllBytes(file);
-                CacheHits++;
-                return cached;
-            }
-            catch (IOException)
-            {
-                // unreadable cache entry: draw it again below
-            }
+            Interlocked.Increment(ref cacheHits);
+            return cached;
         }
-        if (!parsed.TryGetValue(info.Key, out var picture))
+        SKPicture? picture;
+        lock (gate) parsed.TryGetValue(info.Key, out picture);
+        bool own = picture == null;
+        if (own)
         {
             var src = PathOf(info.Key);
-            picture = Parse(src, ReadAll(src));
-            parsed[info.Key] = picture;
+            picture = Parse(src, ReadAll(src), artDirectory);
+            Interlocked.Increment(ref svgsParsed);
         }
-        var png = Rasterise(picture, width, height);
-        Rasterised++;
-        WriteAtomically(file, png);
-        SaveIndex();
-        return png;
+        ArtPixels pixels;
+        try
+        {
+            pixels = Rasterise(picture!, width, height);
+        }
+        finally
+        {
+            if (own) picture!.Dispose();
+        }
+        Interlocked.Increment(ref rasterised);
+        Store(file, pixels);
+        return pixels;
     }
 
-    /// <summary>Frees the parsed SVGs (their PNGs are on disk by now).</summary>
+    /// <summary>Makes sure the picture at that size is in the cache (or being written to it).</summary>
+    public void EnsureCached(ArtInfo info, int width, int height)
+    {
+        lock (gate)
+            if (!caching) return;
+        if (File.Exists(CacheFile(info, width, height))) return;
+        Pixels(info, width, height).Dispose();
+    }
+
+    private string CacheFile(ArtInfo info, int width, int height) => Path.Combine(CacheDirectory, $"{info.Hash}-{width}x{height}.png");
+
+    private static ArtPixels? ReadCached(string file, int width, int height)
+    {
+        try
+        {
+            return File.Exists(file) ? ArtPixels.FromPng(File.ReadAllBytes(file), width, height) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // an unreadable cache entry is drawn again
+        }
+    }
+
+    /// <summary>Frees the parsed SVGs (their pixels are made by now).</summary>
     public void ReleaseParsed()
     {
-        foreach (var p in parsed.Values) p.Dispose();
-        parsed.Clear();
+        lock (gate)
+        {
+            foreach (var p in parsed.Values) p.Dispose();
+            parsed.Clear();
+        }
+    }
+
+    /// <summary>Waits for the cache files still being written.</summary>
+    public void Flush()
+    {
+        Task w;
+        lock (gate) w = writes;
+        w.Wait();
     }
 
     private static bool IsPlainKey(string key) =>
@@ -136,14 +287,13 @@ public sealed class ArtCache
         }
     }
 
-    private SKPicture Parse(string file, byte[] bytes)
+    private static SKPicture Parse(string file, byte[] bytes, string? artDirectory)
     {
-        SvgsParsed++;
         SKPicture? picture;
         try
         {
             var svg = new SKSvg();
-            using var ms = new MemoryStream(bytes, writable: false);
+            using var ms = new MemoryStream(SvgSandbox.Confine(bytes, artDirectory), writable: false);
             picture = svg.Load(ms);
         }
         catch (Exception e)
@@ -160,7 +310,7 @@ public sealed class ArtCache
 
     private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
 
-    internal static byte[] Rasterise(SKPicture picture, int width, int height)
+    internal static ArtPixels Rasterise(SKPicture picture, int width, int height)
     {
         var cull = picture.CullRect;
         var infoPx = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -172,61 +322,126 @@ public sealed class ArtCache
         canvas.Translate(-cull.Left, -cull.Top);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        var pixels = new ArtPixels(width, height);
+        if (!surface.ReadPixels(pixels.Info, pixels.Data, pixels.RowBytes, 0, 0))
+        {
+            pixels.Dispose();
+            throw new ArtException($"cannot read a {width}x{height} drawing surface");
+        }
+        return pixels;
+    }
+
+    internal static byte[] EncodePng(ArtPixels pixels)
+    {
+        using var pixmap = new SKPixmap(pixels.Info, pixels.Data, pixels.RowBytes);
+        using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new ArtException($"cannot encode a {pixels.Width}x{pixels.Height} picture");
         return data.ToArray();
     }
 
-    private static void WriteAtomically(string file, byte[] bytes)
+    /// <summary>Queues the PNG of newly drawn pixels, and the index, for the background writer.</summary>
+    private void Store(string file, ArtPixels pixels)
     {
-        var tmp = file + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        lock (gate)
+        {
+            if (!caching) return;
+            var own = pixels.Copy(); // the caller's pixels become a texture and are freed
+            writes = writes.ContinueWith(_ =>
+            {
+                using (own) WriteIfRoom(file, EncodePng(own));
+                SaveIndex();
+            }, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Writes a cache file unless it would leave the disk short of the room the game's save
+    /// needs; then the cache stops for this run and pictures are drawn from memory.</summary>
+    private bool WriteIfRoom(string file, byte[] bytes)
+    {
         try
         {
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, file, overwrite: true);
+            if (freeSpace(CacheDirectory) - bytes.Length < ReservedBytes)
+            {
+                lock (gate)
+                {
+                    if (!caching) return false;
+                    caching = false;
+                }
+                Nekomichi.Platform.Debug.Log("art: the disk is nearly full; pictures are no longer cached (the save keeps its room)");
+                return false;
+            }
+            var tmp = $"{file}.{Guid.NewGuid():N}.tmp";
+            try
+            {
+                // a new file of its own: never written through a link planted under that name
+                using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+                    f.Write(bytes);
+                File.Move(tmp, file, overwrite: true);
+            }
+            catch
+            {
+                try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                throw;
+            }
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            // the cache only saves time; a full disk costs a rasterisation next start
-            try { File.Delete(tmp); } catch (IOException) { }
+            // the cache only saves time; a failed write costs a rasterisation next start
+            Nekomichi.Platform.Debug.Log($"art: a cache file could not be written: {e.GetType().Name}: {OneLine(e.Message)}");
+            return false;
+        }
+    }
+
+    private static long FreeBytes(string folder)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue; // unknown: the write itself is guarded
         }
     }
 
     private void LoadIndex()
     {
         var file = Path.Combine(CacheDirectory, IndexFile);
-        if (!File.Exists(file)) return;
         try
         {
+            if (!File.Exists(file)) return;
             foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
             {
                 var f = line.Split('\t');
-                if (f.Length != 6) continue;
                 var inv = CultureInfo.InvariantCulture;
-                if (long.TryParse(f[1], NumberStyles.None, inv, out var len)
-                    && long.TryParse(f[2], NumberStyles.None, inv, out var ticks)
-                    && float.TryParse(f[4], NumberStyles.Float, inv, out var w)
-                    && float.TryParse(f[5], NumberStyles.Float, inv, out var h)
-                    && f[3].Length > 0)
-                    index[f[0]] = new IndexEntry(len, ticks, f[3], w, h);
+                if (f.Length == 3 && f[0].Length > 0
+                    && float.TryParse(f[1], NumberStyles.Float, inv, out var w)
+                    && float.TryParse(f[2], NumberStyles.Float, inv, out var h)
+                    && w > 0 && h > 0)
+                    sizes[f[0]] = (w, h);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            index.Clear();
+            sizes.Clear();
         }
     }
 
-    /// <summary>Writes the index of described pictures (also done after each new PNG).</summary>
+    /// <summary>Writes the sizes of the pictures described so far (also done after each new PNG).</summary>
     public void SaveIndex()
     {
-        if (!indexDirty) return;
-        indexDirty = false;
-        var inv = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder();
-        foreach (var (key, e) in index.OrderBy(p => p.Key, StringComparer.Ordinal))
-            sb.Append(key).Append('\t').Append(e.Length.ToString(inv)).Append('\t').Append(e.ModifiedTicks.ToString(inv))
-              .Append('\t').Append(e.Hash).Append('\t').Append(e.Width.ToString("R", inv)).Append('\t').Append(e.Height.ToString("R", inv)).Append('\n');
-        WriteAtomically(Path.Combine(CacheDirectory, IndexFile), Encoding.UTF8.GetBytes(sb.ToString()));
+        string text;
+        lock (gate)
+        {
+            if (!indexDirty || !caching) return;
+            indexDirty = false;
+            var inv = CultureInfo.InvariantCulture;
+            var sb = new StringBuilder();
+            foreach (var (hash, s) in sizes.OrderBy(p => p.Key, StringComparer.Ordinal))
+                sb.Append(hash).Append('\t').Append(s.W.ToString("R", inv)).Append('\t').Append(s.H.ToString("R", inv)).Append('\n');
+            text = sb.ToString();
+        }
+        WriteIfRoom(Path.Combine(CacheDirectory, IndexFile), Encoding.UTF8.GetBytes(text));
     }
 }

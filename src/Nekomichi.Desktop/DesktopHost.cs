@@ -11,19 +11,27 @@ namespace Nekomichi.Desktop;
 /// The game in a window: a resizable portrait window titled 「ねこみち」 at 60 frames a second, the
 /// mouse as the finger, the keyboard through the key map, letterbox bars around the canvas, and
 /// sound through Raylib's audio device (silent but running when there is none). Each frame sets
-/// the screen size, feeds the pointer, steps the engine and draws its node tree.
+/// the screen size, feeds the pointer and steps the engine; it draws the node tree only when what
+/// it shows has changed (or the window was resized, refocused, or has not been drawn for a
+/// second, which covers an expose). Unfocused or minimised, the game steps ten times a second,
+/// enough for the music, and a minimised window draws nothing.
 /// </summary>
 public sealed class DesktopHost : IScriptHost, IDisposable
 {
     public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
+    private const double FocusedFrameSeconds = 1.0 / 60, UnfocusedFrameSeconds = 1.0 / 10;
+    private const double RefreshSeconds = 1;
+    // music is streamed in buffers of this many sample frames: long enough to last between the
+    // ten steps a second of an unfocused window
+    private const int MusicBufferFrames = 16384;
+    private static readonly string[] DialogueLines = ["StoryLine", "TalkLine"];
 
     private readonly bool scripted;
     private readonly PictureStore pictures;
     private readonly GameFont font;
     private readonly SceneRenderer renderer;
     private readonly RaylibSoundSystem? raylibSound;
-    private readonly Dictionary<KeyboardKey, InputAction> keys = new();
     private readonly RaylibWindowInput windowInput;
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
@@ -31,7 +39,11 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private Engine? engine;
     private string? lastScene;
     private float lastScaleBucket;
-    private bool firstFrameReported;
+    private readonly RedrawGate redraw = new();
+    private bool firstFrameReported, firstLineReported;
+    private bool wasFocused = true, wasMinimised;
+    private long lastFrameStart, lastDrawn;
+    private double longestFrame;
     private bool disposed;
 
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
@@ -47,10 +59,12 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        // a script runs its frames as fast as they come; the game itself at 60 a second
-        Raylib.SetTargetFPS(scripted ? 0 : 60);
+        // a script runs its frames as fast as they come; the game itself paces its own frames
+        // (Raylib's wait would spin, and it only counts drawn frames)
+        Raylib.SetTargetFPS(0);
 
         if (!o.Verbose) AlsaQuiet.Apply();
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -66,23 +80,28 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         pictures = new PictureStore(art);
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
-        foreach (var (name, action) in KeyMap.Keys)
-            if (KeyOf(name) is { } k) keys[k] = action;
-        keys[KeyboardKey.KpEnter] = InputAction.Confirm;
         windowInput = new RaylibWindowInput();
         input = new InputLatch(windowInput, ActionOf);
     }
 
+    /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter beside the main one.</summary>
+    private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
+        .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
+        .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
+        .ToDictionary(p => p.Key!.Value, p => p.Action);
+
     /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
     /// the game by closing the window or from the title.</summary>
-    private InputAction? ActionOf(KeyboardKey k) =>
-        keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
+    public static InputAction? ActionOf(KeyboardKey k) =>
+        Keys.TryGetValue(k, out var a) && a != InputAction.Quit ? a : null;
 
     public ISoundSystem Sound { get; }
     /// <summary>Whether sound is heard (an audio device was opened).</summary>
     public bool HasAudio => raylibSound != null;
     public Engine Engine => engine ?? throw new InvalidOperationException("no engine attached");
     public PictureStore Pictures => pictures;
+    /// <summary>Frames drawn so far (a still screen draws none).</summary>
+    public long FramesDrawn => redraw.FramesDrawn;
 
     public void Attach(Engine e) => engine = e;
 
@@ -102,11 +121,16 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (Raylib.WindowShouldClose()) return false;
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        if (focused != wasFocused || minimised != wasMinimised)
+            Debug.Log($"window: {(minimised ? "minimised" : focused ? "focused" : "unfocused")}");
+        if (Raylib.IsWindowResized() || focused != wasFocused || minimised != wasMinimised) redraw.Invalidate();
+        (wasFocused, wasMinimised) = (focused, minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
             for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
-        double dt = scripted ? 1.0 / 60 : Raylib.GetFrameTime();
-        if (!(dt > 0)) dt = 1.0 / 60;
+        double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
+        lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));
         long t1 = Stopwatch.GetTimestamp();
 
@@ -116,32 +140,62 @@ public sealed class DesktopHost : IScriptHost, IDisposable
             lastScene = e.CurrentScene;
             lastScaleBucket = bucket;
             pictures.Prewarm(e);
+            Allocator.GiveBack(); // what the last scene's nodes and pictures held
         }
 
         bool shot = e.Input.WasPressed(InputAction.Screenshot);
-        Raylib.BeginDrawing();
-        renderer.Draw(e);
-        if (shot) SaveScreenshotKey();
-        long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        long t3 = Stopwatch.GetTimestamp();
-        ReportFirstFrame();
+        if (renderer.PrepareFont(e, early: redraw.FramesDrawn > 0) || (!scripted && Stopwatch.GetElapsedTime(lastDrawn, t0).TotalSeconds >= RefreshSeconds)) redraw.Invalidate();
+        bool draw = (!minimised && redraw.ShouldDraw(e)) || shot;
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(e);
+            if (shot) SaveScreenshotKey();
+            long t2 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing(); // shows the frame and polls input
+            long t3 = Stopwatch.GetTimestamp();
+            lastDrawn = t0;
+            ReportFirstFrame(e);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
+            stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
         pictures.RunPrewarm(PrewarmBudgetMs);
         pictures.EndFrame();
-        stats.Add(new FrameStats.Frame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
 
         if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
+        if (!scripted) Pace(t0, focused && !minimised ? FocusedFrameSeconds : UnfocusedFrameSeconds);
         return !e.QuitRequested;
     }
 
-    private void ReportFirstFrame()
+    /// <summary>Sleeps out the rest of the frame (a sleep, not a spin: a still screen costs nothing).</summary>
+    private static void Pace(long frameStart, double frameSeconds)
     {
-        if (firstFrameReported) return;
-        firstFrameReported = true;
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Debug.Log($"startup: first frame drawn {since.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)} ms after process start");
+        var left = TimeSpan.FromSeconds(frameSeconds) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
+
+    private void ReportFirstFrame(Engine e)
+    {
+        if (!firstFrameReported)
+        {
+            firstFrameReported = true;
+            Debug.Log($"startup: first frame drawn {SinceStart()} ms after process start");
+        }
+        if (!firstLineReported && DialogueLines.Any(n => e.FindActiveByName(n).Any(o => o.Text is { Enabled: true, Value.Length: > 0 })))
+        {
+            firstLineReported = true;
+            Debug.Log($"startup: first dialogue line drawn {SinceStart()} ms after process start");
+        }
+    }
+
+    private static string SinceStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
 
     /// <summary>Draws the current frame again and saves it as the player sees it.</summary>
     public string Screenshot(string path)
@@ -192,7 +246,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         disposed = true;
         if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();

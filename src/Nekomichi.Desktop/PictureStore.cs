@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Nekomichi.Platform;
 using Raylib_cs;
@@ -6,20 +7,33 @@ using Debug = Nekomichi.Platform.Debug;
 namespace Nekomichi.Desktop;
 
 /// <summary>
-/// The game's pictures as Raylib textures, one per picture and pixel size, made from the PNGs of
+/// The game's pictures as Raylib textures, one per picture and pixel size, made from the pixels of
 /// the <see cref="ArtCache"/> and filtered bilinearly. A key without a picture is logged once and
-/// draws nothing. Pictures queued by <see cref="Prewarm"/> are made ahead, a few per frame, so the
-/// views that open later in a scene show at once; textures unused for a while are let go.
+/// draws nothing. When a scene opens, <see cref="Prewarm"/> hands its pictures to a background
+/// thread: the ones on screen are read from the cache (or drawn) and made into textures a few per
+/// frame; the hidden ones (views not open yet) are only made sure to be in the cache, so opening a
+/// view reads a PNG instead of drawing an SVG, and no memory is held for views never opened.
+/// Textures not drawn for ten seconds are let go.
 /// </summary>
 public sealed unsafe class PictureStore : IDisposable
 {
-    private const long EvictAfterFrames = 60 * 30;
+    private const long EvictAfterFrames = 60 * 10;
     private readonly ArtCache art;
     private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
-    private readonly Queue<(string Key, int W, int H)> queue = new();
-    private readonly HashSet<(string, int, int)> queued = new();
+    // work for the background thread, what it has made, and the textures it need not make
+    private readonly BlockingCollection<Job> queue = new();
+    private readonly ConcurrentDictionary<(string Key, int W, int H), ArtPixels> ready = new();
+    private readonly ConcurrentDictionary<(string Key, int W, int H), bool> resident = new();
+    // the background thread keeps at most this many pictures made ahead that are not textures yet
+    private readonly SemaphoreSlim room = new(3);
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Thread worker;
+    private int pending;
     private long frame;
+
+    /// <summary>A picture to make ahead: where it will be drawn, in reference units.</summary>
+    private readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect, bool Shown);
 
     private sealed class Entry
     {
@@ -27,27 +41,31 @@ public sealed unsafe class PictureStore : IDisposable
         public long LastUsed;
     }
 
-    public PictureStore(ArtCache art) => this.art = art;
+    public PictureStore(ArtCache art)
+    {
+        this.art = art;
+        worker = new Thread(Work) { IsBackground = true, Name = "pictures", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
 
     public int TextureCount => textures.Count;
-    public int PendingPrewarm => queue.Count;
+    public int PendingPrewarm => Volatile.Read(ref pending);
 
     /// <summary>Where and how large a picture is drawn: the node's rectangle, or the largest rectangle
     /// of the picture's own shape inside it when it keeps its aspect.</summary>
     public (ArtInfo Info, RectF Screen, int W, int H)? Placement(string key, ViewObject o, float scale, bool preserveAspect)
     {
         var info = Info(key);
-        if (info == null) return null;
-        var refRect = o.CanvasRect;
-        var screen = o.ScreenRect;
-        if (preserveAspect)
-        {
-            refRect = ArtSizing.Fit(info.Width, info.Height, refRect);
-            screen = ArtSizing.Fit(info.Width, info.Height, screen);
-        }
-        if (!(refRect.W > 0 && refRect.H > 0)) return null;
-        var (w, h) = ArtSizing.PixelSize(refRect.W, refRect.H, scale);
+        if (info == null || PixelSize(info, o.CanvasRect, scale, preserveAspect) is not var (w, h)) return null;
+        var screen = preserveAspect ? ArtSizing.Fit(info.Width, info.Height, o.ScreenRect) : o.ScreenRect;
         return (info, screen, w, h);
+    }
+
+    private static (int W, int H)? PixelSize(ArtInfo info, RectF refRect, float scale, bool preserveAspect)
+    {
+        if (preserveAspect) refRect = ArtSizing.Fit(info.Width, info.Height, refRect);
+        if (!(refRect.W > 0 && refRect.H > 0)) return null;
+        return ArtSizing.PixelSize(refRect.W, refRect.H, scale);
     }
 
     public ArtInfo? Info(string key)
@@ -60,53 +78,123 @@ public sealed unsafe class PictureStore : IDisposable
     /// <summary>The texture of a picture at a pixel size, made now when it is not there yet.</summary>
     public Texture2D Texture(ArtInfo info, int w, int h)
     {
-        if (!textures.TryGetValue((info.Key, w, h), out var e))
+        var id = (info.Key, w, h);
+        if (!textures.TryGetValue(id, out var e))
         {
-            e = new Entry { Texture = Upload(art.Png(info, w, h), info.Key) };
-            textures[(info.Key, w, h)] = e;
+            ArtPixels pixels;
+            if (ready.TryRemove(id, out var made))
+            {
+                pixels = made;
+                room.Release();
+            }
+            else
+            {
+                pixels = art.Pixels(info, w, h);
+            }
+            using (pixels) e = new Entry { Texture = Upload(pixels) };
+            textures[id] = e;
+            resident[id] = true;
         }
         e.LastUsed = frame;
         return e.Texture;
     }
 
-    private static Texture2D Upload(byte[] png, string key)
+    private static Texture2D Upload(ArtPixels pixels)
     {
-        var img = Raylib.LoadImageFromMemory(".png", png);
-        if (img.Data == null) throw new ArtException($"the cached picture of \"{key}\" could not be decoded");
+        var img = new Raylib_cs.Image
+        {
+            Data = (void*)pixels.Data,
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 
-    /// <summary>Queues every picture of the loaded scenes, shown or hidden, at the size it would be drawn.</summary>
+    /// <summary>Queues every picture of the loaded scenes, shown or hidden, at the size it would be
+    /// drawn; the background thread reads (or, the first time, parses) and draws them.</summary>
     public void Prewarm(Engine engine)
     {
+        var jobs = new HashSet<Job>();
         foreach (var o in engine.AllObjects)
         {
             if (o.Image is not { Sprite: { } key } img) continue;
             var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
-            var placed = Placement(key, o, scale, img.PreserveAspect);
-            if (placed is not { } p) continue;
-            var id = (key, p.W, p.H);
-            if (textures.ContainsKey(id) || !queued.Add(id)) continue;
-            queue.Enqueue(id);
+            jobs.Add(new Job(key, o.CanvasRect, scale, img.PreserveAspect, img.Enabled && o.ActiveInHierarchy));
+        }
+        foreach (var job in jobs)
+        {
+            Interlocked.Increment(ref pending);
+            queue.Add(job);
         }
     }
 
-    /// <summary>Makes queued pictures until the time budget is spent.</summary>
+    private void Work()
+    {
+        try
+        {
+            foreach (var job in queue.GetConsumingEnumerable(stopping.Token))
+            {
+                try
+                {
+                    if (art.Describe(job.Key) is { } info && PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
+                    {
+                        var id = (job.Key, w, h);
+                        if (!job.Shown)
+                        {
+                            art.EnsureCached(info, w, h);
+                        }
+                        else if (!resident.ContainsKey(id) && !ready.ContainsKey(id))
+                        {
+                            room.Wait(stopping.Token);
+                            var made = art.Pixels(info, w, h);
+                            if (!ready.TryAdd(id, made))
+                            {
+                                made.Dispose();
+                                room.Release();
+                            }
+                        }
+                    }
+                }
+                catch (ArtException e)
+                {
+                    // the main thread meets the same fault when it draws the picture
+                    Debug.Log($"art: {e.Message}");
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref pending);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // the window is closing
+        }
+    }
+
+    /// <summary>Makes textures of pictures the background has made, until the time budget is spent.</summary>
     public void RunPrewarm(double budgetMs)
     {
+        if (ready.IsEmpty) return;
         var sw = Stopwatch.StartNew();
-        while (queue.Count > 0 && sw.Elapsed.TotalMilliseconds < budgetMs)
+        foreach (var id in ready.Keys)
         {
-            var id = queue.Dequeue();
-            queued.Remove(id);
-            if (textures.ContainsKey(id)) continue;
-            if (art.Describe(id.Key) is { } info) Texture(info, id.W, id.H);
+            if (sw.Elapsed.TotalMilliseconds >= budgetMs) break;
+            if (!ready.TryRemove(id, out var pixels)) continue;
+            room.Release();
+            using (pixels)
+            {
+                if (textures.ContainsKey(id)) continue;
+                textures[id] = new Entry { Texture = Upload(pixels), LastUsed = frame };
+                resident[id] = true;
+            }
         }
-        if (queue.Count == 0) art.ReleaseParsed();
+        if (PendingPrewarm == 0 && ready.IsEmpty) art.ReleaseParsed();
     }
 
     /// <summary>Advances the frame count and lets go of textures not drawn for half a minute.</summary>
@@ -119,13 +207,33 @@ public sealed unsafe class PictureStore : IDisposable
             {
                 Raylib.UnloadTexture(e.Texture);
                 textures.Remove(id);
+                resident.TryRemove(id, out _);
             }
     }
 
     public void Dispose()
     {
+        // the pictures still queued are finished for the cache (for a few seconds at most), so the
+        // next start finds them; what they made is not needed any more
+        queue.CompleteAdding();
+        var sw = Stopwatch.StartNew();
+        while (worker.IsAlive && sw.Elapsed.TotalSeconds < 3)
+        {
+            foreach (var id in ready.Keys)
+                if (ready.TryRemove(id, out var unused))
+                {
+                    unused.Dispose();
+                    room.Release();
+                }
+            worker.Join(1);
+        }
+        stopping.Cancel();
+        worker.Join();
+        foreach (var p in ready.Values) p.Dispose();
+        ready.Clear();
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Texture);
         textures.Clear();
+        art.Flush();
         art.SaveIndex();
         Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache");
     }

@@ -72,8 +72,10 @@ public static class Program
 
         if (o.Headless) return RunHeadless(o, scriptText!);
 
-        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
+        Allocator.Configure();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"));
+        art.WarmUpWhenCold(); // while the window opens
+        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"));
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered

@@ -45,12 +45,21 @@ public sealed unsafe class SceneRenderer
         this.font = font;
     }
 
+    /// <summary>Makes or remakes the font's atlas when it is due; true when the texts' look changed.
+    /// The atlas is made when the first text is to be drawn, or sooner when <paramref name="early"/>
+    /// (the host asks once the first frame is on screen: the splash shows no text, so its picture
+    /// comes first and the atlas is made while it is held).</summary>
+    public bool PrepareFont(Engine engine, bool early = false)
+    {
+        int before = font.Version;
+        if (font.IsLoaded || early || engine.DrawOrder().Any(o => o.Text is { Enabled: true } t && t.Value.Length > 0))
+            font.Prepare(engine.CanvasTransform(null).Scale, engine.Time.Now);
+        return font.Version != before;
+    }
+
     public void Draw(Engine engine)
     {
-        // the font's atlas is made when the first text is to be drawn: the splash shows none, so the
-        // first picture is on screen sooner
-        if (font.IsLoaded || engine.DrawOrder().Any(o => o.Text is { Enabled: true } t && t.Value.Length > 0))
-            font.Prepare(engine.CanvasTransform(null).Scale, engine.Time.Now);
+        PrepareFont(engine);
         if (layoutFontVersion != font.Version)
         {
             layouts.Clear();

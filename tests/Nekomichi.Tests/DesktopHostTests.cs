@@ -145,53 +145,198 @@ public sealed class DesktopArtCacheTests : IDisposable
     private string Art => Path.Combine(root, "art");
     private string Cache => Path.Combine(root, "cache");
 
+    private readonly List<ArtCache> made = new();
+
     public DesktopArtCacheTests() => Directory.CreateDirectory(Art);
-    public void Dispose() => Directory.Delete(root, true);
+
+    public void Dispose()
+    {
+        foreach (var c in made) c.Flush(); // the cache writes its files in the background
+        Directory.Delete(root, true);
+    }
+
+    private ArtCache New(string? art = null, string? cache = null, Func<string, long>? freeSpace = null)
+    {
+        var c = new ArtCache(art ?? Art, cache ?? Cache, freeSpace);
+        made.Add(c);
+        return c;
+    }
 
     private void WriteBox(string key, string fill) => File.WriteAllText(Path.Combine(Art, key + ".svg"),
         $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 200 100'><rect width='200' height='100' fill='{fill}'/></svg>");
 
-    private static SKColor Centre(byte[] png, out int w, out int h)
+    private static SKColor Centre(ArtPixels p) => At(p, p.Width / 2, p.Height / 2);
+
+    private static SKColor At(ArtPixels p, int x, int y)
     {
-        using var bmp = SKBitmap.Decode(png);
-        (w, h) = (bmp.Width, bmp.Height);
-        return bmp.GetPixel(w / 2, h / 2);
+        int i = (y * p.Width + x) * 4;
+        return new SKColor(p.Rgba[i], p.Rgba[i + 1], p.Rgba[i + 2], p.Rgba[i + 3]);
     }
 
     [Fact]
     public void A_picture_is_drawn_once_at_its_pixel_size_and_read_back_on_a_warm_start()
     {
         WriteBox("box", "#f29e4c");
-        var cold = new ArtCache(Art, Cache);
+        var cold = New();
         var info = cold.Describe("box")!;
         Assert.Equal((200f, 100f), (info.Width, info.Height));
-        var png = cold.Png(info, 120, 60);
-        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(png, out var w, out var h));
-        Assert.Equal((120, 60), (w, h));
+        var drawn = cold.Pixels(info, 120, 60);
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(drawn));
+        Assert.Equal((120, 60), (drawn.Width, drawn.Height));
         Assert.Equal((1, 1), (cold.SvgsParsed, cold.Rasterised));
+        cold.Flush();
 
-        var warm = new ArtCache(Art, Cache);
-        var again = warm.Png(warm.Describe("box")!, 120, 60);
-        Assert.Equal(png, again);
+        var warm = New();
+        var again = warm.Pixels(warm.Describe("box")!, 120, 60);
+        Assert.Equal(drawn.Rgba.ToArray(), again.Rgba.ToArray());
         Assert.Equal((0, 0, 1), (warm.SvgsParsed, warm.Rasterised, warm.CacheHits));
 
         // another size is drawn anew from the same picture
-        warm.Png(warm.Describe("box")!, 240, 120);
+        warm.Pixels(warm.Describe("box")!, 240, 120);
         Assert.Equal(1, warm.Rasterised);
+    }
+
+    [Fact]
+    public void A_copy_of_the_art_with_new_file_times_is_known_by_its_content()
+    {
+        WriteBox("box", "#f29e4c");
+        WriteBox("sign", "#2b2a5c");
+        var first = New();
+        foreach (var key in new[] { "box", "sign" }) first.Pixels(first.Describe(key)!, 40, 20);
+        first.Flush();
+
+        // the content folder copied elsewhere: every file has a new time, and one picture was changed
+        var copy = Path.Combine(root, "copied-art");
+        Directory.CreateDirectory(copy);
+        foreach (var f in Directory.GetFiles(Art))
+        {
+            var to = Path.Combine(copy, Path.GetFileName(f));
+            File.Copy(f, to);
+            File.SetLastWriteTimeUtc(to, DateTime.UtcNow.AddHours(3));
+        }
+        File.WriteAllText(Path.Combine(copy, "sign.svg"),
+            "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'><rect width='100' height='100' fill='#ffffff'/></svg>");
+
+        var second = New(copy);
+        var box = second.Describe("box")!;
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(second.Pixels(box, 40, 20)));
+        Assert.Equal((0, 1), (second.SvgsParsed, second.CacheHits));
+        var sign = second.Describe("sign")!;
+        Assert.Equal((100f, 100f), (sign.Width, sign.Height));
+        Assert.Equal(SKColors.White, Centre(second.Pixels(sign, 30, 30)));
+        Assert.Equal(1, second.SvgsParsed); // only the changed one
     }
 
     [Fact]
     public void A_changed_picture_is_drawn_again()
     {
         WriteBox("box", "#f29e4c");
-        var first = new ArtCache(Art, Cache);
-        first.Png(first.Describe("box")!, 40, 20);
+        var first = New();
+        first.Pixels(first.Describe("box")!, 40, 20);
+        first.Flush();
         WriteBox("box", "#2b2a5c");
-        File.SetLastWriteTimeUtc(Path.Combine(Art, "box.svg"), DateTime.UtcNow.AddMinutes(1));
-        var second = new ArtCache(Art, Cache);
-        var png = second.Png(second.Describe("box")!, 40, 20);
-        Assert.Equal(new SKColor(0x2b, 0x2a, 0x5c), Centre(png, out _, out _));
+        var second = New();
+        Assert.Equal(new SKColor(0x2b, 0x2a, 0x5c), Centre(second.Pixels(second.Describe("box")!, 40, 20)));
         Assert.Equal(1, second.Rasterised);
+    }
+
+    [Fact]
+    public void On_a_nearly_full_disk_the_cache_stops_and_pictures_are_still_drawn()
+    {
+        WriteBox("box", "#f29e4c");
+        long free = ArtCache.ReservedBytes + 1000; // room for one small cache file, not for two
+        var cache = New(freeSpace: _ => free);
+        var a = cache.Pixels(cache.Describe("box")!, 20, 10);
+        cache.Flush();
+        Assert.Single(Directory.GetFiles(Cache, "*.png"));
+        free = ArtCache.ReservedBytes + 10;
+        foreach (var size in new[] { 40, 80, 160 })
+            Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(cache.Pixels(cache.Describe("box")!, size, size / 2)));
+        cache.Flush();
+        cache.SaveIndex();
+        Assert.Single(Directory.GetFiles(Cache, "*.png"));
+        Assert.Empty(Directory.GetFiles(Cache, "*.tmp"));
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(a));
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_fails_nothing()
+    {
+        WriteBox("box", "#f29e4c");
+        // the cache folder's place is taken by a file: nothing can be made or written in it
+        File.WriteAllText(Cache, "not a folder");
+        var cache = New();
+        var drawn = cache.Pixels(cache.Describe("box")!, 40, 20);
+        cache.Flush();
+        cache.SaveIndex();
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(drawn));
+        Assert.Equal("not a folder", File.ReadAllText(Cache));
+
+        // a cache folder that is there but refuses writes (a directory where a cache file would go)
+        var other = Path.Combine(root, "cache2");
+        var info = New(cache: other).Describe("box")!;
+        var blocked = New(cache: other);
+        Directory.CreateDirectory(Path.Combine(other, $"{info.Hash}-40x20.png"));
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(blocked.Pixels(blocked.Describe("box")!, 40, 20)));
+        blocked.Flush();
+    }
+
+    private static void WritePng(string file, SKColor colour)
+    {
+        using var bmp = new SKBitmap(8, 8);
+        bmp.Erase(colour);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+
+    [Fact]
+    public void A_picture_uses_nothing_from_the_network_nor_any_file_outside_the_art_folder()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int connections = 0;
+        _ = Task.Run(async () =>
+        {
+            while (true)
+            {
+                using var c = await listener.AcceptTcpClientAsync();
+                Interlocked.Increment(ref connections);
+            }
+        });
+        try
+        {
+            var web = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}";
+            var outside = Path.Combine(root, "outside.png");
+            WritePng(outside, SKColors.Red);
+            File.WriteAllText(Path.Combine(root, "outside.svg"),
+                "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'><rect id='a' width='100' height='100' fill='red'/></svg>");
+            WritePng(Path.Combine(Art, "inside.png"), SKColors.Lime);
+            File.WriteAllText(Path.Combine(Art, "sneaky.svg"), $"""
+                <svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' viewBox='0 0 100 100'>
+                  <style>@import url({web}/a.css); .far {"{"} fill: url({web}/p.svg#g) {"}"}</style>
+                  <defs><linearGradient id='g'><stop offset='0' stop-color='#2b2a5c'/></linearGradient></defs>
+                  <rect width='100' height='100' fill='url(#g)'/>
+                  <image x='0' y='0' width='50' height='100' href='{web}/i.png'/>
+                  <image x='0' y='0' width='50' height='50' xlink:href='file://{outside}'/>
+                  <image x='0' y='50' width='50' height='50' href='{outside}'/>
+                  <image x='50' y='0' width='50' height='50' href='../outside.png'/>
+                  <use href='{web}/u.svg#a'/>
+                  <use xlink:href='../outside.svg#a'/>
+                  <rect class='far' x='0' y='0' width='10' height='10' filter='url({web}/f.svg#f)'/>
+                  <image x='50' y='50' width='50' height='50' href='inside.png'/>
+                </svg>
+                """);
+            var cache = New();
+            var p = cache.Pixels(cache.Describe("sneaky")!, 100, 100);
+            Thread.Sleep(200);
+            Assert.Equal(0, Volatile.Read(ref connections));
+            var navy = new SKColor(0x2b, 0x2a, 0x5c);
+            Assert.Equal([navy, navy, navy, navy, SKColors.Lime], new[] { At(p, 25, 25), At(p, 25, 75), At(p, 75, 25), At(p, 40, 40), At(p, 75, 75) });
+        }
+        finally
+        {
+            listener.Stop();
+        }
     }
 
     [Theory]
@@ -202,7 +347,7 @@ public sealed class DesktopArtCacheTests : IDisposable
     public void A_picture_that_does_not_parse_is_named_in_one_line(string svg)
     {
         File.WriteAllText(Path.Combine(Art, "broken.svg"), svg);
-        var e = Assert.Throws<ArtException>(() => new ArtCache(Art, Cache).Describe("broken"));
+        var e = Assert.Throws<ArtException>(() => New().Describe("broken"));
         Assert.Contains(Path.Combine(Art, "broken.svg"), e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
@@ -213,7 +358,7 @@ public sealed class DesktopArtCacheTests : IDisposable
     public void A_key_without_a_picture_has_none(string key)
     {
         WriteBox("box", "#000000");
-        Assert.Null(new ArtCache(Art, Cache).Describe(key));
+        Assert.Null(New().Describe(key));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class RenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static string DesktopDll
+    internal static string DesktopDll
     {
         get
         {

@@ -15,26 +15,22 @@ public sealed class VirtualScreen : IDisposable
     {
         var xvfb = Find("Xvfb");
         if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
-        for (int n = 90; n < 190; n++)
+        // the server picks a free display itself and writes its number on stdout: no guessing, and
+        // lock files left behind by servers that were killed elsewhere are its to clear
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                server = p;
-                Display = ":" + n;
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            server = p;
+            Display = ":" + n;
+            return;
         }
-        Problem = "no virtual screen could be started (displays :90 to :189 all taken or Xvfb failing)";
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        Problem = "no virtual screen could be started (Xvfb -displayfd gave no display in 20 s)";
     }
 
     /// <summary>The display the game's window opens on, e.g. ":90".</summary>
@@ -47,6 +43,11 @@ public sealed class VirtualScreen : IDisposable
         return Display!;
     }
 
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
     private static string? Find(string program)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -57,7 +58,9 @@ public sealed class VirtualScreen : IDisposable
     public void Dispose()
     {
         if (server == null) return;
-        try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        // asked to stop, the server removes its lock file and socket; killed, it would leave them
+        if (kill(server.Id, SigTerm) != 0 || !server.WaitForExit(5000))
+            try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
         server.Dispose();
     }
 }

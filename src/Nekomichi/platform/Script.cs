@@ -163,8 +163,9 @@ public sealed class ScriptRunner
                 return true;
             case "key":
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
-                Frame(c);
-                return true;
+                if (host.RunFrame()) return true;
+                if (E.QuitRequested) return false; // q ends the run as quit does
+                throw new ScriptException(c.Line, "the window was closed");
             case "wait":
                 Advance(c, Seconds(c, c.Args[0]), null);
                 return true;
@@ -344,10 +345,15 @@ public sealed class HeadlessHost : IScriptHost
 
     public Engine Engine { get; }
     public double FrameTime { get; set; }
+    /// <summary>Decides, as the window does, which frames would be drawn; its count is the
+    /// frames a still screen would have cost.</summary>
+    public RedrawGate Redraw { get; } = new();
 
     public bool RunFrame()
     {
         Engine.Step(FrameTime);
+        if (Engine.Input.WasPressed(InputAction.Quit)) Engine.RequestQuit();
+        Redraw.ShouldDraw(Engine);
         return !Engine.QuitRequested;
     }
 

@@ -280,19 +280,23 @@ public static class GameSceneBuilder
         p.TabacoShelf = shelf;
         p.BackButton = Ui.Keys(Ui.WideButton(view, "BackButton", 470, 1060, "もどる", p, nameof(PopupView.SelectClose)).gameObject, InputAction.Back);
 
-        var chess = Ui.Centered(v, "PopUp_Chess", 540, 900, 940, 1160);
+        // the line on how the pieces move and the close key across the top, the board below them
+        const float top = 130;
+        var chess = Ui.Centered(v, "PopUp_Chess", 540, 900, 940, 1200);
         Ui.Picture(chess, "popup_frame");
         p.PopUp_Chess = chess;
-        Ui.Picture(Ui.Centered(chess, "ChessBoard", 470, 470, 760, 760), "chess_board");
+        Ui.Label(Ui.Node(chess, "ChessHowTo", 60, 40, 740, 80), ChessHowTo, 36, Palette.Ink);
+        CloseKey(chess, nameof(PopupView.SelectClose), p);
+        Ui.Picture(Ui.Centered(chess, "ChessBoard", 470, top + 380, 760, 760), "chess_board");
         var lists = new ViewObject[4][];
         for (int piece = 0; piece < 4; piece++)
         {
-            var b = Ui.Node(chess, "ChessMove_" + (piece + 1), 90 + piece * 190, 90, 190, 760);
+            var b = Ui.Node(chess, "ChessMove_" + (piece + 1), 90 + piece * 190, top, 190, 760);
             Ui.Button(b, null, p, nameof(PopupView.ChessMove), piece + 1);
             lists[piece] = new ViewObject[5];
             for (int value = 0; value < 5; value++)
             {
-                // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top
+                // value 0: the piece still off the board; 1 to 4: on that rank, counted from the top;
                 // the piece takes the tap where it is drawn, the waiting place below the board included
                 var mark = Ui.Hidden(Ui.Node(b, "Piece" + value, 15, value == 0 ? 770 : (value - 1) * 190 + 15, 160, 160));
                 Ui.Picture(mark, "chess_piece_" + (char)('a' + piece), raycast: true);
@@ -300,19 +304,17 @@ public static class GameSceneBuilder
             }
         }
         (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
-        var decide = Ui.Keys(Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, 1085, "これで決定", p, nameof(PopupView.SelectOK), accent: true), InputAction.Confirm);
+        var decide = Ui.Keys(Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, top + 995, "これで決定", p, nameof(PopupView.SelectOK), accent: true), InputAction.Confirm);
         decide.gameObject.Rect.Size = new Vec2(600, 120); // clear of the pieces still waiting below the board
-        Ui.Label(Ui.Node(chess, "ChessHowTo", 40, 18, 780, 70), ChessHowTo, 38, Palette.Ink);
-        CloseKey(chess, nameof(PopupView.SelectClose), p);
-        p.Chess_Result_OK = Ui.Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, 470, 400, 400));
+        p.Chess_Result_OK = Ui.Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, top + 380, 400, 400));
         Ui.Picture(p.Chess_Result_OK, "mark_ok");
-        p.Chess_Result_NG = Ui.Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, 470, 400, 400));
+        p.Chess_Result_NG = Ui.Hidden(Ui.Centered(chess, "Chess_Result_NG", 470, top + 380, 400, 400));
         Ui.Picture(p.Chess_Result_NG, "mark_ng");
         return v;
     }
 
     /// <summary>The one line over the chess board that says how the pieces move.</summary>
-    public const string ChessHowTo = "駒をタップするたび、上の段から一段ずつ下へ進む";
+    public const string ChessHowTo = "タップで駒が１→２→３→４→１段目と進む";
 
     /// <summary>The round close key at the top right of a popup panel; Escape presses it.</summary>
     private static ViewObject CloseKey(ViewObject panel, string name, PopupView p)

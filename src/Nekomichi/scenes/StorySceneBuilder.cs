@@ -16,7 +16,7 @@ public static class StorySceneBuilder
 
         var screen = Ui.Fill(canvas, "MainView");
         var main = canvas.AddComponent<ScenarioMainView>();
-        Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput));
+        Ui.Keys(Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput)), InputAction.Advance, InputAction.Confirm);
         screen.Name = nameof(ScenarioMainView.ForwardInput);
         var ui = GameSceneBuilder.BuildScenarioScreen(screen, player, out _);
         var busy = Ui.Hidden(Ui.Centered(canvas, "BusyIndicator", 980, 100, 120, 120));
@@ -35,7 +35,7 @@ public static class StorySceneBuilder
         gallery.Player = player;
         gallery.Panel = galleryPanel;
         gallery.List = list;
-        Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1790, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery));
+        Ui.Keys(Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1790, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery)), InputAction.Back);
 
         var boot = Ui.Node(canvas, "BootView", 0, 0, 0, 0).AddComponent<ScenarioBootView>();
         boot.Player = player;
