@@ -43,7 +43,7 @@ public static class CommandLine
                             (needs --script; "shot" writes a text dump of the screen)
           --verbose         the debug log goes to stderr as well
           --font PATH       the Japanese font (default: NEKOMICHI_FONT, else fontconfig's choice)
-          --content DIR     the folder with art/, scenario/, audio/ (default: beside the program)
+          --content DIR     the folder with art/, scenario/, audio/, settings.json (default: beside the program)
           --seed N          fixes the game's random numbers
           --offline         play as a device without network (no ad loads)
           --ad-fill RATE    the chance (0 to 1) that an ad load is filled, for every kind, or per

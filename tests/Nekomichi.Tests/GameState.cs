@@ -35,3 +35,38 @@ public sealed class GameStateCollection
 {
     public const string Name = "game state";
 }
+
+/// <summary>Test classes run in parallel, so one that starts a game or touches the game's state
+/// outside the game-state collection would make other tests fail now and then.</summary>
+public class GameStateCollectionTests
+{
+    private static readonly System.Text.RegularExpressions.Regex UsesGameState = new(
+        @"TestGame|TempDataDir|PuzzleTestKit|SaveData\.|GameState\.|GameContext\.Current|Debug\.(Add|Clear|Remove)Sink|TextFiles\.(BeforeRename|WriteFault)");
+
+    private static readonly System.Text.RegularExpressions.Regex TestClass = new(
+        @"^(?<attrs>(\[[^\n]*\]\r?\n)*)public (sealed )?class (?<name>\w+)", System.Text.RegularExpressions.RegexOptions.Multiline);
+
+    [Fact]
+    public void Every_test_class_that_uses_the_game_state_runs_in_its_collection()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Nekomichi.slnx"))) folder = folder.Parent;
+        Assert.True(folder != null, "the repository was not found above " + AppContext.BaseDirectory);
+        var outside = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(folder.FullName, "tests", "Nekomichi.Tests"), "*.cs"))
+        {
+            var text = File.ReadAllText(file);
+            var classes = TestClass.Matches(text);
+            for (int i = 0; i < classes.Count; i++)
+            {
+                int end = i + 1 < classes.Count ? classes[i + 1].Index : text.Length;
+                var body = text[classes[i].Index..end];
+                bool hasTests = body.Contains("[Fact") || body.Contains("[Theory");
+                if (classes[i].Groups["name"].Value == nameof(GameStateCollectionTests)) continue; // its patterns name the state
+                if (hasTests && UsesGameState.IsMatch(body) && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
+                    outside.Add($"{Path.GetFileName(file)}: {classes[i].Groups["name"].Value}");
+            }
+        }
+        Assert.Empty(outside);
+    }
+}
