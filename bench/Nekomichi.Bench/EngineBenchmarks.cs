@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Nekomichi.Platform;
-using Nekomichi.Scenes;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Bench;
 

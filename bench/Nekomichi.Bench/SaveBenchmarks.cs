@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Nekomichi.Core;
 
 namespace Nekomichi.Bench;
 

@@ -1,3 +1,5 @@
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Desktop.Audio;
 using Nekomichi.Platform;
 

@@ -2,6 +2,8 @@ using System.Xml.Linq;
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
 
 namespace Nekomichi.Tests;
 
@@ -15,7 +17,7 @@ public class AdCoverTests
     /// <summary>The last step of each stage (index = stage).</summary>
     private static readonly int[] LastStep = { 0, 3, 3, 4, 5, 3, 3, 3, 3 };
 
-    private static readonly STAGE_POSITION[] Places =
+    internal static readonly STAGE_POSITION[] Places =
     {
         STAGE_POSITION.DOOR, STAGE_POSITION.JUNK_SHOP, STAGE_POSITION.ROJIURA, STAGE_POSITION.TABACO_SHOP,
         STAGE_POSITION.TABACO_SHOP_YANEURA, STAGE_POSITION.CENTRAL_PARK, STAGE_POSITION.CENTRAL_PARK_SOUKO,
@@ -25,7 +27,7 @@ public class AdCoverTests
     public static IEnumerable<object[]> StageSteps() =>
         Enumerable.Range(1, 8).SelectMany(stage => Enumerable.Range(1, LastStep[stage]).Select(step => new object[] { stage, step }));
 
-    private static string ArtDir()
+    internal static string ArtDir()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "content", "art");
@@ -76,14 +78,9 @@ public class AdCoverTests
                 if (Overlap(item.CanvasRect, a)) yield return $"{where}: popup picture {item.Image.Sprite} under the {ad}";
     }
 
-    [Theory]
-    [MemberData(nameof(StageSteps))]
-    public void No_clue_or_button_of_a_place_a_popup_the_menu_or_the_hints_lies_under_an_ad(int stage, int step)
+    /// <summary>Shows every place of the stage and step as the game does on arrival, and hands each view to look.</summary>
+    internal static void EachPlace(TestGame g, int stage, int step, Action<STAGE_POSITION> look)
     {
-        using var g = InGame(Record(stage, step, Util.GetStageDefault(stage).story_id), playing: true);
-        g.Advance(1);
-        Assert.True(g.Active("AdBanner"));
-        var found = new List<string>();
         var popup = g.E.AllObjects.Single(o => o.Name == "PopupView");
         var story = g.E.AllObjects.Single(o => o.Name == "StoryView");
         foreach (var at in Places)
@@ -94,10 +91,28 @@ public class AdCoverTests
             g.Gpm.ShowDefault();
             g.Gpm.SetBackground();
             g.Run("frames 2");
-            found.AddRange(Covered(g, $"stage {stage} step {step} at {at}"));
+            look(at);
+            if (!popup.ActiveSelf && !story.ActiveSelf) continue;
+            // a story or popup came on arrival: then the place itself, as when it is over
             popup.SetActive(false);
             story.SetActive(false);
+            g.E.AllObjects.Single(o => o.Name == "AreaObj").SetActive(true);
+            g.E.AllObjects.Single(o => o.Name == "DefaultView").SetActive(true);
+            g.Run("frames 1");
+            look(at);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(StageSteps))]
+    public void No_clue_or_button_of_a_place_a_popup_the_menu_or_the_hints_lies_under_an_ad(int stage, int step)
+    {
+        using var g = InGame(Record(stage, step, Util.GetStageDefault(stage).story_id), playing: true);
+        g.Advance(1);
+        Assert.True(g.Active("AdBanner"));
+        var found = new List<string>();
+        var popup = g.E.AllObjects.Single(o => o.Name == "PopupView");
+        EachPlace(g, stage, step, at => found.AddRange(Covered(g, $"stage {stage} step {step} at {at}")));
         // every kind of popup over the last place, each with a picture
         foreach (var kind in Enum.GetValues<POP_TYPE>())
         {

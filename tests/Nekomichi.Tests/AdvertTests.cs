@@ -1,6 +1,9 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 using Xunit;
 
@@ -16,11 +17,11 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void the_data_files_are_named_from_the_application_in_the_data_directory()
     {
-        var context = new GameContext(dir.Path, GameContext.DefaultContentDirectory, companyName: "Studio", productName: "Game");
+        var files = new DataFiles(dir.Path, "Studio", "Game");
         Assert.Equal(
             new[] { "/Studio.Game.savedata.json", "/Studio.Game.AnalyticsData.json", "/Studio.Game.gallery.json" }.Select(n => dir.Path + n),
-            new[] { context.StoreFile, context.FlagsFile, context.GalleryFile });
-        Assert.Equal(dir.Path + "/KohakuWorks.Nekomichi.AnalyticsData.json", dir.Context.FlagsFile);
+            new[] { files.StoreFile, files.FlagsFile, files.GalleryFile });
+        Assert.Equal(dir.Path + "/KohakuWorks.Nekomichi.AnalyticsData.json", dir.Context.Files.FlagsFile);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class ArtCheckTests
     [InlineData("tools/art/check_extras.py")]
     [InlineData("tools/art/ui/check_ui.py")]
     [InlineData("tools/art/hints_ads/check_hints_ads.py")]
+    [InlineData("tools/art/check_readable.py")]
+    [InlineData("tools/art/check_drift.py")]
+    [InlineData("tools/art/check_palette.py")]
     public void The_pictures_pass_their_generators_checks(string checker)
     {
         var root = RepoRoot();

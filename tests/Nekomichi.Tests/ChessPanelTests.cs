@@ -4,6 +4,8 @@ using Nekomichi.Scenes;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Explore;
 
 namespace Nekomichi.Tests;
 

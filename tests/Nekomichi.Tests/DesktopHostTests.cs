@@ -1,3 +1,4 @@
+using Nekomichi.Boot;
 using Nekomichi.Desktop;
 using Nekomichi.Desktop.Audio;
 using SkiaSharp;

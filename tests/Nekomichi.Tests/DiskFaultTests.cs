@@ -1,5 +1,8 @@
 using System.Text;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -88,21 +91,21 @@ public sealed class DiskFaultTests
                 SaveData.Save();
                 break;
             case "flags":
-                var flags = AnalyticsFile.Load(context.FlagsFile);
+                var flags = AnalyticsFile.Load(context.Files.FlagsFile);
                 flags.isFirstPlay = true;
-                AnalyticsFile.Save(context.FlagsFile, flags);
+                AnalyticsFile.Save(context.Files.FlagsFile, flags);
                 break;
             case "gallery":
-                new FileSeenLabels(context.GalleryFile).Add("prologue1");
+                new FileSeenLabels(context.Files.GalleryFile).Add("prologue1");
                 break;
         }
     }
 
     private static string FileOf(string kind) => kind switch
     {
-        "store" => GameContext.Current.StoreFile,
-        "flags" => GameContext.Current.FlagsFile,
-        _ => GameContext.Current.GalleryFile,
+        "store" => GameContext.Current.Files.StoreFile,
+        "flags" => GameContext.Current.Files.FlagsFile,
+        _ => GameContext.Current.Files.GalleryFile,
     };
 
     /// <summary>A file outside the data directory that a planted link points at.</summary>

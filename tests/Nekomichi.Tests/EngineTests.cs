@@ -1,5 +1,6 @@
 using System.Collections;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -223,7 +224,7 @@ public class EngineTests
     }
 
     private static ViewObject Ui(ViewObject parent, string name, float x = 0, float y = 0, float w = 100, float h = 100) =>
-        Nekomichi.Scenes.Ui.Node(parent, name, x, y, w, h);
+        Nekomichi.Widgets.Ui.Node(parent, name, x, y, w, h);
 
     [Fact]
     public void An_overlay_takes_the_taps_meant_for_what_lies_under_it()
@@ -235,9 +236,9 @@ public class EngineTests
             var root = en.CreateCanvas("root");
             p = root.AddComponent<Probe>();
             var btn = Ui(root, "Press", 100, 100, 300, 200);
-            Nekomichi.Scenes.Ui.Button(btn, null, p, nameof(Probe.Clicked));
-            overlay = Nekomichi.Scenes.Ui.Fill(root, "Overlay");
-            Nekomichi.Scenes.Ui.Fill(overlay, new Color(0, 0, 0, 128), raycast: true);
+            Nekomichi.Widgets.Ui.Button(btn, null, p, nameof(Probe.Clicked));
+            overlay = Nekomichi.Widgets.Ui.Fill(root, "Overlay");
+            Nekomichi.Widgets.Ui.Fill(overlay, new Color(0, 0, 0, 128), raycast: true);
         });
         e.LoadSceneImmediately("A");
         host.Run("tap Press");
@@ -261,10 +262,10 @@ public class EngineTests
         {
             var root = en.CreateCanvas("root");
             var item = Ui(root, "Item", 100, 100, 200, 200);
-            Nekomichi.Scenes.Ui.Fill(item, Color.White, raycast: true);
+            Nekomichi.Widgets.Ui.Fill(item, Color.White, raycast: true);
             item.AddComponent<DragProbe>();
             var slot = Ui(root, "Slot", 600, 1200, 200, 200);
-            Nekomichi.Scenes.Ui.Fill(slot, Color.White, raycast: true);
+            Nekomichi.Widgets.Ui.Fill(slot, Color.White, raycast: true);
             slot.AddComponent<DropProbe>();
         });
         e.SetScreenSize(540, 960); // half scale: local points are in reference units all the same
@@ -288,18 +289,18 @@ public class EngineTests
             var root = en.CreateCanvas("root");
             p = root.AddComponent<Probe>();
             var save = Ui(root, "Save", 0, 0, 200, 200);
-            Nekomichi.Scenes.Ui.Button(save, null, save.AddComponent<FailingHandlers>(), nameof(FailingHandlers.Save));
+            Nekomichi.Widgets.Ui.Button(save, null, save.AddComponent<FailingHandlers>(), nameof(FailingHandlers.Save));
             foreach (var (name, x) in new[] { ("Item", 300f), ("Slot", 600f) })
             {
                 var o = Ui(root, name, x, 1200, 200, 200);
-                Nekomichi.Scenes.Ui.Fill(o, Color.White, raycast: true);
+                Nekomichi.Widgets.Ui.Fill(o, Color.White, raycast: true);
                 o.AddComponent<FailingHandlers>();
             }
             // keys press nodes too: Enter presses the item, Escape runs the slot's own key operation
-            Nekomichi.Scenes.Ui.Keys(en.AllObjects.Single(o => o.Name == "Item"), InputAction.Confirm);
-            Nekomichi.Scenes.Ui.Keys(en.AllObjects.Single(o => o.Name == "Slot"), InputAction.Back).GetComponent<KeyBinding>()!.Run =
+            Nekomichi.Widgets.Ui.Keys(en.AllObjects.Single(o => o.Name == "Item"), InputAction.Confirm);
+            Nekomichi.Widgets.Ui.Keys(en.AllObjects.Single(o => o.Name == "Slot"), InputAction.Back).GetComponent<KeyBinding>()!.Run =
                 _ => throw new IOException("cannot write: key");
-            Nekomichi.Scenes.Ui.Button(Ui(root, "Press", 100, 600, 300, 200), null, p, nameof(Probe.Clicked));
+            Nekomichi.Widgets.Ui.Button(Ui(root, "Press", 100, 600, 300, 200), null, p, nameof(Probe.Clicked));
         });
         e.LoadSceneImmediately("A");
         Assert.Throws<ScriptException>(() => host.Run("tap Save"));
@@ -393,7 +394,7 @@ public class ScriptTests
             var root = en.CreateCanvas("root");
             var p = root.AddComponent<Probe>();
             for (int i = 0; i < 2; i++)
-                Nekomichi.Scenes.Ui.Button(Nekomichi.Scenes.Ui.Node(root, "Twin", 0, 200 * i, 100, 100), null, p, nameof(Probe.Clicked));
+                Nekomichi.Widgets.Ui.Button(Nekomichi.Widgets.Ui.Node(root, "Twin", 0, 200 * i, 100, 100), null, p, nameof(Probe.Clicked));
         });
         e.LoadSceneImmediately("A");
         var host = new HeadlessHost(e);

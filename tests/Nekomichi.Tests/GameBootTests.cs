@@ -1,3 +1,4 @@
+using Nekomichi.Boot;
 using Xunit;
 
 namespace Nekomichi.Tests;

@@ -1,3 +1,5 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Xunit;
 

@@ -1,6 +1,10 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 

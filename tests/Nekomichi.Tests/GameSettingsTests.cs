@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Nekomichi.Core;
 using Xunit;
 
 namespace Nekomichi.Tests;

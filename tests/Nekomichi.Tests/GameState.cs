@@ -1,4 +1,7 @@
+using Nekomichi.Core;
+using Nekomichi.Frontend;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -43,6 +46,9 @@ public class GameStateCollectionTests
     private static readonly System.Text.RegularExpressions.Regex UsesGameState = new(
         @"TestGame|TempDataDir|PuzzleTestKit|SaveData\.|GameState\.|GameContext\.Current|Debug\.(Add|Clear|Remove)Sink|TextFiles\.(BeforeRename|WriteFault)");
 
+    // a file that imports the game-starting helpers statically starts games in all its classes
+    private static readonly System.Text.RegularExpressions.Regex StartsGames = new(@"using static Nekomichi\.Tests\.(TestGameFlows|PuzzleTestKit);");
+
     private static readonly System.Text.RegularExpressions.Regex TestClass = new(
         @"^(?<attrs>(\[[^\n]*\]\r?\n)*)public (sealed )?class (?<name>\w+)", System.Text.RegularExpressions.RegexOptions.Multiline);
 
@@ -63,7 +69,7 @@ public class GameStateCollectionTests
                 var body = text[classes[i].Index..end];
                 bool hasTests = body.Contains("[Fact") || body.Contains("[Theory");
                 if (classes[i].Groups["name"].Value == nameof(GameStateCollectionTests)) continue; // its patterns name the state
-                if (hasTests && UsesGameState.IsMatch(body) && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
+                if (hasTests && (UsesGameState.IsMatch(body) || StartsGames.IsMatch(text)) && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
                     outside.Add($"{Path.GetFileName(file)}: {classes[i].Groups["name"].Value}");
             }
         }

@@ -1,6 +1,9 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.HintsAds;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Tests;
 
@@ -91,6 +94,17 @@ public class HintTests
         g.Run("tap Hint02_Button\ntap Hint01_Button");
         Assert.False(g.Active("AdRewarded"));
         Assert.Single(g.DesignEvents, e => e.StartsWith("AdImpression:Reward:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_record_stored_by_an_earlier_version_shows_the_hints_of_this_one()
+    {
+        // an old continue record carries the hint texts of its day: the chess hint that pointed nowhere
+        var sd = Record(4, 3, 17, STAGE_POSITION.TABACO_SHOP);
+        sd.hint_text03 = "屋根裏の古いチェス盤と、どこかで見た古い棋譜を思い出そう。";
+        using var g = OpenHints(sd);
+        WatchAd(g, "HintLookButton", 6);
+        Assert.Equal(Util.GetStageDefault(4).hint_text03, HintText(g));
     }
 
     [Theory]
@@ -217,11 +231,11 @@ public class HintTabButtonTests
         e.RegisterScene("T", en =>
         {
             var c = en.CreateCanvas("C");
-            var o = Scenes.Ui.Node(c, "Tab", 0, 0, 100, 100);
+            var o = Widgets.Ui.Node(c, "Tab", 0, 0, 100, 100);
             var sb = o.AddComponent<SpriteButton>();
             sb.sprite_on = "on";
             sb.sprite_off = "off";
-            Scenes.Ui.Button(o, "off", sb, nameof(SpriteButton.SelectItem));
+            Widgets.Ui.Button(o, "off", sb, nameof(SpriteButton.SelectItem));
         });
         e.LoadSceneImmediately("T");
         var b = e.FindAll<SpriteButton>().Single();

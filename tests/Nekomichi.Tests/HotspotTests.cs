@@ -1,6 +1,9 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Explore;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 

@@ -5,6 +5,9 @@ using Raylib_cs;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Puzzles;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -122,6 +125,20 @@ public class KeyInputTests
     }
 
     [Theory]
+    [InlineData(Via.Script)]
+    [InlineData(Via.Desktop)]
+    public void Enter_turns_the_cats_page_and_a_digit_picks_the_numbered_cat(Via via)
+    {
+        using var g = OpenPuzzle(Util.QUEST_13);
+        Keys(g, via, "enter");
+        Assert.True(g.Active("Step02"));
+        Keys(g, via, "2", "6");
+        Assert.Equal(6, g.View<Quest13>().input_answer);
+        Keys(g, via, "enter");
+        g.AssertSolvedAndBack(Util.QUEST_13, "nazo13");
+    }
+
+    [Theory]
     [InlineData("i", 1)]
     [InlineData("chi", 8)]
     [InlineData("ti", 8)]
@@ -164,6 +181,19 @@ public class KeyInputTests
         Keys(g, via, key);
         Assert.False(g.Active(panel));
         Assert.True(g.Active(back));
+    }
+
+    [Fact]
+    public void Escape_closes_the_message_over_the_hint_view_first_then_the_hint_view()
+    {
+        using var g = HintTests.OpenHints(Record(2, 1, 6, STAGE_POSITION.ROJIURA), before: t => t.AdSettings.RewardedFill = 0);
+        g.Run("tap HintLookButton");
+        Assert.True(g.Active("RewardDialogView"));
+        Keys(g, Via.Script, "escape");
+        Assert.False(g.Active("RewardDialogView"));
+        Assert.True(g.Active("HintView"));
+        Keys(g, Via.Script, "escape");
+        Assert.False(g.Active("HintView"));
     }
 
     [Theory]

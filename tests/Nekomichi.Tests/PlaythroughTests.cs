@@ -1,4 +1,10 @@
+using Nekomichi.Boot;
+using Nekomichi.Core;
+using Nekomichi.Explore;
 using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Puzzles;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;

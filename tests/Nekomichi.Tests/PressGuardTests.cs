@@ -3,6 +3,11 @@ using Nekomichi.Platform;
 using Nekomichi.Scenes;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Explore;
+using Nekomichi.Puzzles;
+using Nekomichi.Story;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Tests;
 

@@ -3,6 +3,8 @@ using Nekomichi.Platform;
 using Nekomichi.Scenes;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
+using Nekomichi.Core;
+using Nekomichi.Puzzles;
 
 namespace Nekomichi.Tests;
 

@@ -1,6 +1,8 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
+using Nekomichi.Core;
+using Nekomichi.Puzzles;
 
 namespace Nekomichi.Tests;
 

@@ -1,5 +1,6 @@
 using Nekomichi.Platform;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 

@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 
@@ -13,14 +14,17 @@ public class RiddleClueTests
         g.Active("TabacoShelf") ? "popup_shelf" : g.E.AllObjects.Single(o => o.Name == "ItemImg").Image?.Sprite;
 
     [Theory]
-    [InlineData(2, 1, 7, "popup_shelf")]          // the kana tags of the drawer lock
-    [InlineData(4, 3, 17, "popup_chess_record")]  // the husband's record, once the attic is open
-    [InlineData(4, 5, 18, "popup_chess_record")]
-    public void The_tobacco_shelf_shows_the_clue_of_the_stage(int stage, int step, int story, string picture)
+    [InlineData(2, 1, 7, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP01", "popup_shelf")]          // the kana tags of the drawer lock
+    [InlineData(4, 3, 17, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP01", "popup_chess_record")]  // the husband's record, once the attic is open
+    [InlineData(4, 5, 18, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP01", "popup_chess_record")]
+    [InlineData(1, 1, 3, STAGE_POSITION.JUNK_SHOP, "JUNK_POPUP01", "popup_junk_device")]        // still locked
+    [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "JUNK_POPUP01", "popup_junk_device_open")]   // opened: its code, its padlock off
+    [InlineData(5, 1, 19, STAGE_POSITION.JUNK_SHOP, "JUNK_POPUP01", "popup_junk_device_open")]
+    public void A_close_up_shows_what_the_stage_has_made_of_it(int stage, int step, int story, STAGE_POSITION at, string hotspot, string picture)
     {
-        using var g = InGame(Record(stage, step, story, STAGE_POSITION.TABACO_SHOP), playing: true);
+        using var g = InGame(Record(stage, step, story, at), playing: true);
         g.PlayStoryToEnd();
-        g.Run("tap TABACO_POPUP01\nframes 2");
+        g.Run($"tap {hotspot}\nframes 2");
         Assert.True(g.Active("PopupView"));
         Assert.Equal(picture, PopupPicture(g));
     }

@@ -1,6 +1,8 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
 
 namespace Nekomichi.Tests;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nekomichi.Core;
 using Xunit;
 
 namespace Nekomichi.Tests;

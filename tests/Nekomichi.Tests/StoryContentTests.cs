@@ -1,4 +1,6 @@
+using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -22,6 +24,19 @@ public class StoryContentTests
     private static readonly string[] PausingLabels = ["stage7-3", "stage8-4", "epilogue"];
 
     private static readonly HashSet<string> Cast = ["ユウト", "ミケ", "？？？", "ジャンク屋", "情報屋", "タバコ屋", "公園の主", "肉饅頭屋"];
+
+    [Fact]
+    public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
+    {
+        foreach (var label in GameLabels)
+        {
+            var lines = SceneTitles.Title(label).Split('\n');
+            Assert.True(lines.Length == 2 && lines[1].Length > 0, label + " has no title");
+            Assert.True(lines[1].Length <= 9, label + ": " + lines[1] + " is wider than a gallery button"); // 9 x 30 of its 300
+            Assert.Equal(Util.StageName(SceneTitles.Stage(label)), lines[0]);
+        }
+        Assert.Equal(GameLabels.Order(), SceneTitles.Labels.Order()); // no title for a scene that is not there
+    }
 
     [Fact]
     public void Every_story_the_game_plays_has_its_scene()

@@ -1,6 +1,8 @@
 using Nekomichi.Platform.Scenario;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Core;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -10,7 +12,7 @@ public class StorySceneTests
     [Fact]
     public void The_story_scene_boots_into_the_current_story_and_goes_back_to_the_game_scene_at_its_end()
     {
-        using var g = InGame(Record(2, 1, 7, Nekomichi.STAGE_POSITION.TABACO_SHOP), playing: true);
+        using var g = InGame(Record(2, 1, 7, STAGE_POSITION.TABACO_SHOP), playing: true);
         g.Gm!.Loading(true);
         g.E.LoadScene(Util.SCENE_STORY);
         g.Run("until-scene StoryScene 1\nframes 2");
@@ -33,7 +35,9 @@ public class StorySceneTests
         g.Run("until-scene TitleScene 1");
         g.Context.GalleryRequested = true;
         g.E.LoadScene(Util.SCENE_STORY);
-        g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1\nexpect-text PlayScene_1 第1話 1");
+        g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1");
+        var shown = g.E.FindActiveByName("PlayScene_1").Single().Children.Single(c => c.Name == "Label").Text!.Value;
+        Assert.Equal("第一話\nジャンク屋の装置", shown);
         Assert.False(g.Active("PlayScene_2"));
         g.Run("tap PlayScene_0\nframes 2");
         var player = g.E.FindAll<ScenarioEngine>().Single().Player;

@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
 namespace Nekomichi.Tests;

@@ -1,5 +1,10 @@
+using Nekomichi.Analytics;
+using Nekomichi.Boot;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Play;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -57,6 +62,7 @@ public sealed class TestGame : IDisposable
         Debug.AddSink(Log);
         E = new Engine(Sound, new Device(Urls, seed: 7));
         E.Services.Set(Context);
+        E.Services.Set(Context.Files);
         Analytics = new LocalAnalyticsClient(Path.Combine(dir, "analytics.jsonl"));
         E.Services.Set<IAnalyticsClient>(Analytics);
         E.Services.Set<IAttributionClient>(Attribution);
@@ -118,7 +124,7 @@ public sealed class TestGame : IDisposable
         SaveData.Reset();
     }
 
-    public static void SaveFlags(AnalyticsData flags) => AnalyticsFile.Save(GameContext.Current.FlagsFile, flags);
+    public static void SaveFlags(AnalyticsData flags) => AnalyticsFile.Save(GameContext.Current.Files.FlagsFile, flags);
 
     /// <summary>Taps through the story or talk on screen until the story view closes.</summary>
     public void PlayStoryToEnd(double limit = 20)

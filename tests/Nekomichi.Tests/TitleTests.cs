@@ -1,6 +1,8 @@
 using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 

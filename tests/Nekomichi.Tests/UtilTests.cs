@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Xunit;
 
 namespace Nekomichi.Tests;

@@ -15,22 +15,54 @@ public sealed class VirtualScreen : IDisposable
     {
         var xvfb = Find("Xvfb");
         if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
-        // the server picks a free display itself and writes its number on stdout: no guessing, and
-        // lock files left behind by servers that were killed elsewhere are its to clear
-        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var n))
+        for (int n = 90; n < 190; n++)
         {
-            server = p;
-            Display = ":" + n;
-            return;
+            if (InUse(n)) continue;
+            var started = DateTime.UtcNow;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            bool Ready() => LockHolder(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")
+                && File.GetLastWriteTimeUtc($"/tmp/.X11-unix/X{n}") >= started.AddSeconds(-1);
+            while (!Ready() && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!p.HasExited && Ready())
+            {
+                server = p;
+                Display = ":" + n;
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
         }
-        if (!p.HasExited) p.Kill();
-        p.Dispose();
-        Problem = "no virtual screen could be started (Xvfb -displayfd gave no display in 20 s)";
+        Problem = "no virtual screen could be started (displays :90 to :189 all taken or Xvfb failing)";
+    }
+
+    /// <summary>A display is in use while the process in its lock file runs. A lock or socket left by
+    /// a server that was killed is stale: the server started on it replaces both.</summary>
+    private static bool InUse(int n)
+    {
+        var holder = LockHolder(n);
+        if (holder == null) return false;
+        if (holder < 0) return true;
+        try
+        {
+            using var p = Process.GetProcessById(holder.Value);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+    }
+
+    private static int? LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return -1; } // another user's server: in use
     }
 
     /// <summary>The display the game's window opens on, e.g. ":90".</summary>
@@ -43,11 +75,6 @@ public sealed class VirtualScreen : IDisposable
         return Display!;
     }
 
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
-
     private static string? Find(string program)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -55,12 +82,19 @@ public sealed class VirtualScreen : IDisposable
         return null;
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
     public void Dispose()
     {
         if (server == null) return;
-        // asked to stop, the server removes its lock file and socket; killed, it would leave them
-        if (kill(server.Id, SigTerm) != 0 || !server.WaitForExit(5000))
-            try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        // asked to end, the server removes its lock and socket; killed, it would leave them behind
+        try
+        {
+            if (Terminate(server.Id, 15) != 0 || !server.WaitForExit(5000)) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
         server.Dispose();
     }
 }

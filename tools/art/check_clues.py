@@ -4,7 +4,6 @@
 
 - every clue picture exists, is standalone SVG with the square 760 x 760 view box, under 60 KB;
 - no raster images, filters or foreign objects; no pure black; text only in the game's font;
-- the committed files are exactly what tools/art/clues.py draws (no hand edits lost);
 - what a player reads from each picture is what the riddle wants, measured from the drawing
   itself: the clock hands' angles, where the numerals and stars stand on their rings, the order
   of the symbols and carved pictures, and which number sits beside which picture.
@@ -15,49 +14,21 @@ import math
 import os
 import re
 import sys
-import tempfile
 import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
 NS = "{http://www.w3.org/2000/svg}"
 
-KEYS = ["popup_junk_device", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
+KEYS = ["popup_junk_device", "popup_junk_device_open", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
         "popup_park_clock", "popup_park_sign", "popup_park_box", "popup_park_box_back", "popup_chess_record"]
 DIGIT_WINDOW = "#24444D"
 
 
 # ---------------------------------------------------------------- reading the drawing
 
-def parse_transform(t):
-    """The affine matrix (a, b, c, d, e, f) of an SVG transform list of translate/scale/rotate."""
-    m = (1, 0, 0, 1, 0, 0)
-    for name, args in re.findall(r"(\w+)\s*\(([^)]*)\)", t or ""):
-        v = [float(x) for x in re.split(r"[\s,]+", args.strip()) if x]
-        if name == "translate":
-            n = (1, 0, 0, 1, v[0], v[1] if len(v) > 1 else 0)
-        elif name == "scale":
-            n = (v[0], 0, 0, v[1] if len(v) > 1 else v[0], 0, 0)
-        elif name == "rotate":
-            a = math.radians(v[0])
-            cx, cy = (v[1], v[2]) if len(v) == 3 else (0, 0)
-            n = mul((1, 0, 0, 1, cx, cy), mul((math.cos(a), math.sin(a), -math.sin(a), math.cos(a), 0, 0),
-                                               (1, 0, 0, 1, -cx, -cy)))
-        else:
-            raise ValueError(f"transform {name} not understood")
-        m = mul(m, n)
-    return m
-
-
-def mul(p, q):
-    a, b, c, d, e, f = p
-    a2, b2, c2, d2, e2, f2 = q
-    return (a * a2 + c * b2, b * a2 + d * b2, a * c2 + c * d2, b * c2 + d * d2, a * e2 + c * f2 + e, b * e2 + d * f2 + f)
-
-
-def apply(m, x, y):
-    a, b, c, d, e, f = m
-    return a * x + c * y + e, b * x + d * y + f
+sys.path.insert(0, HERE)
+from svgbox import transform_matrix as parse_transform, mul, apply  # noqa: E402
 
 
 def walk(el, m=(1, 0, 0, 1, 0, 0)):
@@ -171,6 +142,15 @@ def clue_device(root, say):
     el, m = by_id(root, "clue-digits")
     if el is None or digit_windows(el, m) != 4:
         say("the lock has not four digit windows")
+
+
+def clue_device_open(root, say, code="4923"):
+    """The opened device keeps its symbols and shows the code it was opened with."""
+    clue_device(root, say)
+    el, m = by_id(root, "clue-digits")
+    shown = "".join(e.text for e, _ in walk(el, m) if tag(e) == "text" and e.get("data-digit")) if el is not None else ""
+    if shown != code:
+        say(f"the opened device shows {shown!r}, not {code}")
 
 
 def clue_story(root, say):
@@ -388,6 +368,7 @@ def clue_chess_record(root, say):
 
 CLUES = {
     "popup_junk_device": clue_device,
+    "popup_junk_device_open": clue_device_open,
     "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s)),
     "popup_tabaco_clock": lambda r, s: clue_cuckoo(r, s, False),
     "popup_tabaco_clock_open": lambda r, s: clue_cuckoo(r, s, True),
@@ -437,24 +418,11 @@ def check_file(key, problems):
     CLUES[key](root, lambda msg: problems.append(f"{key}: {msg}"))
 
 
-def check_generated(problems):
-    """The committed pictures must be what the generator draws."""
+def check_known(problems):
+    """Every picture the generator draws is one this check reads (tools/art/check_drift.py keeps
+    the files equal to the drawings)."""
     sys.path.insert(0, HERE)
     import clues
-    with tempfile.TemporaryDirectory() as tmp:
-        saved = sys.argv
-        sys.argv = ["clues.py", tmp]
-        try:
-            import contextlib
-            import io
-            with contextlib.redirect_stdout(io.StringIO()):
-                clues.main()
-        finally:
-            sys.argv = saved
-        for key in KEYS:
-            a, b = os.path.join(tmp, key + ".svg"), os.path.join(ART, key + ".svg")
-            if os.path.exists(b) and open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
-                problems.append(f"{key}: differs from what tools/art/clues.py draws")
     extra = set(clues.PICTURES) - set(KEYS)
     if extra:
         problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
@@ -464,7 +432,7 @@ def main():
     problems = []
     for key in KEYS:
         check_file(key, problems)
-    check_generated(problems)
+    check_known(problems)
     check_face_answer(problems)
     for p in problems:
         print("FAIL", p)

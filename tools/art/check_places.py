@@ -5,7 +5,6 @@
 - every location picture exists, is standalone SVG with the full-screen view box, under 60 KB;
 - no raster images, filters or foreign objects; no pure black; text only in the game's font;
 - the groups that hotspots and clues rely on are present (and absent where the picture says so);
-- the committed files are exactly what tools/art/places.py draws (no hand edits lost);
 - every tappable thing is at least 160 x 160, lies in the band the play screen leaves free
   (y 230 to 1380) and does not overlap another one in the same picture;
 - the door riddle reads back: the marks engraved under the door's sockets, looked up in the marks
@@ -15,9 +14,10 @@
 Exits non-zero and lists every problem when one is found.
 """
 
+import math
 import os
+import re
 import sys
-import tempfile
 import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -59,7 +59,6 @@ EXPECT = {
 
 # the door puzzle's answer from the left socket (ball ids 4 1 3 5 2)
 DOOR_ANSWER = ["green", "blue", "gray", "yellow", "red"]
-BALL_COLOURS = {"#4A90E2": "blue", "#E0524A": "red", "#9AA0A6": "gray", "#5DBB63": "green", "#F2C94C": "yellow"}
 
 MIN_SIDE, BAND_TOP, BAND_BOTTOM = 160, 230, 1380
 BANNER_TOP = 1920 - 170
@@ -143,28 +142,30 @@ def check_hotspots(hotspots, problems):
                     problems.append(f"{key}: {spots[i][0]} overlaps {spots[j][0]}")
 
 
-def check_generated(problems):
-    """The committed pictures must be what the generator draws."""
+def hotspots(problems):
+    """The hotspot rectangles the generator lists while it draws the scenes (tools/art/check_drift.py
+    keeps the files equal to the drawings)."""
     sys.path.insert(0, HERE)
     import places
-    with tempfile.TemporaryDirectory() as tmp:
-        saved = sys.argv
-        sys.argv = ["places.py", tmp]
-        try:
-            import contextlib
-            import io
-            with contextlib.redirect_stdout(io.StringIO()):
-                places.main()
-        finally:
-            sys.argv = saved
-        for key in EXPECT:
-            a, b = os.path.join(tmp, key + ".svg"), os.path.join(ART, key + ".svg")
-            if os.path.exists(b) and open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
-                problems.append(f"{key}: differs from what tools/art/places.py draws")
-        extra = set(places.SCENES) - set(EXPECT)
-        if extra:
-            problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
+    for make in places.svgs().values():
+        make()
+    extra = set(places.SCENES) - set(EXPECT)
+    if extra:
+        problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
     return places.HOTSPOTS
+
+
+def check_hotspot_docs(spots, problems):
+    """docs/location-hotspots.md lists the same rectangles the pictures mark (the game's hotspot table
+    is checked against the pictures by HotspotArtTests)."""
+    doc = open(os.path.join(HERE, "..", "..", "docs", "location-hotspots.md"), encoding="utf-8").read()
+    table = doc.split("Clue groups")[0]
+    written = {tuple(int(v) for v in m) for m in re.findall(r"(\d+),(\d+),(\d+),(\d+)", table)}
+    drawn = {(x, y, w, h) for rects in spots.values() for _, x, y, w, h in rects}
+    for r in sorted(drawn - written):
+        problems.append(f"docs/location-hotspots.md: the pictures' hotspot {r} is not listed")
+    for r in sorted(written - drawn):
+        problems.append(f"docs/location-hotspots.md: lists {r}, which no picture has")
 
 
 def group(root, gid):
@@ -174,13 +175,15 @@ def group(root, gid):
 def check_door_riddle(problems):
     sys.path.insert(0, HERE)
     from svgbox import box
+    from svgkit import BALLS
+    ball_of = {col: name for name, col in BALLS.items()}
     wall = ET.parse(os.path.join(ART, "loc_rojiura_tap.svg")).getroot()
     rows = group(wall, "clue-wall-marks")
     colour_of = {}
     for row in (rows if rows is not None else []):
         kind = next((el.get("data-mark") for el in row.iter(NS + "g") if el.get("data-mark")), None)
         dab = next((el.get("fill") for el in row.iter(NS + "circle")), None)
-        colour_of[kind] = BALL_COLOURS.get(dab)
+        colour_of[kind] = ball_of.get(dab)
     if sorted(colour_of.values(), key=str) != sorted(DOOR_ANSWER):
         problems.append(f"loc_rojiura_tap: the wall pairs the marks with {colour_of}, not with the five balls once each")
     for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door"):
@@ -195,6 +198,42 @@ def check_door_riddle(problems):
     import places
     if places.DOOR_BALL_ORDER != DOOR_ANSWER:
         problems.append(f"loc_door_balls: sets the balls {places.DOOR_BALL_ORDER}, the door wants {DOOR_ANSWER}")
+    import story_scenes
+    if story_scenes.DOOR_ORDER != DOOR_ANSWER:
+        problems.append(f"story_bg_1: the story's door holds {story_scenes.DOOR_ORDER}, the door wants {DOOR_ANSWER}")
+
+
+def check_solved_objects(problems):
+    """A picture shown once a riddle is solved shows its object solved: the levers where the beams
+    were, the chess pieces on the squares of the record, the device's code in its windows."""
+    sys.path.insert(0, HERE)
+    from svgbox import box
+    import places
+    beams = {"ABCD"[k]: lens for k, (_, lens) in enumerate(places.LASER_POSTS)}
+    for key, want in (("loc_souko_laser", {k: 2 for k in "ABCD"}), ("loc_souko_ball", beams), ("loc_souko", beams)):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        got = {el.get("data-lever"): int(el.get("data-notch")) for el in root.iter(NS + "g") if el.get("data-lever")}
+        if got != want:
+            problems.append(f"{key}: the levers stand at {got}, not {want}")
+    for key, solved in (("loc_yaneura", False), ("loc_yaneura_ball", True), ("loc_yaneura_noball", True)):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        pieces = {el.get("data-piece"): box(el) for el in root.iter(NS + "g") if el.get("data-piece")}
+        if sorted(pieces) != sorted(places.CHESS_SOLVED):
+            problems.append(f"{key}: the pieces on the table are {sorted(pieces)}, not the panel's four")
+            continue
+        # the board's ranks run from y 955 (rank 1, far side) to 1100 (rank 4); the feet stand in their rank
+        for kind, (_, _, _, y1) in pieces.items():
+            rank = (y1 - 955) / (1100 - 955) * 4
+            on = 0 < rank <= 4
+            if solved and not (on and math.ceil(rank) == places.CHESS_SOLVED[kind]):
+                problems.append(f"{key}: the {kind} stands at rank {rank:.1f}, not on rank {places.CHESS_SOLVED[kind]}")
+            if not solved and on:
+                problems.append(f"{key}: the {kind} already stands on the board")
+    for key, code in (("loc_junk_box", ""), ("loc_junk_nobox", "4923")):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        shown = "".join(el.text for el in root.iter(NS + "text") if el.get("data-digit"))
+        if shown != code:
+            problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
 
 
 def main():
@@ -202,8 +241,10 @@ def main():
     for key in EXPECT:
         check_file(key, problems)
     check_door_riddle(problems)
-    hotspots = check_generated(problems)
-    check_hotspots(hotspots, problems)
+    check_solved_objects(problems)
+    spots = hotspots(problems)
+    check_hotspots(spots, problems)
+    check_hotspot_docs(spots, problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(EXPECT)} pictures checked, {len(problems)} problems")

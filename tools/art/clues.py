@@ -1,6 +1,6 @@
 """Draws the clue pictures that open in the popup panel into content/art/.
 
-    python3 tools/art/clues.py [OUTDIR]
+    python3 tools/art/make_art.py --from clues [KEY ...]   (or python3 tools/art/clues.py)
 
 Every picture is square (760 x 760 reference units), sits inside the cream popup frame and so
 brings its own soft background. The parts a riddle is read from get their own groups
@@ -13,9 +13,10 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
+from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            COPPER, TOBACCO_RED, PARK_GREEN, STORE_WOOD, STEAM, SKIN, FONT,
-                           f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts)
+                           f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts, op)
+from chess_pieces import piece_shape  # noqa: E402
 
 S = 760
 BRASS, BRASS_DARK, BRASS_LIGHT = "#C9A24A", "#9C7A2E", "#E8C976"
@@ -48,10 +49,6 @@ def backdrop(grad):
     return f'<rect x="0" y="0" width="{S}" height="{S}" fill="url(#{grad})"/>'
 
 
-def op(v):
-    return f'opacity="{f(v)}"'
-
-
 def hand_angle_point(cx, cy, length, deg):
     a = math.radians(deg)
     return cx + length * math.sin(a), cy - length * math.cos(a)
@@ -74,12 +71,14 @@ def clock_face_hands(cx, cy, r, hour, minute, hour_len, minute_len, sw_h, sw_m, 
     return "".join(out)
 
 
-def digit_window(x, y, w, h):
-    """One blank digit window of a lock, showing a dash."""
+def digit_window(x, y, w, h, digit=None):
+    """One digit window of a lock, showing a dash, or the digit it was opened with."""
+    shown = (text(x + w / 2, y + h * 0.74, digit, h * 0.66, "#8FD0C8", extra='data-digit="1"') if digit
+             else line(x + w * 0.28, y + h / 2, x + w * 0.72, y + h / 2, "#8FD0C8", max(5, h * 0.09)))
     return "".join([
         rect(x, y, w, h, DEEP_TEAL, rx=8, sw=4),
         rect(x + 5, y + 5, w - 10, h * 0.32, "#FFFFFF", rx=5, stroke=None, extra=op(0.12)),
-        line(x + w * 0.28, y + h / 2, x + w * 0.72, y + h / 2, "#8FD0C8", max(5, h * 0.09)),
+        shown,
     ])
 
 
@@ -87,11 +86,14 @@ def screw(x, y, r=9):
     return circle(x, y, r, BRASS_LIGHT, INK, 3) + line(x - r * 0.6, y - r * 0.6, x + r * 0.6, y + r * 0.6, BRASS_DARK, 3)
 
 
-def padlock(x, y, s=1.0):
-    """A small padlock hanging from (x, y), the top of its shackle."""
+def padlock(x, y, s=1.0, opened=False):
+    """A small padlock hanging from (x, y), the top of its shackle; opened, the shackle is sprung up
+    and turned out of its body."""
+    shackle = ("M 26 40 L 26 -12 C 26 -44 78 -44 78 -12 L 78 0" if opened
+               else "M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40")
     return g([
-        path("M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40", "none", INK, 17),
-        path("M -26 40 L -26 18 C -26 -14 26 -14 26 18 L 26 40", "none", "#B8BEC4", 10),
+        path(shackle, "none", INK, 17),
+        path(shackle, "none", "#B8BEC4", 10),
         rect(-44, 34, 88, 70, BRASS, rx=12, sw=5),
         rect(-36, 40, 72, 12, BRASS_LIGHT, rx=5, stroke=None, extra=op(0.8)),
         circle(0, 64, 9, INK, None), rect(-4, 66, 8, 22, INK, rx=3, stroke=None),
@@ -100,7 +102,7 @@ def padlock(x, y, s=1.0):
 
 # ====================================================================== junk shop: the device
 
-def popup_junk_device():
+def popup_junk_device(opened=False):
     defs = "".join([
         lin("bg", [(0, "#5E3E30"), (0.55, "#7A5140"), (1, "#4E3328")]),
         rad("lamp", [(0, WARM, 0.55), (0.6, ORANGE, 0.12), (1, ORANGE, 0)], cy=0.3, r=0.7),
@@ -148,7 +150,7 @@ def popup_junk_device():
         px = px0 + k * (pw + gap)
         wins.append(path(f"M {f(px + pw / 2 - 12)} {f(wy - 30)} L {f(px + pw / 2)} {f(wy - 16)} "
                          f"L {f(px + pw / 2 + 12)} {f(wy - 30)}", "none", BRASS_DARK, 5))
-        wins.append(digit_window(px + 6, wy, pw - 12, 114))
+        wins.append(digit_window(px + 6, wy, pw - 12, 114, "4923"[k] if opened else None))
     dev.append(g(wins, id="clue-digits"))
     # a tiny keypad lip and a red button at the bottom edge
     dev += [rect(x0 + w / 2 - 70, y0 + h - 58, 140, 26, BRASS_DARK, rx=13, sw=4),
@@ -156,8 +158,8 @@ def popup_junk_device():
     b.append(g(dev, id="obj-device"))
     # the padlock that keeps it shut, hanging from a ring on its side
     b += [circle(x0 + w - 10, y0 + 120, 16, "none", INK, 7), circle(x0 + w - 10, y0 + 120, 16, "none", "#B8BEC4", 4),
-          padlock(x0 + w + 12, y0 + 118, 0.95)]
-    return svg(b, defs, "ジャンク屋の小さな装置")
+          padlock(x0 + w + 12, y0 + 118, 0.95, opened)]
+    return svg(b, defs, "ジャンク屋の小さな装置（開いた）" if opened else "ジャンク屋の小さな装置")
 
 
 # ====================================================================== junk shop: the picture story
@@ -835,28 +837,6 @@ CHESS_RECORD = [("king", "キング", "A4"), ("queen", "クイーン", "B1"), ("
 RECORD_INK = "#3A2A4A"
 
 
-def record_piece(kind):
-    """A small ink drawing of a chess piece on a 160 x 160 box (the base along its bottom)."""
-    base = [rect(30, 118, 100, 26, RECORD_INK, rx=10, stroke=None), rect(44, 104, 72, 16, RECORD_INK, rx=6, stroke=None)]
-    if kind == "king":
-        top = [path("M 46 106 C 54 86 60 72 62 58 L 98 58 C 100 72 106 86 114 106 Z", RECORD_INK, None),
-               path("M 56 56 C 52 40 66 34 80 34 C 94 34 108 40 104 56 Z", RECORD_INK, None),
-               rect(73, 4, 14, 32, RECORD_INK, rx=3, stroke=None), rect(62, 12, 36, 13, RECORD_INK, rx=3, stroke=None)]
-    elif kind == "queen":
-        top = [path("M 44 106 C 52 90 60 78 60 64 L 100 64 C 100 78 108 90 116 106 Z", RECORD_INK, None),
-               path("M 48 62 L 40 28 L 62 44 L 80 20 L 98 44 L 120 28 L 112 62 Z", RECORD_INK, None),
-               circle(40, 24, 8, RECORD_INK, None), circle(80, 15, 9, RECORD_INK, None), circle(120, 24, 8, RECORD_INK, None)]
-    elif kind == "rook":
-        top = [path("M 46 106 C 50 90 52 72 50 56 L 110 56 C 108 72 110 90 114 106 Z", RECORD_INK, None),
-               path("M 38 58 L 38 20 L 58 20 L 58 34 L 70 34 L 70 20 L 90 20 L 90 34 L 102 34 L 102 20 L 122 20 L 122 58 Z",
-                    RECORD_INK, None)]
-    else:
-        top = [path("M 50 106 C 52 96 58 88 64 84 C 56 88 42 90 36 82 C 30 74 34 64 42 58 C 52 48 60 38 70 30 "
-                    "L 76 12 L 88 24 C 112 28 126 56 122 82 C 121 92 119 100 118 106 Z", RECORD_INK, None),
-               circle(72, 46, 6, "#F6ECD6", None)]
-    return base + top
-
-
 def popup_chess_record():
     """The husband's written record of his last game: the four pieces and the squares they went to."""
     defs = "".join([
@@ -885,7 +865,7 @@ def popup_chess_record():
         cy = top + k * row + row / 2
         moves.append(g([
             text(136, cy + 14, f"{k + 1}.", 34, RECORD_INK),
-            g(record_piece(kind), transform=at(196, cy - 38, 0.5)),
+            g(piece_shape(kind, RECORD_INK), transform=at(196, cy - 38, 0.5)),
             text(384, cy + 14, name, 36, RECORD_INK, extra='data-role="piece"'),
             text(574, cy + 20, square, 58, RECORD_INK, extra='data-role="square"'),
         ], id=f"clue-move-{k + 1}"))
@@ -896,6 +876,7 @@ def popup_chess_record():
 
 PICTURES = {
     "popup_junk_device": popup_junk_device,
+    "popup_junk_device_open": lambda: popup_junk_device(True),
     "popup_junk_story": popup_junk_story,
     "popup_tabaco_clock": lambda: popup_tabaco_clock(False),
     "popup_tabaco_clock_open": lambda: popup_tabaco_clock(True),
@@ -907,17 +888,11 @@ PICTURES = {
 }
 
 
-def main():
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..",
-                                                              "content", "art")
-    keys = sys.argv[2:] or list(PICTURES)
-    os.makedirs(out, exist_ok=True)
-    for key in keys:
-        data = PICTURES[key]()
-        with open(os.path.join(out, key + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print(f"{key}.svg {len(data.encode('utf-8')) // 1024} KB")
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return dict(PICTURES)
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "clues"] + sys.argv[1:]))

@@ -6,7 +6,7 @@ green, blue, gray, yellow, red.
 Drawn by places.py (the door and the alley wall) and quests.py (the door of the puzzle scene).
 """
 
-from places_common import BALLS, f, path, circle, poly, g, star_pts
+from svgkit import BALLS, f, path, circle, poly, g, star_pts
 
 # the engraving under each socket, from the left
 DOOR_MARKS = ["leaf", "drop", "moon", "star", "flame"]

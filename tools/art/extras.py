@@ -1,8 +1,7 @@
 #!/usr/bin/env python3
 """Draws the popup and chess pictures of the game scene into content/art/.
 
-    python3 tools/art/extras.py            # writes every picture
-    python3 tools/art/extras.py chess_board mark_ok   # only these
+    python3 tools/art/make_art.py --from extras [KEY ...]   (or python3 tools/art/extras.py)
 
 The pictures: the attic key (popup_key), the tobacco shop's shelf (popup_shelf), the attic's
 chess board and its four pieces (chess_board, chess_piece_a..d), and the two result marks
@@ -14,26 +13,13 @@ import os
 import random
 import sys
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
 
-INK = "#4A2E2A"        # outlines: dark warm brown, never black
-CREAM = "#FBE8C8"
-WARM = "#FFD88A"
-ORANGE = "#F29E4C"
-TEAL = "#3E6B73"
-DEEP_TEAL = "#24444D"
-VIOLET = "#5B3F8C"
-PINK = "#C86F8F"
-TOBACCO_RED = "#A33B3B"
-WOOD = "#8A6A48"
-OCHRE = "#C49A4A"
-FONT = 'font-family="MotoyaLMaru, sans-serif"'
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+from svgkit import (INK, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, VIOLET, PINK, TOBACCO_RED,  # noqa: E402,F401
+                    STORE_WOOD as WOOD, ATTIC_OCHRE as OCHRE, FONT as FONT_NAME, f)
 
-def f(v):
-    """Short number text for path data."""
-    s = f"{v:.1f}"
-    return s[:-2] if s.endswith(".0") else s
+FONT = f'font-family="{FONT_NAME}"'
 
 
 def svg(w, h, body, defs=""):
@@ -248,9 +234,10 @@ def mark_ok():
     ring = wobble_ring(200, 202, 148, start, sweep, 3)
     inner = wobble_ring(200, 202, 136, start + 0.25, math.radians(300), 5)
     body = [
+        # on a cream disc of its own, so the ring reads over the board's light and dark squares alike
+        f'<circle cx="200" cy="200" r="192" fill="#FFF6E6" stroke="{INK}" stroke-width="5"/>',
+        f'<path d="{ring}" fill="none" stroke="#B8322B" stroke-width="42" stroke-linecap="round" data-read="1" data-read-name="◯"/>',
         '<g opacity="0.9">',
-        f'<path d="{ring}" fill="none" stroke="#FFF6E6" stroke-width="64" stroke-linecap="round" opacity="0.6"/>',
-        f'<path d="{ring}" fill="none" stroke="#E0524A" stroke-width="42" stroke-linecap="round"/>',
         f'<path d="{inner}" fill="none" stroke="#B83A34" stroke-width="9" stroke-linecap="round" opacity="0.45"/>',
         f'<path d="{wobble_ring(200, 202, 160, start + 0.5, math.radians(200), 9)}" fill="none" stroke="#F58A80" '
         f'stroke-width="7" stroke-linecap="round" opacity="0.7"/>',
@@ -262,11 +249,9 @@ def mark_ok():
 def mark_ng():
     s1 = "M88 92 C150 150 232 236 314 316"
     s2 = "M316 88 C252 148 168 236 86 318"
-    body = ['<g opacity="0.9">']
+    body = [f'<circle cx="200" cy="200" r="192" fill="#FFF6E6" stroke="{INK}" stroke-width="5"/>', '<g>']
     for d in (s1, s2):
-        body.append(f'<path d="{d}" fill="none" stroke="#FFF6E6" stroke-width="68" stroke-linecap="round" opacity="0.6"/>')
-    for d in (s1, s2):
-        body.append(f'<path d="{d}" fill="none" stroke="#627D92" stroke-width="46" stroke-linecap="round"/>')
+        body.append(f'<path d="{d}" fill="none" stroke="#3F566A" stroke-width="46" stroke-linecap="round" data-read="1" data-read-name="✕"/>')
     body.append('<path d="M96 92 C152 146 230 226 300 296" fill="none" stroke="#9FB4C4" stroke-width="8" stroke-linecap="round" opacity="0.8"/>')
     body.append('<path d="M310 100 C254 152 178 230 104 300" fill="none" stroke="#3F566A" stroke-width="8" stroke-linecap="round" opacity="0.45"/>')
     body.append('</g>')
@@ -673,14 +658,11 @@ PICTURES = {
 }
 
 
-def main(names):
-    os.makedirs(OUT, exist_ok=True)
-    for name in names or PICTURES:
-        text = PICTURES[name]()
-        with open(os.path.join(OUT, name + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(text)
-        print(f"{name}.svg {len(text.encode()) // 1024} KB")
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return dict(PICTURES)
 
 
 if __name__ == "__main__":
-    main(sys.argv[1:])
+    import make_art
+    sys.exit(make_art.main(["--from", "extras"] + sys.argv[1:]))

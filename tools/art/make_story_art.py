@@ -1,9 +1,7 @@
 """Writes the story art of ねこみち into content/art/: the people, the story backgrounds and
 the yellow data ball.
 
-    python3 tools/art/make_story_art.py [KEY ...]
-
-With no keys every picture is written.
+    python3 tools/art/make_art.py --from story [KEY ...]   (or python3 tools/art/make_story_art.py)
 """
 
 import os
@@ -16,7 +14,6 @@ from story_draw import Doc            # noqa: E402
 import story_people as people         # noqa: E402
 import story_scenes as scenes         # noqa: E402
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
 
 
 def chara(title, figure, **kw):
@@ -75,16 +72,15 @@ def check(key, data):
         raise SystemExit(f"{key}: " + "; ".join(problems))
 
 
-def main(keys):
-    os.makedirs(OUT, exist_ok=True)
-    for key in keys or PICTURES:
-        doc = PICTURES[key]()
-        data = doc.text()
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text (checked as drawn)."""
+    def make(key):
+        data = PICTURES[key]().text()
         check(key, data)
-        with open(os.path.join(OUT, key + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print(f"{key}.svg {len(data.encode('utf-8')) / 1024:.1f} KB")
+        return data
+    return {key: (lambda k=key: make(k)) for key in PICTURES}
 
 
 if __name__ == "__main__":
-    main(sys.argv[1:])
+    import make_art
+    sys.exit(make_art.main(["--from", "story"] + sys.argv[1:]))

@@ -1,6 +1,6 @@
 """Draws the location pictures of the town into content/art/.
 
-    python3 tools/art/places.py [OUTDIR]
+    python3 tools/art/make_art.py --from places [KEY ...]   (or python3 tools/art/places.py)
 
 Each scene is a function that returns the body of one picture; the variants of a place share
 it and differ by a few flags. Things the player taps get their own <g id="obj-..."> and
@@ -15,9 +15,10 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import *  # noqa: E402,F401,F403
+from svgkit import *  # noqa: E402,F401,F403
 from svgbox import mark_boxes  # noqa: E402
 from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
+from chess_pieces import KINDS as CHESS_KINDS, piece_shape  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
 
 HOTSPOTS = {}
@@ -235,8 +236,8 @@ def junk_shelves():
     return g(out, id="clue-shelf")
 
 
-def junk_device():
-    """The small locked device with a four-digit lock."""
+def junk_device(opened=False):
+    """The small device with a four-digit lock; once opened, it shows 4 9 2 3 and its padlock hangs open."""
     x, y = 50, 1000
     out = [
         rect(x, y, 270, 190, "#8C949B", rx=22, sw=5),
@@ -244,15 +245,21 @@ def junk_device():
     ]
     for k in range(4):
         out.append(rect(x + 30 + k * 55, y + 28, 45, 50, "#3E6B73", rx=6, sw=3))
-        out.append(line(x + 40 + k * 55, y + 53, x + 65 + k * 55, y + 53, "#8FD0C8", 4))
+        if opened:
+            out.append(text(x + 52.5 + k * 55, y + 68, "4923"[k], 40, "#8FD0C8", extra='data-digit="1"'))
+        else:
+            out.append(line(x + 40 + k * 55, y + 53, x + 65 + k * 55, y + 53, "#8FD0C8", 4))
+    # the padlock: shut through its ring, or lifted off the windows with its shackle sprung free
+    up = 46 if opened else 0
+    lift = up + (28 if opened else 0)
+    shackle = f"M {x + 235} {y - 10 - lift} C {x + 235} {y - 70 - lift} {x + 305} {y - 70 - lift} {x + 305} {y - 10 - lift}"
     out += [
         rect(x + 30, y + 110, 60, 56, "#E0524A", rx=10, sw=4),
         circle(x + 150, y + 138, 22, CREAM, sw=4), circle(x + 215, y + 138, 22, CREAM, sw=4),
-        # the padlock that keeps it shut
-        path(f"M {x + 235} {y - 10} C {x + 235} {y - 70} {x + 305} {y - 70} {x + 305} {y - 10}", "none", INK, 18),
-        path(f"M {x + 235} {y - 10} C {x + 235} {y - 70} {x + 305} {y - 70} {x + 305} {y - 10}", "none", "#B8BEC4", 11),
-        rect(x + 215, y - 16, 110, 80, "#C9A24A", rx=12, sw=4),
-        circle(x + 270, y + 16, 10, INK, None), rect(x + 266, y + 18, 8, 22, INK, stroke=None),
+        path(shackle, "none", INK, 18),
+        path(shackle, "none", "#B8BEC4", 11),
+        rect(x + 215, y - 16 - up, 110, 80, "#C9A24A", rx=12, sw=4),
+        circle(x + 270, y + 16 - up, 10, INK, None), rect(x + 266, y + 18 - up, 8, 22, INK, stroke=None),
     ]
     return g(out, id="obj-device")
 
@@ -322,7 +329,8 @@ def scene_junk(key, with_box):
         rect(420, 1146, 70, 48, "#C49A4A", rx=6, sw=3), rect(500, 1160, 50, 34, "#9AA0A6", rx=6, sw=3),
         gear(600, 1166, 26, 7, "#9AA0A6", sw=3),
     ]
-    b.append(junk_device())
+    # without the box on the counter (from the blue ball on) the device has long been opened
+    b.append(junk_device(opened=not with_box))
     if with_box:
         b.append(junk_box())
     else:
@@ -483,9 +491,10 @@ def lever_panel(levers=LEVERS_UNSET):
             rect(cx - 14, y0 + 70, 28, 280, "#24303A", rx=14, sw=3),
             circle(cx - 30, y0 + 90, 5, "#9AA0A6", None), circle(cx - 30, y0 + 210, 5, "#9AA0A6", None),
             circle(cx - 30, y0 + 330, 5, "#9AA0A6", None),
-            rect(cx - 8, y0 + knob_y(levers[k]), 16, 40, "#B8BEC4", rx=6, sw=3),
-            circle(cx, y0 + knob_y(levers[k]), 24, "#E0524A", sw=4),
-            circle(cx - 7, y0 + knob_y(levers[k]) - 8, 7, "#FFFFFF", None, 'opacity="0.6"'),
+            g([rect(cx - 8, y0 + knob_y(levers[k]), 16, 40, "#B8BEC4", rx=6, sw=3),
+               circle(cx, y0 + knob_y(levers[k]), 24, "#E0524A", sw=4),
+               circle(cx - 7, y0 + knob_y(levers[k]) - 8, 7, "#FFFFFF", None, 'opacity="0.6"')],
+              extra=f'data-lever="{"ABCD"[k]}" data-notch="{levers[k]}"'),
             text(cx, y0 + 56, "ABCD"[k], 34, CREAM),
         ]
     for label, yy in (("上", 90), ("中", 210), ("下", 330)):
@@ -705,31 +714,37 @@ def scene_tabaco(key, clock_close):
 
 # ====================================================================== the attic
 
-def chess_board():
-    """An old chess board on the table, seen at a slant, four pieces beside it."""
+# where the chess panel wants each piece: its column A to D, its rank 1 (far side) to 4
+CHESS_SOLVED = {"king": 4, "queen": 1, "rook": 3, "knight": 2}
+
+
+def chess_board(solved=False):
+    """The old four by four board on the table, seen at a slant, with the panel's four pieces: waiting
+    in a row before the board, or, once the riddle is solved, on the squares the record names."""
     bx0, bx1, by0, by1, inset = 260, 640, 955, 1100, 40
     out = [path(f"M {bx0 - 14} {by1 + 12} L {bx0 + inset - 14} {by0 - 12} L {bx1 - inset + 14} {by0 - 12} "
                 f"L {bx1 + 14} {by1 + 12} Z", "#6B4A32", sw=5)]
-    for r in range(8):
-        for c in range(8):
-            t0, t1 = r / 8, (r + 1) / 8
-            def pt(cc, t):
-                xl = bx0 + inset * (1 - t)
-                xr = bx1 - inset * (1 - t)
-                return xl + (xr - xl) * cc / 8, by0 + (by1 - by0) * t
+
+    def pt(cc, t):
+        xl = bx0 + inset * (1 - t)
+        xr = bx1 - inset * (1 - t)
+        return xl + (xr - xl) * cc / 4, by0 + (by1 - by0) * t
+
+    for r in range(4):
+        for c in range(4):
+            t0, t1 = r / 4, (r + 1) / 4
             p = [pt(c, t0), pt(c + 1, t0), pt(c + 1, t1), pt(c, t1)]
             col = "#E9D6B0" if (r + c) % 2 == 0 else "#8A5A3E"
             out.append(poly(p, col, None))
     out.append(path(f"M {bx0} {by1} L {bx0 + inset} {by0} L {bx1 - inset} {by0} L {bx1} {by1} Z", "none", INK, 4))
-    # four pieces standing by the board
-    for i, px in enumerate((330, 410, 490, 570)):
-        base = 1168
-        col = "#F4EEDD" if i % 2 == 0 else "#5A3C2C"
-        out += [
-            ellipse(px, base, 20, 8, col, sw=3),
-            path(f"M {px - 14} {base} L {px - 8} {base - 40} L {px + 8} {base - 40} L {px + 14} {base} Z", col, sw=3),
-            circle(px, base - 50, 13, col, sw=3),
-        ]
+    for i, kind in enumerate(CHESS_KINDS):
+        if solved:
+            x, y = pt(i + 0.5, (CHESS_SOLVED[kind] - 0.3) / 4)
+            s = 0.34 + 0.08 * CHESS_SOLVED[kind] / 4     # the far ranks a little smaller
+        else:
+            x, y, s = 330 + i * 80, 1172, 0.42
+        out.append(g(piece_shape(kind, "#F4EEDD", INK, 7), transform=at(x - 80 * s, y - 146 * s, s),
+                     extra=f'data-piece="{kind}"'))
     return g(out, id="clue-chess")
 
 
@@ -790,7 +805,8 @@ def scene_yaneura(key, mode):
         path("M 200 1180 L 250 930 L 860 930 L 900 1180 Z", "#8A5A34", sw=5),
         rect(196, 1176, 708, 30, "#6B4A32", rx=6, sw=4),
     ]
-    b.append(chess_board())
+    # the attic is first seen with the riddle open; with the ball out (and ever after) it is solved
+    b.append(chess_board(solved=mode != "plain"))
     b.append(attic_chest({"plain": "shut", "ball": "ball", "noball": "empty"}[mode]))
     # the hatch down to the shop
     b.append(g([
@@ -1083,21 +1099,22 @@ TITLES = {
 }
 
 
-def main():
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(
-        os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
-    os.makedirs(out, exist_ok=True)
-    for key, fn in SCENES.items():
-        body = fn(key)
-        data = mark_boxes(svg(body, title=TITLES.get(key, key)))
-        p = os.path.join(out, key + ".svg")
-        with open(p, "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print(f"{key}.svg {len(data.encode('utf-8')) // 1024} KB")
-    for key, spots in HOTSPOTS.items():
-        for name, x, y, w, h in spots:
-            print(f"  {key:22} {name:14} x={x} y={y} w={w} h={h}")
+def hotspot_marks(key):
+    """The picture's tappable rectangles, written into it (they draw nothing): the game's hotspot
+    table and docs/location-hotspots.md are checked against them."""
+    marks = "".join(f'<g data-hotspot="{name}" data-box="{x} {y} {w} {h}"/>' for name, x, y, w, h in HOTSPOTS.get(key, []))
+    return f'<g id="hotspots">{marks}</g>'
+
+
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    def make(key):
+        HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
+        body = SCENES[key](key)
+        return mark_boxes(svg(body + [hotspot_marks(key)], title=TITLES.get(key, key)))
+    return {key: (lambda k=key: make(k)) for key in SCENES}
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "places"] + sys.argv[1:]))

@@ -4,7 +4,7 @@ Each figure is drawn in its own coordinates with the centre of the head at (0, 0
 radius of about 100; the scenes place them with a translate/scale transform.
 """
 
-from places_common import (INK, SKIN, SKIN_SHADE, EYE, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, ALLEY,
+from svgkit import (INK, SKIN, SKIN_SHADE, EYE, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, ALLEY,
                            TOBACCO_RED, PARK_GREEN, STEAM, COPPER, circle, ellipse, path, rect, line,
                            poly, g, at, glow, eye, lantern, shade)
 

@@ -1,6 +1,6 @@
 """Draws the pictures of the puzzle scene into content/art/ (quest_*.svg).
 
-    python3 tools/art/quests.py [OUTDIR]
+    python3 tools/art/make_art.py --from quests [KEY ...]   (or python3 tools/art/quests.py)
 
 The device backdrop and the door fill the 1080 x 1920 screen; keys, slots, symbols, the pictures
 of the lock boxes, the stars, levers, operators and cats are drawn at the size the scene shows
@@ -13,12 +13,11 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from places_common import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
+from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: E402
                            DOOR_VIOLET, BALLS, FONT, f, rect, circle, ellipse, path, poly, line, text, g,
                            shade, star_pts)
 from door_marks import DOOR_MARKS, mark  # noqa: E402
 
-OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "..", "content", "art")
 LIT = "#FFE27A"       # the glow of a button that is on
 RED = "#D23B3B"
 
@@ -29,9 +28,11 @@ def svg(w, h, body, defs=""):
             f'<defs>{defs}</defs>{"".join(body)}</svg>\n')
 
 
+DRAWN = {}
+
+
 def save(name, w, h, body, defs=""):
-    with open(os.path.join(OUT, name + ".svg"), "w", encoding="utf-8") as fh:
-        fh.write(svg(w, h, body, defs))
+    DRAWN[name] = svg(w, h, body, defs)
 
 
 SKY = (f'<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{INDIGO}"/>'
@@ -102,15 +103,20 @@ def batteries():
 def buttons():
     save("quest_btn_back", 300, 130, [rect(6, 6, 288, 118, CREAM, rx=59, sw=5),
                                       path("M 60 65 L 95 35 L 95 95 Z", INK, None), text(180, 82, "もどる", 46)])
+    # the turn-around arrow keeps to the left end, clear of the word
     save("quest_btn_retry", 300, 130, [rect(6, 6, 288, 118, ORANGE, rx=59, sw=5),
-                                       path("M 70 65 A 28 28 0 1 1 84 89", "none", INK, 8), path("M 74 100 L 88 80 L 66 78 Z", INK, None),
-                                       text(200, 80, "やりなおす", 34)])
-    save("quest_clear", 640, 640, [circle(320, 320, 300, "#FFFFFF", None, 'opacity="0.25"'),
-                                   circle(320, 320, 240, "none", "#E0524A", 44),
-                                   text(320, 600, "せいかい！", 70, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])
-    save("quest_ng", 640, 640, [circle(320, 320, 300, "#1B1730", None, 'opacity="0.25"'),
-                                line(130, 130, 510, 510, "#4A90E2", 48), line(510, 130, 130, 510, "#4A90E2", 48),
-                                text(320, 620, "ちがうみたい…", 64, CREAM, extra=f'stroke="{INK}" stroke-width="4" paint-order="stroke"')])
+                                       path("M 48 56 A 20 20 0 1 1 56 80", "none", INK, 7), path("M 47 90 L 62 76 L 44 70 Z", INK, None),
+                                       text(192, 79, "やりなおす", 32)])
+    # the results lie over the puzzle's keys: their words stand on a plate of their own
+    plate = "#3A2A4A"
+    save("quest_clear", 640, 640, [circle(320, 290, 262, "#FFFFFF", None, 'opacity="0.25"'),
+                                   circle(320, 290, 214, "none", "#E0524A", 44),
+                                   rect(150, 566, 340, 70, plate, rx=35, stroke=CREAM, sw=4),
+                                   text(320, 620, "せいかい！", 56, CREAM)])
+    save("quest_ng", 640, 640, [circle(320, 290, 262, "#1B1730", None, 'opacity="0.25"'),
+                                line(150, 120, 490, 460, "#4A90E2", 48), line(490, 120, 150, 460, "#4A90E2", 48),
+                                rect(100, 566, 440, 70, plate, rx=35, stroke=CREAM, sw=4),
+                                text(320, 619, "ちがうみたい…", 50, CREAM)])
     save("quest_slot", 170, 200, [rect(5, 5, 160, 190, "#F6E7C8", rx=18, sw=5), rect(18, 18, 134, 20, "#FFFFFF", rx=10, stroke=None, extra='opacity="0.6"')])
     save("quest_key", 230, 230, [rect(8, 14, 214, 210, shade(CREAM, 0.75), rx=32, stroke=None),
                                  rect(6, 6, 218, 206, CREAM, rx=32, sw=5)])
@@ -378,8 +384,9 @@ def itembox():
     save("quest_itembox", 960, 230, [rect(6, 6, 948, 218, "#6B4A32", rx=36, sw=6), rect(26, 26, 908, 178, "#4A3228", rx=26, sw=3)])
 
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    DRAWN.clear()
     device_backdrop()
     door_backdrop()
     batteries()
@@ -397,7 +404,9 @@ def main():
     operators()
     cats()
     itembox()
+    return {key: (lambda t=text: t) for key, text in DRAWN.items()}
 
 
 if __name__ == "__main__":
-    main()
+    import make_art
+    sys.exit(make_art.main(["--from", "quests"] + sys.argv[1:]))

@@ -1,123 +1,13 @@
-"""Small SVG drawing kit for the story art: the people and the story backgrounds.
-
-Every helper returns an SVG fragment as a string. A `Doc` collects the gradients a picture
-needs and writes the standalone file.
+"""The story art's own pieces on top of the drawing kit (svgkit.py): its Doc, which collects the
+gradients a picture needs and writes the standalone file, glows, data balls, stars and paths.
 """
 
 import math
 
-INK = "#4A2E2A"          # soft outline, dark warm brown, never pure black
-SW = 4                   # default outline width
-
-INDIGO, VIOLET, PINK = "#2B2A5C", "#5B3F8C", "#C86F8F"
-ORANGE, CREAM, WARM = "#F29E4C", "#FBE8C8", "#FFD88A"
-TEAL, DEEP_TEAL = "#3E6B73", "#24444D"
-
-DOOR_VIOLET = "#7A5BC0"
-COPPER = "#B5653A"
-TOBACCO_RED = "#A33B3B"
-PARK_GREEN = "#6E9E5A"
-STEAM = "#F7F3EA"
-ALLEY = "#2F5E7A"
-BRASS = "#D6A640"
-
-BALLS = {
-    "blue": "#4A90E2",
-    "red": "#E0524A",
-    "gray": "#9AA0A6",
-    "green": "#5DBB63",
-    "yellow": "#F2C94C",
-}
-
-SKIN = "#F3CBA5"
-SKIN_SHADE = "#E3A987"
-BLUSH = "#EF8F8A"
-EYE_DARK = "#3A2420"
-WHITE = "#FFFFFF"
-
-
-def n(v):
-    """Short number formatting keeps the files small."""
-    if isinstance(v, float):
-        s = f"{v:.1f}"
-        return s[:-2] if s.endswith(".0") else s
-    return str(v)
-
-
-def _paint(fill, stroke, sw, extra):
-    if isinstance(sw, str):
-        # shapes without an outline may pass their extra attributes in the outline-width place
-        extra, sw = (sw + " " + extra).strip(), SW
-    s = f'fill="{fill}"'
-    if stroke:
-        s += f' stroke="{stroke}" stroke-width="{n(sw)}" stroke-linejoin="round"'
-        if "stroke-linecap" not in extra:
-            s += ' stroke-linecap="round"'
-    if extra:
-        s += " " + extra
-    return s
-
-
-def path(d, fill, stroke=INK, sw=SW, extra=""):
-    return f'<path d="{d}" {_paint(fill, stroke, sw, extra)}/>'
-
-
-def line(x1, y1, x2, y2, stroke=INK, sw=SW, extra=""):
-    return (f'<line x1="{n(x1)}" y1="{n(y1)}" x2="{n(x2)}" y2="{n(y2)}" stroke="{stroke}" '
-            f'stroke-width="{n(sw)}" stroke-linecap="round" {extra}/>')
-
-
-def stroke(d, col=INK, sw=SW, extra=""):
-    """An open path drawn as a line only."""
-    return path(d, "none", col, sw, extra)
-
-
-def rect(x, y, w, h, fill, rx=0, stroke=INK, sw=SW, extra=""):
-    r = f' rx="{n(rx)}"' if rx else ""
-    return f'<rect x="{n(x)}" y="{n(y)}" width="{n(w)}" height="{n(h)}"{r} {_paint(fill, stroke, sw, extra)}/>'
-
-
-def circle(cx, cy, r, fill, stroke=INK, sw=SW, extra=""):
-    return f'<circle cx="{n(cx)}" cy="{n(cy)}" r="{n(r)}" {_paint(fill, stroke, sw, extra)}/>'
-
-
-def ellipse(cx, cy, rx, ry, fill, stroke=INK, sw=SW, extra=""):
-    return f'<ellipse cx="{n(cx)}" cy="{n(cy)}" rx="{n(rx)}" ry="{n(ry)}" {_paint(fill, stroke, sw, extra)}/>'
-
-
-def poly(points, fill, stroke=INK, sw=SW, extra=""):
-    pts = " ".join(f"{n(x)},{n(y)}" for x, y in points)
-    return f'<polygon points="{pts}" {_paint(fill, stroke, sw, extra)}/>'
-
-
-def g(content, transform=None, extra=""):
-    a = f' transform="{transform}"' if transform else ""
-    if extra:
-        a += " " + extra
-    body = "".join(content) if isinstance(content, (list, tuple)) else content
-    return f"<g{a}>{body}</g>"
-
-
-def at(x, y, s=1.0, flip=False):
-    sx = -s if flip else s
-    if s == 1.0 and not flip:
-        return f"translate({n(x)} {n(y)})"
-    return f"translate({n(x)} {n(y)}) scale({sx:.4g} {s:.4g})"
-
-
-def shade(hexcol, k):
-    """Darken (k < 1) or lighten (k > 1, towards white) a colour."""
-    r, gg, b = (int(hexcol[i:i + 2], 16) for i in (1, 3, 5))
-    if k <= 1:
-        r, gg, b = (int(c * k) for c in (r, gg, b))
-    else:
-        t = k - 1
-        r, gg, b = (int(c + (255 - c) * t) for c in (r, gg, b))
-    return f"#{r:02X}{gg:02X}{b:02X}"
-
-
-def op(v):
-    return f'opacity="{n(v)}"'
+from svgkit import (INK, SW, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: F401
+                    DOOR_VIOLET, COPPER, TOBACCO_RED, PARK_GREEN, STEAM, ALLEY, BALLS, SKIN, SKIN_SHADE, BLUSH,
+                    WHITE, DOOR_BRASS as BRASS, EYE as EYE_DARK, f as n, path, line, stroke, rect, circle,
+                    ellipse, poly, g, at, shade, op)
 
 
 def pts_path(points, closed=True):

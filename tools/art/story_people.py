@@ -147,7 +147,7 @@ def yuto(doc, turn=0.15, full=False):
                     canvas_dark, INK, SW))
     body.append(rect(164, 756, 20, 26, BRASS, rx=4, sw=3))
     body.append(stroke("M 112 700 L 236 700", shade(canvas_dark, 0.8), 2.5, 'stroke-dasharray="8 7"'))
-    out.append(g(body, "translate(0 -22)"))
+    out.append(g(body, transform="translate(0 -22)"))
     # head
     out.append(side_ears(CX, 320))
     out.append(path(head_path(), SKIN, INK, SW))
@@ -280,7 +280,7 @@ def mike(doc, turn=0.15, smile=False, arm="down", full=False):
     body.append(path("M 236 470 Q 320 510 404 470 L 410 500 Q 320 548 230 500 Z", MIKE_SCARF, INK, SW))
     body.append(path("M 356 500 L 396 504 L 410 600 L 384 612 Z", MIKE_SCARF, INK, SW))
     body.append(path("M 378 500 L 414 500 L 444 580 L 420 594 Z", shade(MIKE_SCARF, 0.85), INK, SW))
-    out.append(g(body, "translate(0 -22)"))
+    out.append(g(body, transform="translate(0 -22)"))
     # head
     out.append(cat_ear(228, 190, -1, smile))
     out.append(cat_ear(412, 190, 1, smile))
@@ -376,7 +376,7 @@ def junk(doc, turn=-0.15, full=False):
     body.append(circle(380, 724, 13, "none", COPPER, 4))
     # stitched edge
     body.append(stroke("M 238 602 L 402 602", shade(apron, 1.25), 2.5, 'stroke-dasharray="7 6"'))
-    out.append(g(body, "translate(0 -22)"))
+    out.append(g(body, transform="translate(0 -22)"))
     out.append(neck(CX, 400, 480, 34))
     # head: a broad round face
     out.append(side_ears(CX, 320, 150))
@@ -538,7 +538,7 @@ def tabaco(doc, turn=-0.15, full=False):
     body.append(ellipse(300, 724, 40, 26, SKIN, INK, SW))
     body.append(ellipse(340, 720, 40, 26, SKIN, INK, SW))
     body.append(stroke("M 316 712 Q 330 722 318 734", SKIN_SHADE, 3.5))
-    out.append(g(body, "translate(0 -22)"))
+    out.append(g(body, transform="translate(0 -22)"))
     out.append(neck(CX, 400, 480, 28))
     # head
     out.append(side_ears(CX, 320, 146))
@@ -717,7 +717,7 @@ def nikuman(doc, turn=-0.15, full=False):
     body.append(rect(170, 668, 300, 28, apron_dark, rx=10, sw=3.5))
     body.append(path("M 252 740 L 388 740 L 380 812 Q 320 826 260 812 Z", apron_dark, INK, 3.5))
     body.append(meat_bun(320, 744, 22))
-    out.append(g(body, "translate(0 -22)"))
+    out.append(g(body, transform="translate(0 -22)"))
     # the coat's collar round the neck
     out.append(neck(CX, 400, 486, 32))
     out.append(path("M 256 478 Q 320 520 384 478 L 396 500 Q 320 548 244 500 Z", coat, INK, SW))

@@ -222,7 +222,7 @@ def backstreet(doc, with_door, shadow):
     if with_door:
         # the door glows faintly violet, as if it did not quite belong here
         out.append(glow(doc, 640, 1100, 360, "#9B7BE0", 0.5, gid="doorglow"))
-        out.append(g(door.door(doc), at(640, 1362, 0.74)))
+        out.append(g(door.door(doc), transform=at(640, 1362, 0.74, fine=True)))
     out.append(left_side(doc))
     out.append(right_side(doc))
     out.append(lane_ground(doc))
@@ -236,7 +236,7 @@ def backstreet(doc, with_door, shadow):
 def cat_girl_shadow(doc):
     """A shadow on the wall of a girl with cat ears and a tail, where the door stood."""
     s = 0.62
-    return g(people.silhouette_mike(), at(640 - s * 320, 1378 - s * 1182, s), f'fill="#1B1830" {op(0.72)}')
+    return g(people.silhouette_mike(), transform=at(640 - s * 320, 1378 - s * 1182, s, fine=True), extra=f'fill="#1B1830" {op(0.72)}')
 
 
 def backstreet_with_door():
@@ -369,11 +369,11 @@ def square_door_mike():
     dx, foot, s = 360, 1330, 1.2
     doc.add(ellipse(dx, foot + 10, 330, 40, "#3A2E40", None, op(0.5)))
     doc.add(glow(doc, dx, foot - 380, 480, "#9B7BE0", 0.35, gid="doorglow"))
-    doc.add(g(door.door(doc), at(dx, foot, s)))
+    doc.add(g(door.door(doc), transform=at(dx, foot, s, fine=True)))
     # ミケ beside the door, waving
     ms = 0.74
     doc.add(ellipse(820, 1400, 170, 26, "#3A2E40", None, op(0.5)))
-    doc.add(g(people.mike(doc, turn=0.1, arm="wave", full=True), at(820 - 320 * ms, 1400 - 1185 * ms, ms)))
+    doc.add(g(people.mike(doc, turn=0.1, arm="wave", full=True), transform=at(820 - 320 * ms, 1400 - 1185 * ms, ms, fine=True)))
     return doc
 
 
@@ -394,12 +394,12 @@ def square_door_balls():
         rays.append(path(pts_path([(sx, sy), (ex + nx, ey + ny), (ex - nx, ey - ny)]), url, None))
     doc.add(rays)
     doc.add(glow(doc, dx, foot - 560, 520, "#FFF1C8", 0.35, gid="doorhalo"))
-    doc.add(g(door.door(doc, DOOR_ORDER, lit=True), at(dx, foot, s)))
+    doc.add(g(door.door(doc, DOOR_ORDER, lit=True), transform=at(dx, foot, s, fine=True)))
     doc.add(lantern_post(doc, 60, 1440, 1.0))
     # ミケ at the side, watching the door
     ms = 0.6
     doc.add(ellipse(900, 1430, 140, 22, "#3A2E40", None, op(0.5)))
-    doc.add(g(people.mike(doc, turn=-0.35, arm="clasp", full=True), at(900 - 320 * ms, 1430 - 1185 * ms, ms)))
+    doc.add(g(people.mike(doc, turn=-0.35, arm="clasp", full=True), transform=at(900 - 320 * ms, 1430 - 1185 * ms, ms, fine=True)))
     return doc
 
 
@@ -417,7 +417,7 @@ def square_door_open():
         nx, ny = -math.sin(t) * 70, math.cos(t) * 70
         url = doc.lin(f"openray{a + 80}", [(0, WHITE, 0.45), (1, WARM, 0)], user=(dx, foot - 380, ex, ey))
         doc.add(path(pts_path([(dx, foot - 380), (ex + nx, ey + ny), (ex - nx, ey - ny)]), url, None))
-    doc.add(g(door.door_open(doc, DOOR_ORDER), at(dx, foot, s)))
+    doc.add(g(door.door_open(doc, DOOR_ORDER), transform=at(dx, foot, s, fine=True)))
     # motes of light drifting out
     for x, y, r in ((420, 900, 10), (660, 820, 7), (600, 1100, 12), (480, 1200, 6), (720, 1000, 8),
                     (380, 1060, 6), (560, 760, 6)):

@@ -14,7 +14,7 @@ NS = "{http://www.w3.org/2000/svg}"
 _NUM = re.compile(r"[-+]?(?:\d+\.?\d*|\.\d+)(?:[eE][-+]?\d+)?")
 
 
-def _mul(a, b):
+def mul(a, b):
     """Two affine matrices (a, b, c, d, e, f) as SVG writes them: a applied after b."""
     return (a[0] * b[0] + a[2] * b[1], a[1] * b[0] + a[3] * b[1],
             a[0] * b[2] + a[2] * b[3], a[1] * b[2] + a[3] * b[3],
@@ -36,16 +36,16 @@ def transform_matrix(text):
             a = math.radians(v[0])
             t = (math.cos(a), math.sin(a), -math.sin(a), math.cos(a), 0, 0)
             if len(v) == 3:
-                t = _mul((1, 0, 0, 1, v[1], v[2]), _mul(t, (1, 0, 0, 1, -v[1], -v[2])))
+                t = mul((1, 0, 0, 1, v[1], v[2]), mul(t, (1, 0, 0, 1, -v[1], -v[2])))
         elif name == "matrix":
             t = tuple(v)
         else:
             raise ValueError(f"transform {name} is not known here")
-        m = _mul(m, t)
+        m = mul(m, t)
     return m
 
 
-def _apply(m, x, y):
+def apply(m, x, y):
     return m[0] * x + m[2] * y + m[4], m[1] * x + m[3] * y + m[5]
 
 
@@ -94,7 +94,7 @@ def _path_points(d):
     return pts
 
 
-def _shape_points(el):
+def shape_points(el):
     tag = el.tag.replace(NS, "")
     a = lambda k, d=0.0: float(el.get(k, d))
     sw = a("stroke-width", 1.0) / 2 if el.get("stroke") not in (None, "none") else 0.0
@@ -126,8 +126,8 @@ def _shape_points(el):
 
 def box(el, m=IDENTITY):
     """(x0, y0, x1, y1) of everything drawn in el, in the coordinates outside el, or None."""
-    m = _mul(m, transform_matrix(el.get("transform")))
-    pts = [_apply(m, x, y) for x, y in _shape_points(el)]
+    m = mul(m, transform_matrix(el.get("transform")))
+    pts = [apply(m, x, y) for x, y in shape_points(el)]
     for child in el:
         b = box(child, m)
         if b:
@@ -147,7 +147,7 @@ def group_boxes(root, prefix="clue-"):
             b = box(el, m)
             if b:
                 out[el.get("id")] = b
-        m2 = _mul(m, transform_matrix(el.get("transform")))
+        m2 = mul(m, transform_matrix(el.get("transform")))
         for child in el:
             walk(child, m2)
 

@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Analytics;
 
 /// <summary>
 /// Every text the game reports to analytics, in one place: the first-time design events, the ad

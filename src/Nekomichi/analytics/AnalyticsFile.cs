@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Analytics;
 
 /// <summary>
 /// The first-time flags file, "&lt;company&gt;.&lt;product&gt;.AnalyticsData.json" in the data

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Analytics;
 
 /// <summary>
 /// Keeps the first-time flags and the advertising group in their own file in the data directory.
@@ -20,9 +20,9 @@ public sealed class AnalyticsManager : Behaviour
 
     protected override void Awake()
     {
-        var context = Engine.Services.Get<GameContext>();
-        path = context.DataDirectory + "/";
-        fileName = context.DataFileName(GameContext.FlagsKind);
+        var files = Engine.Services.Get<DataFiles>();
+        path = files.Directory + "/";
+        fileName = files.FileName(DataFiles.FlagsKind);
         LoadAnalyticsData();
         Engine.DontDestroyOnLoad(gameObject);
     }

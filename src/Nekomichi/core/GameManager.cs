@@ -1,6 +1,7 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The one object that lives across every scene load: it holds the progress record of the stage in
@@ -48,7 +49,7 @@ public sealed partial class GameManager : Behaviour
         Engine.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnApplicationResume() => AttributionSetUp();
+    protected override void OnApplicationResume() => AttributionSetUp();
 
     // ---- progress record -------------------------------------------------------------------
 

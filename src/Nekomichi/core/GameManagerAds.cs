@@ -1,6 +1,7 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 // The advertising side of the game manager: the bottom banner, the medium rectangles in its place,
 // the interstitials at set points of play and the rewarded ads behind the hints. The clients come

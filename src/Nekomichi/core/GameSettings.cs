@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The build settings of the game: the company and product names, the attribution and ad client

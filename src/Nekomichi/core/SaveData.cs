@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The game's entry to the key-value store: every call goes to one store made on first use over
@@ -27,7 +27,7 @@ public static class SaveData
             {
                 var context = GameContext.Current;
                 string path = context.DataDirectory + "/";
-                string fileName = context.DataFileName(GameContext.StoreKind);
+                string fileName = context.Files.FileName(DataFiles.StoreKind);
                 savedatabase = new SaveDataBase(path, fileName);
             }
             return savedatabase;

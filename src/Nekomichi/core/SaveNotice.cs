@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// Tells the player that progress cannot be saved, and why, once for each run of failing saves.

@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 public static partial class Util
 {
@@ -90,6 +90,16 @@ public static partial class Util
             "", "", "",
             "", "", ""),
     ];
+
+    /// <summary>How the game names a stage everywhere (the stage select, the scene gallery):
+    /// 序章, 第一話 .. 第八話, 終章.</summary>
+    public static string StageName(int stage) => stage switch
+    {
+        0 => "序章",
+        9 => "終章",
+        >= 1 and <= 8 => "第" + "一二三四五六七八"[stage - 1] + "話",
+        _ => "第" + stage + "話",
+    };
 
     /// <summary>Scenario label of each story id.</summary>
     private static readonly string[] StoryLabels =

@@ -1,9 +1,10 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The game's vocabulary: sound ids, scene names, store keys, stage ids, map slots, action indices,
-/// puzzle ids and story ids, plus the screen-shape test. The stage table, the story labels and the
-/// ad-unit table live in other files of this partial class.
+/// puzzle ids and story ids, plus the screen-shape test. The stage table, the story labels, the talk
+/// script and the ad-unit table live in other files of this partial class, all in this folder (the
+/// parts of a partial class share one namespace).
 /// </summary>
 public static partial class Util
 {
@@ -328,19 +329,4 @@ public class Chess_Data
     public int input_02;
     public int input_03;
     public int input_04;
-}
-
-/// <summary>The first-time flags and the A/B group, kept in a file of their own.</summary>
-public class AnalyticsData
-{
-    /// <summary>0: group A (no stage-start interstitials), 1: group B.</summary>
-    public int groupInABtest;
-    public bool isFirstOpen;
-    public bool isFirstPlay;
-    public bool reachedStage1;
-    public bool talked_NEKOMUSUME;
-    public bool mapFirstOpen;
-    public bool talked_JUNK;
-    /// <summary>The first-play tutorial has ended.</summary>
-    public bool tutorial_End;
 }

@@ -1,7 +1,9 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The location view: the picture of the place where the player stands, chosen by the stage and the
@@ -20,7 +22,7 @@ public sealed class BackgroundView : Behaviour
     {
         "popup_junk_device", "popup_junk_story", "popup_shelf", "popup_tabaco_clock", "popup_tabaco_clock_open",
         "databall_gray", "popup_park_clock", "popup_park_sign", "databall_red", "popup_park_box",
-        "databall_blue", "databall_green", "databall_yellow", "popup_chess_record",
+        "databall_blue", "databall_green", "databall_yellow", "popup_chess_record", "popup_junk_device_open",
     };
     public ViewObject[] gameObjects = Array.Empty<ViewObject>();
     public ViewObject? AreaObj;
@@ -36,7 +38,7 @@ public sealed class BackgroundView : Behaviour
     private Vec2? restPosition;
 
     public int DATABALL_GRAY = 5, DATABALL_RED = 8, DATABALL_BLUE = 10, DATABALL_GREEN = 11, DATABALL_YELLOW = 12;
-    public int CHESS_RECORD = 13;
+    public int CHESS_RECORD = 13, JUNK_DEVICE_OPEN = 14;
     public int DOOR_BG = 0, DOOR_BALL = 1, DOOR_NOMAL = 2, DOOR_GIRL = 3, DOOR_GIRL_SMILE = 4;
     public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2;
     public int CENTRALPARK_BG01 = 0, CENTRALPARK_BG02_CHARA = 1, CENTRALPARK_BG03_NEKO = 2,
@@ -46,7 +48,7 @@ public sealed class BackgroundView : Behaviour
     public int NIKUMAN_BG01 = 0, NIKUMAN_BG_BALL = 1;
     public int ROJIURA_BG_TAP = 0, ROJIURA_BG_01 = 1, ROJIURA_BG_01_NOCHARA = 2, ROJIURA_BG_TAP_NOCHARA = 3;
 
-    private GamePlayManager? Controller => FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>();
+    private IStagePlay? Controller => FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
 
     public void Setting(StageData st)
     {
@@ -223,7 +225,10 @@ public sealed class BackgroundView : Behaviour
 
         switch (index)
         {
-            case Util.JUNK_POPUP01: Popup(0, POP_TYPE.POPUP_A); break;
+            case Util.JUNK_POPUP01:
+                // once its code is found (stage 1 step 2 on) the device shows it, its padlock off
+                Popup(stage > 1 || step >= 2 ? JUNK_DEVICE_OPEN : 0, POP_TYPE.POPUP_A);
+                break;
             case Util.JUNK_POPUP02: Popup(1, POP_TYPE.POPUP_A); break;
             case Util.JUNK_GO_QUEST02:
                 if (stage == 1 && step == 2 && story == 5) c.GoQuest(Util.QUEST_02);

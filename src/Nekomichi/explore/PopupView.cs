@@ -1,6 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The one modal panel of the game scene: items to look at, items and data balls received, the
@@ -36,7 +39,7 @@ public sealed class PopupView : Behaviour
     /// <summary>The labels of the key that turns a thing over.</summary>
     public const string LookBack = "裏を見る", LookFront = "表を見る";
 
-    private GamePlayManager? Controller => FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>();
+    private IStagePlay? Controller => FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
 
     //                                     view   chess  text   close  ok     lock   other  shelf  back
     private static readonly bool[][] Kinds =

@@ -1,8 +1,10 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Explore;
 
 /// <summary>
 /// The first-play tutorial of stage 1: two pages to read, a page from which the junk shop's first
@@ -48,7 +50,7 @@ public sealed class TutorialManager : Behaviour
 
     public IEnumerator _EndTutorial3()
     {
-        Engine.FindFirst<GamePlayManager>()?.ShowStoryView(true);
+        Engine.FindFirst<IStagePlay>()?.ShowStoryView(true);
         var player = Engine.FindFirst<ScenarioEngine>();
         while (player != null && !player.IsAtEnd) yield return Wait.NextFrame;
         Page(2, false);
@@ -63,7 +65,7 @@ public sealed class TutorialManager : Behaviour
             keeper.analyticsData.tutorial_End = true;
             keeper.SaveAnalyticsData();
         }
-        var controller = Engine.FindFirst<GamePlayManager>();
+        var controller = Engine.FindFirst<IStagePlay>();
         if (mapview != null && controller != null)
         {
             mapview.Setting(controller.stageData);

@@ -1,6 +1,8 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Frontend;
 
 /// <summary>The first scene: a moment after it loads it sends a player with progress to the title,
 /// and starts a new game straight into the prologue for a player without any.</summary>

@@ -1,6 +1,8 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Frontend;
 
 /// <summary>
 /// The stage select: any stage up to one past the highest cleared one can be replayed, from the
@@ -61,9 +63,9 @@ public sealed class StageSelectManager : Behaviour
     /// <summary>The question before a stage is replayed; a continue point in another stage is replaced by it, and the question says so.</summary>
     public static string ReplayQuestion(int stage, StageData? continueRecord)
     {
-        var q = StageItem.Title(stage) + "を\nはじめから遊びますか？";
+        var q = Util.StageName(stage) + "を\nはじめから遊びますか？";
         if (continueRecord != null && continueRecord.stage_no != stage)
-            q += "\nいまの続き（" + StageItem.Title(continueRecord.stage_no) + "）は\n消えます。";
+            q += "\nいまの続き（" + Util.StageName(continueRecord.stage_no) + "）は\n消えます。";
         return q;
     }
 
@@ -131,15 +133,6 @@ public sealed class StageItem : Behaviour
     public int stage;
     public Text? Label;
 
-    /// <summary>How the stage select names a stage: 序章, 第一話 .. 第八話, 終章.</summary>
-    public static string Title(int stage) => stage switch
-    {
-        0 => "序章",
-        9 => "終章",
-        >= 1 and <= 8 => "第" + "一二三四五六七八"[stage - 1] + "話",
-        _ => "第" + stage + "話",
-    };
-
     protected override void Awake()
     {
         var b = gameObject.Button;
@@ -153,8 +146,8 @@ public sealed class StageItem : Behaviour
         if (gameObject.Image is { } img) img.Sprite = on ? sprite_on : sprite_off;
         if (Label != null)
         {
-            Label.Value = on ? Title(st) : "？？？";
-            Label.Color = on ? Scenes.Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
+            Label.Value = on ? Util.StageName(st) : "？？？";
+            Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
     }
 

@@ -1,6 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Frontend;
 
 /// <summary>
 /// The title: a first tap, then a new game and, when there is progress, continue. A new game over

@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// The house ads on the game manager's canvas, over every scene: the bottom banner, the medium

@@ -1,6 +1,8 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// The hint view of the riddle in play: two hints and the answer on three tabs, opened in that order,
@@ -156,15 +158,18 @@ public sealed class HintView : Behaviour
         bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 1 or 3 or 4 or 6;
         Answer_Img?.SetActive(secondHalfPicture || IsFreeRiddle);
 
+        // the texts come from the stage table, not from the stored record: a record saved by an
+        // earlier version of the game carries that version's hints
+        var texts = Util.GetStageDefault(st.stage_no);
         string text;
         if (st.step <= 1)
         {
-            text = index switch { 1 => st.hint_text01, 2 => st.hint_text02, 3 => st.answer_text01, _ => "" } ?? "";
+            text = index switch { 1 => texts.hint_text01, 2 => texts.hint_text02, 3 => texts.answer_text01, _ => "" } ?? "";
             if (st.stage_no == 6) SetPicture(hint_sp[SP_ROUTE]);
         }
         else
         {
-            text = index switch { 1 => st.hint_text03, 2 => st.hint_text04, 3 => st.answer_text02, _ => "" } ?? "";
+            text = index switch { 1 => texts.hint_text03, 2 => texts.hint_text04, 3 => texts.answer_text02, _ => "" } ?? "";
             if (index == 3)
             {
                 switch (st.stage_no)

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.HintsAds;
 
 /// <summary>
 /// A tab of the hint view: an on and an off picture, greyed out while the tab is not yet open to the
@@ -9,7 +9,9 @@ namespace Nekomichi;
 /// </summary>
 public sealed class SpriteButton : Behaviour
 {
-    public static readonly Color NgTint = new(100, 100, 100, 255);
+    /// <summary>The grey of a tab not yet open; light enough that its label still reads (the art check
+    /// measures the label against the tinted tab).</summary>
+    public static readonly Color NgTint = new(176, 176, 176, 255);
 
     public string? sprite_on;
     public string? sprite_off;

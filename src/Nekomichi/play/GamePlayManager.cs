@@ -1,6 +1,11 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Explore;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Play;
 
 /// <summary>
 /// The controller of the game scene. It takes the progress record from the game manager, enters the
@@ -8,7 +13,7 @@ namespace Nekomichi;
 /// shows one view at a time over the location, starts the stories that play by themselves, moves the
 /// story id on when a story ends, clears the stage and performs every way out of the scene.
 /// </summary>
-public sealed class GamePlayManager : Behaviour
+public sealed class GamePlayManager : Behaviour, IStagePlay
 {
     public Canvas? canvas01;
     public Canvas? canvas02;

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
 public sealed class Q1_Data
@@ -23,111 +23,41 @@ public sealed class Quest01 : Behaviour, ICodeEntry
     public bool isFinish;
 
     private const string NAME = "nazo1";
-    private const int SLOTS = 4;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q1_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q1_Data> Lock => codeLock ??= new(this, () => q1_Data, v => q1_Data = v, () => input_numbers, () => number_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            if (CheckAnswer())
-            {
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q1_Data, i) != 0) continue;
-            Set(q1_Data, i, num);
-            if (i < input_numbers.Length)
-            {
-                QuestCommon.SetPicture(input_numbers[i], QuestCommon.Entry(number_sp, num - 1));
-                input_numbers[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q1_Data, i), (i, v) => Set(q1_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q1_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
-
-    private static void Set(Q1_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-            case 3: r.input_04 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q1_Data.input_01 == 4 && q1_Data.input_02 == 9 && q1_Data.input_03 == 2 && q1_Data.input_04 == 3;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q1_Data = new Q1_Data();
-        foreach (var s in input_numbers) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
@@ -159,114 +89,41 @@ public sealed class Quest02 : Behaviour, ICodeEntry
     public ViewObject? NG;
 
     private const string NAME = "nazo2";
-    private const int SLOTS = 4;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q2_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q2_Data> Lock => codeLock ??= new(this, () => q2_Data, v => q2_Data = v, () => input_icons, () => icon_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            Debug.Log("number:" + num);
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q2_Data, i) != 0) continue;
-            Set(q2_Data, i, num);
-            if (i < input_icons.Length)
-            {
-                QuestCommon.SetPicture(input_icons[i], QuestCommon.Entry(icon_sp, num - 1));
-                input_icons[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q2_Data, i), (i, v) => Set(q2_Data, i, v), input_icons)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q2_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
-
-    private static void Set(Q2_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-            case 3: r.input_04 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q2_Data.input_01 == SIMPLE && q2_Data.input_02 == SAD02 && q2_Data.input_03 == SMILE04 && q2_Data.input_04 == SMILE02;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q2_Data = new Q2_Data();
-        foreach (var s in input_icons) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
@@ -305,113 +162,41 @@ public sealed class Quest03 : Behaviour, ICodeEntry
     public ViewObject? NG;
 
     private const string NAME = "nazo3";
-    private const int SLOTS = 3;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q3_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q3_Data> Lock => codeLock ??= new(this, () => q3_Data, v => q3_Data = v, () => input_texts, () => text_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            Debug.Log("number:" + num);
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q3_Data, i) != 0) continue;
-            Set(q3_Data, i, num);
-            if (i < input_texts.Length)
-            {
-                QuestCommon.SetPicture(input_texts[i], QuestCommon.Entry(text_sp, num - 1));
-                input_texts[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q3_Data, i), (i, v) => Set(q3_Data, i, v), input_texts)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q3_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, _ => -1 };
-
-    private static void Set(Q3_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q3_Data.input_01 == TEXT_HA && q3_Data.input_02 == TEXT_WA && q3_Data.input_03 == TEXT_I;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q3_Data = new Q3_Data();
-        foreach (var s in input_texts) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
@@ -435,114 +220,41 @@ public sealed class Quest07 : Behaviour, ICodeEntry
     public bool isFinish;
 
     private const string NAME = "nazo7";
-    private const int SLOTS = 4;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q7_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q7_Data> Lock => codeLock ??= new(this, () => q7_Data, v => q7_Data = v, () => input_numbers, () => number_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            Debug.Log("number:" + num);
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q7_Data, i) != 0) continue;
-            Set(q7_Data, i, num);
-            if (i < input_numbers.Length)
-            {
-                QuestCommon.SetPicture(input_numbers[i], QuestCommon.Entry(number_sp, num - 1));
-                input_numbers[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q7_Data, i), (i, v) => Set(q7_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q7_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, _ => -1 };
-
-    private static void Set(Q7_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-            case 3: r.input_04 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q7_Data.input_01 == 1 && q7_Data.input_02 == 4 && q7_Data.input_03 == 3 && q7_Data.input_04 == 5;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q7_Data = new Q7_Data();
-        foreach (var s in input_numbers) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
@@ -565,113 +277,41 @@ public sealed class Quest12 : Behaviour, ICodeEntry
     public bool isFinish;
 
     private const string NAME = "nazo12";
-    private const int SLOTS = 3;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q12_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q12_Data> Lock => codeLock ??= new(this, () => q12_Data, v => q12_Data = v, () => input_numbers, () => number_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            Debug.Log("number:" + num);
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q12_Data, i) != 0) continue;
-            Set(q12_Data, i, num);
-            if (i < input_numbers.Length)
-            {
-                QuestCommon.SetPicture(input_numbers[i], QuestCommon.Entry(number_sp, num - 1));
-                input_numbers[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q12_Data, i), (i, v) => Set(q12_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q12_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, _ => -1 };
-
-    private static void Set(Q12_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q12_Data.input_01 == 5 && q12_Data.input_02 == 3 && q12_Data.input_03 == 2;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q12_Data = new Q12_Data();
-        foreach (var s in input_numbers) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row entered so far; 0 is an empty slot.</summary>
@@ -696,113 +336,39 @@ public sealed class Quest14 : Behaviour, ICodeEntry
     public bool isFinish;
 
     private const string NAME = "nazo14";
-    private const int SLOTS = 5;
+
+    private PuzzleLifecycle? life;
+    private CodeLock<Q14_Data>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<Q14_Data> Lock => codeLock ??= new(this, () => q14_Data, v => q14_Data = v, () => input_numbers, () => number_sp);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num)
-    {
-        if (isFinish) return;
-        if (num == ENTER)
-        {
-            Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
-        }
-        else
-        {
-            Debug.Log("number:" + num);
-            InputNumber(num);
-        }
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num) => Lock.Select(num);
 
-    public void InputNumber(int num)
-    {
-        for (int i = 0; i < SLOTS; i++)
-        {
-            if (Get(q14_Data, i) != 0) continue;
-            Set(q14_Data, i, num);
-            if (i < input_numbers.Length)
-            {
-                QuestCommon.SetPicture(input_numbers[i], QuestCommon.Entry(number_sp, num - 1));
-                input_numbers[i].SetActive(true);
-            }
-            return;
-        }
-    }
+    public void InputNumber(int num) => Lock.Fill(num);
 
-    /// <summary>Takes back the last entry (the Backspace key).</summary>
-    public void TakeBack()
-    {
-        if (isFinish) return;
-        if (QuestCommon.TakeBack(SLOTS, i => Get(q14_Data, i), (i, v) => Set(q14_Data, i, v), input_numbers)) QuestCommon.Click(Engine);
-    }
-
-    private static int Get(Q14_Data r, int i) => i switch { 0 => r.input_01, 1 => r.input_02, 2 => r.input_03, 3 => r.input_04, 4 => r.input_05, _ => -1 };
-
-    private static void Set(Q14_Data r, int i, int v)
-    {
-        switch (i)
-        {
-            case 0: r.input_01 = v; break;
-            case 1: r.input_02 = v; break;
-            case 2: r.input_03 = v; break;
-            case 3: r.input_04 = v; break;
-            case 4: r.input_05 = v; break;
-        }
-    }
+    public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q14_Data.input_01 == 4 && q14_Data.input_02 == 1 && q14_Data.input_03 == 3 && q14_Data.input_04 == 2 && q14_Data.input_05 == 5;
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
-        q14_Data = new Q14_Data();
-        foreach (var s in input_numbers) s.SetActive(false);
+        Life.HideResults();
+        Lock.Empty();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }

@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// Reads letters typed on a keyboard as romaji for the kana lock's keys, in the lock's iroha order:

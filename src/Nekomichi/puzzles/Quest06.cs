@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The dial positions of the storehouse levers, 1 (top) to 3 (bottom).</summary>
 public sealed class Q6_Data
@@ -28,10 +28,12 @@ public sealed class Quest06 : Behaviour
     public ViewObject? NG;
 
     private const string NAME = "nazo6";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
@@ -104,8 +106,7 @@ public sealed class Quest06 : Behaviour
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q6_Data = new Q6_Data();
         foreach (var o in gameObjects) o.SetActive(false);
         foreach (var i in new[] { A_2, B_2, C_2, D_2 })
@@ -114,32 +115,11 @@ public sealed class Quest06 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }

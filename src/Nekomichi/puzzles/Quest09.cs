@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The operator chosen for each of the four gaps; 0 is none yet.</summary>
 public sealed class Q9_Data
@@ -33,11 +33,13 @@ public sealed class Quest09 : Behaviour
     public ViewObject? NG;
 
     private const string NAME = "nazo9";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private const string TAG = "Quest09";
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
@@ -119,8 +121,7 @@ public sealed class Quest09 : Behaviour
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q9_Data = new Q9_Data();
         foreach (var s in input_symbols) s.SetActive(false);
         for (int g = 1; g <= 4; g++)
@@ -133,32 +134,11 @@ public sealed class Quest09 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }

@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The park lord's last trial: a page that tells what his old friend looks like, then six cats
@@ -19,10 +19,12 @@ public sealed class Quest13 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo13";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private const string TAG = "Quest13";
 
     // The pages come as the scene sets them: the first page up, the cats, the choice and the overlays hidden.
-    protected override void Awake() => QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+    protected override void Awake() => Life.Started();
 
     public void Step(int index)
     {
@@ -63,8 +65,7 @@ public sealed class Quest13 : Behaviour
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         QuestCommon.Show(Input, false);
         input_answer = 0;
         for (int k = 0; k < selects.Length; k++)
@@ -73,32 +74,11 @@ public sealed class Quest13 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }

@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The door home: the five balls go into its five sockets by drag and drop. A ball dropped on a
@@ -19,15 +20,16 @@ public sealed class Quest16 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo16";
+    private PuzzleLifecycle? life;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
     private static readonly int[] ANSWER = { 4, 1, 3, 5, 2 };
 
     private ItemBox? Box => itemBox?.GetComponent<ItemBox>();
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.Started();
+        Life.HideResults();
         for (int i = 0; i < 5; i++)
         {
             var ball = new ItemData { id = i + 1, sprite = QuestCommon.Entry(ball_sp, i) };
@@ -108,34 +110,13 @@ public sealed class Quest16 : Behaviour
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The row of balls still to be placed, in the order they are shown.</summary>

@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>
 /// The puzzle scene: shows the one puzzle the record asks for over the device backdrop (or the
@@ -97,12 +98,6 @@ public sealed class QuestManager : Behaviour
     }
 }
 
-/// <summary>A code entry: a row of slots filled key by key; the last entry can be taken back.</summary>
-public interface ICodeEntry
-{
-    void TakeBack();
-}
-
 /// <summary>What every puzzle does the same way: its analytics events, the click, the hand-back to the scene.</summary>
 internal static class QuestCommon
 {
@@ -127,19 +122,6 @@ internal static class QuestCommon
         if (img == null) return;
         img.SetSprite(null);
         img.SetSprite(sprite);
-    }
-
-    /// <summary>Empties the last filled slot of a code entry and hides its picture; false when all are empty.</summary>
-    public static bool TakeBack(int slots, Func<int, int> get, Action<int, int> set, ViewObject[] views)
-    {
-        for (int i = slots - 1; i >= 0; i--)
-        {
-            if (get(i) == 0) continue;
-            set(i, 0);
-            if (i < views.Length) views[i].SetActive(false);
-            return true;
-        }
-        return false;
     }
 
     public static string? Entry(string[] pictures, int index) =>

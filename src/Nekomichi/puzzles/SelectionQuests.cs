@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Puzzles;
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
 public sealed class Q4_Data
@@ -20,34 +20,23 @@ public sealed class Quest04 : Behaviour
     public ViewObject? LockBox;
 
     private const string NAME = "nazo4";
+    private PuzzleLifecycle? life;
+    private SetSelection? selection;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q4_Data.input, v => q4_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest04";
     private static readonly int[] ANSWER = { 1, 5, 8 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q4_Data.input.Contains(num))
-        {
-            q4_Data.input.Add(num);
-            return;
-        }
-        q4_Data.input = q4_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectEnter() => CheckInput();
 
@@ -66,51 +55,32 @@ public sealed class Quest04 : Behaviour
         }
     }
 
-    public bool CheckAnswer() => ANSWER.All(q4_Data.input.Contains) && q4_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
         QuestCommon.Show(LockBox, true);
-        QuestCommon.Show(Clear, false);
         QuestCommon.Show(Answer, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q4_Data = new Q4_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
 
+    /// <summary>The box opens: its answer picture takes the lock's place under the success overlay.</summary>
     public void GameClear()
     {
         QuestCommon.Show(LockBox, false);
         QuestCommon.Show(Answer, true);
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
+        Life.Clear();
     }
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
@@ -129,34 +99,23 @@ public sealed class Quest05 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo5";
+    private PuzzleLifecycle? life;
+    private SetSelection? selection;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q5_Data.input, v => q5_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest05";
     private static readonly int[] ANSWER = { 2, 4, 5, 10, 11 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q5_Data.input.Contains(num))
-        {
-            q5_Data.input.Add(num);
-            return;
-        }
-        q5_Data.input = q5_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectAnswer() => CheckInput();
 
@@ -176,47 +135,24 @@ public sealed class Quest05 : Behaviour
 
     public int GetInputCount() => q5_Data.input.Count;
 
-    public bool CheckAnswer() => ANSWER.All(q5_Data.input.Contains) && q5_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q5_Data = new Q5_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
 
-    public void GameClear()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
-        Invoke(nameof(GameClear02), 1.0f);
-    }
+    public void GameClear() => Life.Clear();
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }
 
 /// <summary>The values of the buttons that are on, in the order they were turned on.</summary>
@@ -237,34 +173,23 @@ public sealed class Quest10 : Behaviour
     public bool isFinish;
 
     private const string NAME = "nazo10";
+    private PuzzleLifecycle? life;
+    private SetSelection? selection;
+    private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
+    private SetSelection Selection => selection ??= new(this, TAG, ANSWER, () => q10_Data.input, v => q10_Data.input = v, () => gameObjects, () => isFinish);
     private const string TAG = "Quest10";
     private static readonly int[] ANSWER = { 2, 4, 7 };
 
     protected override void Awake()
     {
-        QuestCommon.Progress(Engine, ProgressionStatus.Start, NAME);
+        Life.Started();
         Reset();
     }
 
-    public void SelectNumber(int num, bool status)
-    {
-        if (isFinish) return;
-        InputNumber(num);
-        QuestCommon.Click(Engine);
-    }
+    public void SelectNumber(int num, bool status) => Selection.Select(num);
 
     /// <summary>A tap toggles the value: in when it was out, out (and its button off) when it was in.</summary>
-    public void InputNumber(int num)
-    {
-        if (!q10_Data.input.Contains(num))
-        {
-            q10_Data.input.Add(num);
-            return;
-        }
-        q10_Data.input = q10_Data.input.Where(v => v != num).ToList();
-        if (num - 1 >= 0 && num - 1 < gameObjects.Length)
-            gameObjects[num - 1].GetComponent<QuestButton>()?.Setting(num, false, TAG);
-    }
+    public void InputNumber(int num) => Selection.Toggle(num);
 
     public void SelectEnter() => CheckInput();
 
@@ -283,48 +208,29 @@ public sealed class Quest10 : Behaviour
         }
     }
 
-    public bool CheckAnswer() => ANSWER.All(q10_Data.input.Contains) && q10_Data.input.Count == ANSWER.Length;
+    public bool CheckAnswer() => Selection.IsAnswer();
 
     public void Reset()
     {
         QuestCommon.Show(LockBox, true);
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Show(NG, false);
+        Life.HideResults();
         q10_Data = new Q10_Data();
-        for (int k = 0; k < gameObjects.Length; k++)
-            gameObjects[k].GetComponent<QuestButton>()?.Setting(k + 1, false, TAG);
+        Selection.AllOff();
     }
 
     public bool isStatusFinish() => isFinish;
 
+    /// <summary>The box opens: its answer picture takes the lock's place under the success overlay.</summary>
     public void GameClear()
     {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Complete, NAME);
-        QuestCommon.Show(Clear, true);
         QuestCommon.Show(LockBox, false);
         QuestCommon.Show(Answer, true);
-        Invoke(nameof(GameClear02), 1.0f);
+        Life.Clear();
     }
 
-    public void GameClear02()
-    {
-        isFinish = false;
-        QuestCommon.Show(Clear, false);
-        QuestCommon.Solved(Engine);
-    }
+    public void GameClear02() => Life.ClearShown();
 
-    public void GameFailed()
-    {
-        isFinish = true;
-        QuestCommon.Progress(Engine, ProgressionStatus.Fail, NAME);
-        QuestCommon.Show(NG, true);
-        Invoke(nameof(GameFailed02), 1.0f);
-    }
+    public void GameFailed() => Life.Fail();
 
-    public void GameFailed02()
-    {
-        isFinish = false;
-        QuestCommon.Show(NG, false);
-    }
+    public void GameFailed02() => Life.FailShown();
 }

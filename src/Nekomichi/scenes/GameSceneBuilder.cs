@@ -1,5 +1,11 @@
+using Nekomichi.Core;
+using Nekomichi.Explore;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Play;
+using Nekomichi.Story;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

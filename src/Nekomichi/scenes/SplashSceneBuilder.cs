@@ -1,4 +1,9 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Frontend;
+using Nekomichi.HintsAds;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

@@ -1,4 +1,7 @@
+using Nekomichi.Core;
+using Nekomichi.Frontend;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 
@@ -37,7 +40,7 @@ public static class StageSelectSceneBuilder
             var button = b.AddComponent<Button>();
             button.BoundOperation = nameof(StageItem.SelectItem);
             var item = b.AddComponent<StageItem>();
-            item.Label = Ui.Label(Ui.Fill(b, "Label"), StageItem.Title(st), 50, Palette.Ink);
+            item.Label = Ui.Label(Ui.Fill(b, "Label"), Util.StageName(st), 50, Palette.Ink);
             button.OnClick = item.SelectItem;
             buttons[st] = b;
         }

@@ -1,5 +1,7 @@
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Story;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

@@ -1,4 +1,6 @@
+using Nekomichi.Frontend;
 using Nekomichi.Platform;
+using Nekomichi.Widgets;
 
 namespace Nekomichi.Scenes;
 

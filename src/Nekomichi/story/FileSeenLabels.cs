@@ -2,7 +2,7 @@ using System.Text.Json;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>The labels of the story scenes the player has seen to their end, kept for the scene
 /// gallery in a small file of their own in the data directory (a JSON array of labels).</summary>

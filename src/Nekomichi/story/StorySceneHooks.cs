@@ -1,7 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
+using Nekomichi.Widgets;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>
 /// The boot view of the scene that hosts the scenario player by itself: once the player has booted,
@@ -93,21 +95,11 @@ public sealed class SceneGalleryView : Behaviour
         foreach (var c in List.Children.ToList()) Engine.Destroy(c);
         for (int i = 0; i < labels.Count; i++)
         {
-            var b = Scenes.Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 110, 300, 96);
-            Scenes.Ui.Button(b, "btn_wide", this, nameof(PlayScene), i);
-            Scenes.Ui.Label(Scenes.Ui.Fill(b, "Label"), Title(labels[i]), 38, Scenes.Palette.Ink);
+            var b = Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 110, 300, 96);
+            Ui.Button(b, "btn_wide", this, nameof(PlayScene), i);
+            Ui.Label(Ui.Fill(b, "Label"), SceneTitles.Title(labels[i]), 30, Palette.Ink);
         }
         shownCount = labels.Count;
-    }
-
-    /// <summary>How a label is named in the gallery: 「序章 1」, 「第3話 2」, 「終章」.</summary>
-    public static string Title(string label)
-    {
-        if (label.StartsWith("prologue", StringComparison.Ordinal)) return "序章 " + label["prologue".Length..];
-        if (label == "epilogue") return "終章";
-        if (label == "stage6-ng") return "第6話 寄り道";
-        var parts = label["stage".Length..].Split('-');
-        return parts.Length == 2 ? $"第{parts[0]}話 {parts[1]}" : label;
     }
 
     public void PlayScene(int index)

@@ -1,8 +1,10 @@
 using System.Collections;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>
 /// The panel in which the narrative runs: a story scene through the scenario player, or a talk in
@@ -89,7 +91,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         else if (id == 32)
         {
             while (player == null || !player.IsPausing) yield return Wait.NextFrame;
-            FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()
+            FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()
                 ?.ShowPopup(stageData!, Util.PARK_QUEST14_CLEAR, "データボールを入手", databall_yellow, POP_TYPE.POPUP_B);
         }
 
@@ -102,7 +104,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     {
         background?.SetActive(false);
         textBox?.SetActive(false);
-        FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.StoryFinish(isstory);
+        FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()?.StoryFinish(isstory);
     }
 
     public void CallBackResume() => ScenarioEngine?.Resume();

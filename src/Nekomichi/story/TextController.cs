@@ -1,6 +1,7 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Story;
 
 /// <summary>
 /// The talk player: types a talk's lines out character by character on the game clock; a tap

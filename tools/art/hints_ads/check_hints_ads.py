@@ -1,17 +1,13 @@
-"""Checks the hint view's pictures and the house ads in content/art/.
+"""Checks the hint view's answer pictures in content/art/.
 
     python3 tools/art/hints_ads/check_hints_ads.py
 
-- the committed files are exactly what draw_hints_ads.py draws (no hand edits lost);
 - an answer picture shows its answer whole: nothing it draws reaches past its view box.
 Exits non-zero and lists every problem when one is found.
 """
 
-import contextlib
-import io
 import os
 import sys
-import tempfile
 import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -21,24 +17,7 @@ sys.path.insert(0, os.path.dirname(HERE))
 import draw_hints_ads  # noqa: E402
 from svgbox import box  # noqa: E402
 
-ART = draw_hints_ads.OUT_DIR
-
-
-def check_generated(problems):
-    with tempfile.TemporaryDirectory() as tmp:
-        saved = draw_hints_ads.OUT_DIR
-        draw_hints_ads.OUT_DIR = tmp
-        try:
-            with contextlib.redirect_stdout(io.StringIO()):
-                draw_hints_ads.main()
-        finally:
-            draw_hints_ads.OUT_DIR = saved
-        for name in sorted(os.listdir(tmp)):
-            a, b = os.path.join(tmp, name), os.path.join(ART, name)
-            if not os.path.exists(b):
-                problems.append(f"{name}: missing")
-            elif open(a, encoding="utf-8").read() != open(b, encoding="utf-8").read():
-                problems.append(f"{name}: differs from what draw_hints_ads.py draws")
+ART = os.path.normpath(os.path.join(HERE, "..", "..", "..", "content", "art"))
 
 
 def check_whole(key, problems):
@@ -55,7 +34,6 @@ def check_whole(key, problems):
 
 def main():
     problems = []
-    check_generated(problems)
     answers = [k for k in draw_hints_ads.pictures() if k.startswith("hint_answer_")]
     for key in answers:
         check_whole(key, problems)

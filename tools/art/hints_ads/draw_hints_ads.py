@@ -1,6 +1,6 @@
 """Draws the hint view's pictures and the house ads into content/art/.
 
-    python3 tools/art/hints_ads/draw_hints_ads.py
+    python3 tools/art/make_art.py --from hints_ads [KEY ...]   (or python3 tools/art/hints_ads/draw_hints_ads.py)
 
 The house ads invite the player to 琥珀工房's other games (all made up for this game):
 「ほしぞら郵便局」, 「からくり茶房」 and 「つきよの灯台」.
@@ -13,8 +13,6 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "ui"))
 
 from svglib import *  # noqa: E402,F401,F403
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
-OUT_DIR = os.path.join(ROOT, "content", "art")
 
 
 # ---------- shared pieces ----------
@@ -178,9 +176,8 @@ def hint_panel():
 
 def hint_box():
     d = Doc(920, 730, "hb")
+    # plain paper: the game writes the hints at its own line spacing, so no ruled lines run through them
     d.add(rect(4, 4, 912, 722, fill="#FFFDF6", stroke=OUT, sw=5, rx=30))
-    for y in range(110, 300, 66):
-        d.add(line(50, y, 870, y, stroke="#EADBC2", sw=3))
     return d
 
 
@@ -192,8 +189,8 @@ def tab(label, on, idx):
     d.add(rect(6, 6, 288, 124 if on else 120, fill=g, rx=36, stroke=OUT, sw=5))
     if on:
         d.add(rect(22, 20, 256, 92, fill="none", rx=26, stroke=CREAM, sw=3, opacity=0.9))
-    d.add(bulb(62, 60, 0.62, lit=on))
-    d.add(text(172, 88, label, 54, fill=CREAM if on else OUT, stroke=OUT if on else None))
+    d.add(bulb(48, 60, 0.5, lit=on))
+    d.add(text(184, 85, label, 46, fill=OUT, stroke=None))
     return d
 
 
@@ -292,14 +289,12 @@ def pictures():
     return pics
 
 
-def main():
-    os.makedirs(OUT_DIR, exist_ok=True)
-    for k, draw in sorted(pictures().items()):
-        data = draw().render()
-        with open(os.path.join(OUT_DIR, k + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(data)
-        print("%-22s %6d bytes" % (k, len(data.encode("utf-8"))))
+def svgs():
+    """Every picture this generator draws: key -> a function giving its SVG text."""
+    return {key: (lambda d=draw: d().render()) for key, draw in pictures().items()}
 
 
 if __name__ == "__main__":
-    main()
+    sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+    import make_art
+    sys.exit(make_art.main(["--from", "hints_ads"] + sys.argv[1:]))

@@ -6,68 +6,16 @@ same in every rasteriser, whether or not it understands paint-order.
 """
 
 import math
+import os
 import random
+import sys
 
-OUT = "#4A2E2A"        # warm dark brown outline, never pure black
-INDIGO = "#2B2A5C"
-VIOLET = "#5B3F8C"
-PINK = "#C86F8F"
-ORANGE = "#F29E4C"
-CREAM = "#FBE8C8"
-LIGHT = "#FFD88A"
-TEAL = "#3E6B73"
-DTEAL = "#24444D"
-DOOR = "#7A5BC0"
-JUNK = "#B5653A"
-TOBACCO = "#A33B3B"
-PARK = "#6E9E5A"
-SOUKO = "#8A6A48"
-ATTIC = "#C49A4A"
-STEAM = "#F7F3EA"
-ALLEY = "#2F5E7A"
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 
-BALL = {
-    "blue": "#4A90E2",
-    "red": "#E0524A",
-    "gray": "#9AA0A6",
-    "green": "#5DBB63",
-    "yellow": "#F2C94C",
-}
-
-FONT = "MotoyaLMaru, sans-serif"
-
-
-def _rgb(h):
-    h = h.lstrip("#")
-    return tuple(int(h[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def _hex(c):
-    return "#%02X%02X%02X" % tuple(max(0, min(255, int(round(v)))) for v in c)
-
-
-def mix(a, b, t):
-    """Blend colour a towards b by t (0..1)."""
-    ca, cb = _rgb(a), _rgb(b)
-    return _hex(tuple(ca[i] + (cb[i] - ca[i]) * t for i in range(3)))
-
-
-def lighten(c, t):
-    return mix(c, "#FFFFFF", t)
-
-
-def darken(c, t):
-    return mix(c, "#000000", t)
-
-
-def f(v):
-    """Compact number formatting."""
-    if isinstance(v, float):
-        s = "%.1f" % v
-        if s.endswith(".0"):
-            s = s[:-2]
-        return s
-    return str(v)
+from svgkit import (INK as OUT, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM as LIGHT, TEAL,  # noqa: E402,F401
+                    DEEP_TEAL as DTEAL, DOOR_VIOLET as DOOR, COPPER as JUNK, TOBACCO_RED as TOBACCO,
+                    PARK_GREEN as PARK, STORE_WOOD as SOUKO, ATTIC_OCHRE as ATTIC, STEAM, ALLEY, BALLS as BALL,
+                    FONT, f, mix, lighten, darken, star_pts as star_points)
 
 
 def attrs(**kw):
@@ -234,15 +182,6 @@ def rounded_poly(points, r):
         d.append(("M" if i == 0 else "L") + "%s %s" % (f(a[0]), f(a[1])))
         d.append("Q%s %s %s %s" % (f(p1[0]), f(p1[1]), f(b[0]), f(b[1])))
     return "".join(d) + "Z"
-
-
-def star_points(cx, cy, r_out, r_in, n=5, rot=-90):
-    pts = []
-    for i in range(n * 2):
-        r = r_out if i % 2 == 0 else r_in
-        a = math.radians(rot + i * 180 / n)
-        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
-    return pts
 
 
 def sparkle(cx, cy, r, fill=LIGHT, opacity=None):

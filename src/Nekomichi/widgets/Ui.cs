@@ -1,8 +1,9 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi.Scenes;
+namespace Nekomichi.Widgets;
 
-/// <summary>Small helpers the scene builders use to lay out their nodes in reference units.</summary>
+/// <summary>Small helpers that lay out nodes in reference units: the scene builders and the views that
+/// build nodes of their own use them.</summary>
 public static class Ui
 {
     /// <summary>Hides a node as it is built (views that open later).</summary>
@@ -128,6 +129,7 @@ public static class Ui
     }
 }
 
+/// <summary>The colours of the nodes the game builds itself: text, panels and the dim behind a question.</summary>
 public static class Palette
 {
     public static readonly Color Ink = Color.Hex("#4A2E2A");

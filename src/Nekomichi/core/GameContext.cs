@@ -1,20 +1,16 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
-/// What one run of the game is set up with, built once at start: where its data files and its
-/// content are, the names its data files are made from, its settings, how a save that cannot be
-/// written is met, and the request the title hands the story scene. The starter puts it in the
-/// engine's services, where everything with an engine finds it; the static entry points that the
-/// game's design fixes (<see cref="SaveData"/>, <c>Util.GetAdUnitID</c>) reach the same one through
-/// <see cref="Current"/>.
+/// What one run of the game is set up with, built once at start: its data files, the content folder,
+/// its settings, how a save that cannot be written is met, and the request the title hands the
+/// story scene. The starter puts it (and its <see cref="DataFiles"/>) in the engine's services,
+/// where everything with an engine finds it; the static entry points that the game's design fixes
+/// (<see cref="SaveData"/>, <c>Util.GetAdUnitID</c>) reach the same one through <see cref="Current"/>.
 /// </summary>
 public sealed class GameContext
 {
-    public const string DefaultCompanyName = "KohakuWorks";
-    public const string DefaultProductName = "Nekomichi";
-
     private static GameContext? current;
     private readonly Func<string, string?> environment;
     private GameSettings? settings;
@@ -22,13 +18,13 @@ public sealed class GameContext
     /// <param name="dataDirectory">The per-user data directory (made by the starter, not here).</param>
     /// <param name="contentDirectory">The folder with art/, scenario/, audio/ and settings.json.</param>
     /// <param name="environment">Looks up the NEKOMICHI_* overrides of the settings; none for no overrides.</param>
-    public GameContext(string dataDirectory, string contentDirectory, Func<string, string?>? environment = null,
-        string companyName = DefaultCompanyName, string productName = DefaultProductName)
+    public GameContext(string dataDirectory, string contentDirectory, Func<string, string?>? environment = null)
+        : this(new DataFiles(dataDirectory), contentDirectory, environment) { }
+
+    public GameContext(DataFiles files, string contentDirectory, Func<string, string?>? environment = null)
     {
-        DataDirectory = Path.GetFullPath(dataDirectory).TrimEnd('/', '\\');
+        Files = files;
         ContentDirectory = Path.GetFullPath(contentDirectory);
-        CompanyName = companyName;
-        ProductName = productName;
         this.environment = environment ?? (_ => null);
     }
 
@@ -39,10 +35,9 @@ public sealed class GameContext
         set => current = value;
     }
 
-    public string DataDirectory { get; }
+    public DataFiles Files { get; }
+    public string DataDirectory => Files.Directory;
     public string ContentDirectory { get; }
-    public string CompanyName { get; }
-    public string ProductName { get; }
 
     /// <summary>The settings file of the content: it moves with --content like the art and the stories.</summary>
     public string SettingsFile => Path.Combine(ContentDirectory, "settings.json");
@@ -54,47 +49,11 @@ public sealed class GameContext
         set => settings = value;
     }
 
-    /// <summary>The name of a data file of the game: "&lt;company&gt;.&lt;product&gt;.&lt;kind&gt;".</summary>
-    public string DataFileName(string kind) => CompanyName + "." + ProductName + "." + kind;
-
-    /// <summary>The full path of a data file of the game, in the data directory.</summary>
-    public string DataFile(string kind) => DataDirectory + "/" + DataFileName(kind);
-
-    /// <summary>The store of progress.</summary>
-    public string StoreFile => DataFile(StoreKind);
-    /// <summary>The first-time flags and the advertising group.</summary>
-    public string FlagsFile => DataFile(FlagsKind);
-    /// <summary>The story scenes seen, for the scene gallery.</summary>
-    public string GalleryFile => DataFile("gallery.json");
-    public string AnalyticsLinesFile => Path.Combine(DataDirectory, "analytics.jsonl");
-    public string DebugLogFile => Path.Combine(DataDirectory, "debug.log");
-
-    public const string StoreKind = "savedata.json";
-    public const string FlagsKind = "AnalyticsData.json";
-
     /// <summary>How saves that cannot be written are met in this run, and whether they fail now.</summary>
     public SaveHealth Saves { get; } = new();
 
     /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
     public bool GalleryRequested { get; set; }
-
-    /// <summary>XDG data home on Linux (~/.local/share/KohakuWorks/Nekomichi), the application-data folder elsewhere.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string root;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        else
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        }
-        return Path.Combine(root, DefaultCompanyName, DefaultProductName);
-    }
 
     /// <summary>The content shipped beside the program.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

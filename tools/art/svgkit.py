@@ -34,6 +34,9 @@ BALLS = {
 }
 
 SHADOW = "#1B1730"   # for cast shadows, used with opacity
+WHITE = "#FFFFFF"
+DOOR_BRASS = "#D6A640"   # the door's fittings in the story pictures
+BLUSH = "#EF8F8A"
 SKIN = "#F3CBA5"
 SKIN_SHADE = "#E3A987"
 EYE = "#3A2420"
@@ -63,7 +66,9 @@ def paint(fill, stroke, sw, extra):
         sw, extra = SW, (sw + " " + extra).strip()
     s = f'fill="{fill}"'
     if stroke:
-        s += f' stroke="{stroke}" stroke-width="{f(sw)}" stroke-linejoin="round" stroke-linecap="round"'
+        s += f' stroke="{stroke}" stroke-width="{f(sw)}" stroke-linejoin="round"'
+        if "stroke-linecap" not in extra:
+            s += ' stroke-linecap="round"'
     if extra:
         s += " " + extra
     return s
@@ -114,10 +119,23 @@ def g(content, id=None, transform=None, extra=""):
     return f"<g{a}>{body}</g>"
 
 
-def at(x, y, s=1.0, flip=False):
+def stroke(d, col=INK, sw=SW, extra=""):
+    """An open path drawn as a line only."""
+    return path(d, "none", col, sw, extra)
+
+
+def op(v):
+    return f'opacity="{f(v)}"'
+
+
+def at(x, y, s=1.0, flip=False, fine=False):
+    """Place a drawing made around (0, 0) at (x, y), scaled by s (mirrored with flip); fine keeps
+    four digits of the scale (the story art's people are scaled finely)."""
     sx = -s if flip else s
     if s == 1.0 and not flip:
         return f"translate({f(x)} {f(y)})"
+    if fine:
+        return f"translate({f(x)} {f(y)}) scale({sx:.4g} {s:.4g})"
     return f"translate({f(x)} {f(y)}) scale({f(sx)} {f(s)})"
 
 
@@ -159,6 +177,29 @@ def defs(extra=""):
             f'<stop offset="0.5" stop-color="{col}" stop-opacity="0.25"/>'
             f'<stop offset="1" stop-color="{col}" stop-opacity="0"/></radialGradient>')
     return "<defs>" + "".join(d) + extra + "</defs>"
+
+
+def _rgb(h):
+    h = h.lstrip("#")
+    return tuple(int(h[i:i + 2], 16) for i in (0, 2, 4))
+
+
+def _hex(c):
+    return "#%02X%02X%02X" % tuple(max(0, min(255, int(round(v)))) for v in c)
+
+
+def mix(a, b, t):
+    """Blend colour a towards b by t (0..1)."""
+    ca, cb = _rgb(a), _rgb(b)
+    return _hex(tuple(ca[i] + (cb[i] - ca[i]) * t for i in range(3)))
+
+
+def lighten(c, t):
+    return mix(c, "#FFFFFF", t)
+
+
+def darken(c, t):
+    return mix(c, "#000000", t)
 
 
 def shade(hexcol, k):

@@ -1,6 +1,9 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
+using Nekomichi.Scenes;
+using Nekomichi.Story;
 
-namespace Nekomichi;
+namespace Nekomichi.Boot;
 
 /// <summary>How the game is started: where its data and content live, and how it logs.</summary>
 public sealed class GameOptions
@@ -22,7 +25,7 @@ public static class GameBoot
     /// written) or when the data directory cannot be made or written.</summary>
     public static GameContext ConfigureData(GameOptions o)
     {
-        var context = new GameContext(o.DataDirectory ?? GameContext.DefaultDataDirectory(), o.ContentDirectory,
+        var context = new GameContext(o.DataDirectory ?? DataFiles.DefaultDirectory(), o.ContentDirectory,
             Environment.GetEnvironmentVariable);
         _ = context.Settings;
         var dir = context.DataDirectory;
@@ -39,7 +42,7 @@ public static class GameBoot
         }
         GameContext.Current = context;
         Debug.ClearSinks();
-        Debug.AddSink(new FileLogSink(context.DebugLogFile, fallBackToStderr: !o.Verbose));
+        Debug.AddSink(new FileLogSink(context.Files.DebugLogFile, fallBackToStderr: !o.Verbose));
         if (o.Verbose) Debug.AddSink(new StderrLogSink());
         return context;
     }
@@ -72,12 +75,13 @@ public static class GameBoot
     {
         if (e.Services.Find<GameContext>() == null) e.Services.Set(GameContext.Current);
         var context = e.Services.Get<GameContext>();
-        if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.AnalyticsLinesFile));
+        if (e.Services.Find<DataFiles>() == null) e.Services.Set(context.Files);
+        if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
         if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
-            e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.GalleryFile));
+            e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
     }
 
     /// <summary>Parses the story scripts and checks them: every label the game plays exists and every

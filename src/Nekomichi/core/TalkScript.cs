@@ -1,4 +1,4 @@
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>
 /// The townspeople's one-line talks. Each stage has its rows in order; the first row whose story

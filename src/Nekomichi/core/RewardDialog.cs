@@ -1,6 +1,6 @@
 using Nekomichi.Platform;
 
-namespace Nekomichi;
+namespace Nekomichi.Core;
 
 /// <summary>Tells the player why no rewarded ad could be shown: none is ready yet, the ad could not
 /// be played, or there is no network (any other value).</summary>

@@ -1,0 +1,64 @@
+"""Checks that the words and signs the player must read stand out from what is behind them.
+
+    python3 tools/art/check_readable.py
+
+Every text drawn in the pictures below, every sign marked data-read, and the labels the game
+writes over some of them (their rectangles and colours as the scene builders lay them out) have
+at least 4.5:1 contrast against an opaque ground, and nothing else runs through them (see
+contrast.py). The hint tabs are measured under the grey the game lays over a tab not yet open.
+Exits non-zero and lists every problem when one is found.
+"""
+
+import os
+import re
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
+ART = os.path.join(ROOT, "content", "art")
+sys.path.insert(0, HERE)
+
+from contrast import readability  # noqa: E402
+from svgkit import INK, CREAM  # noqa: E402  (the game's Palette.Ink and Palette.Cream, see check_palette.py)
+
+# pictures whose own words and signs are read
+PICTURES = [
+    "quest_btn_retry", "quest_btn_back", "quest_clear", "quest_ng", "mark_ok", "mark_ng",
+    "hint_tab_1_on", "hint_tab_2_on", "hint_tab_answer_on",
+    "hint_answer_chess", "hint_answer_faces", "hint_answer_levers", "hint_route",
+    "popup_chess_record",
+]
+# labels the game writes over a picture: (label, (x, y, w, h) in the picture's units, colour)
+AREAS = {
+    "hint_box": [("the hint text", (50, 40, 820, 250), INK)],
+    "btn_wide": [("a wide key's label", (80, 40, 440, 70), INK)],
+    "btn_wide_accent": [("a wide key's label", (80, 40, 440, 70), INK)],
+    "quest_key_enter": [("the enter key's label", (60, 35, 400, 70), INK)],
+    # the talk text: three lines of 50 from the top of its 280-high label
+    "talk_window": [("the talk text", (60, 70, 880, 210), CREAM)],
+}
+
+
+def grey_tab():
+    """The tint of a tab not yet open, as the game sets it."""
+    src = open(os.path.join(ROOT, "src", "Nekomichi", "hints_ads", "SpriteButton.cs"), encoding="utf-8").read()
+    r, g, b = (int(v) for v in re.search(r"NgTint = new\((\d+), (\d+), (\d+)", src).groups())
+    return f"#{r:02X}{g:02X}{b:02X}"
+
+
+def main():
+    problems = []
+    for key in PICTURES:
+        problems += readability(os.path.join(ART, key + ".svg"))
+    for key, areas in AREAS.items():
+        problems += readability(os.path.join(ART, key + ".svg"), areas=areas, only=())
+    for key in ("hint_tab_1_off", "hint_tab_2_off", "hint_tab_answer_off"):
+        problems += [p + " (greyed out)" for p in readability(os.path.join(ART, key + ".svg"), tint=grey_tab())]
+    for p in problems:
+        print("FAIL", p)
+    print(f"{len(PICTURES) + len(AREAS) + 3} pictures checked, {len(problems)} problems")
+    return 1 if problems else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
