@@ -3,6 +3,15 @@
 # Installs what the game needs on Debian when it can, builds it, and starts it with the options given.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
+
+# the options and the version are told without installing or building anything
+for a in "$@"; do
+    case "$a" in
+        --help|-h) cat "$root/src/Nekomichi.Desktop/usage.txt"; exit 0 ;;
+        --version) sed -n 's:.*<Version>\(.*\)</Version>.*:nekomichi \1:p' "$root/Directory.Build.props"; exit 0 ;;
+    esac
+done
+
 . "$root/.ci/debian-deps.sh"
 
 # shellcheck disable=SC2046

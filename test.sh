@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds the game and runs all its tests: ./test.sh [dotnet test options, e.g. --filter RenderTests]
-# Installs the virtual screen (xvfb, xauth), xdotool for the real key presses, the font and the
-# libraries the render tests need, and python3 for the art checks, on Debian when they are missing.
-# The results are written to TestResults/ as TRX files.
+# Installs the virtual screen (xvfb, xauth), xdotool for the real clicks and key presses, the font
+# and the libraries the render tests need, and python3 for the art checks, on Debian when they are
+# missing. The results are written to TestResults/ as TRX files.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 cd "$root"

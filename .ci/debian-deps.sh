@@ -17,6 +17,26 @@ nk_game_packages() {
         "$(nk_alsa_package)"
 }
 
+# nk_apt ARG...: apt-get (through the caller's "sudo" and as its "who"), waiting while another
+# install holds apt's locks (an update running in the background) instead of failing; ten minutes at most.
+nk_apt() {
+    local tries=0 out
+    while :; do
+        if out="$("${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=600 "$@" 2>&1)"; then
+            [ -z "$out" ] || printf '%s\n' "$out"
+            return 0
+        fi
+        if printf '%s' "$out" | grep -qE 'Could not get lock|Unable to lock|is another process using it' && [ "$tries" -lt 120 ]; then
+            [ "$tries" -eq 0 ] && echo "$who: another install holds apt's lock; waiting for it to finish" >&2
+            tries=$((tries + 1))
+            sleep 5
+            continue
+        fi
+        printf '%s\n' "$out"
+        return 1
+    done
+}
+
 # nk_ensure_packages WHO PACKAGE...: installs the missing ones; returns 1 when it cannot.
 nk_ensure_packages() {
     local who="$1"; shift
@@ -42,8 +62,7 @@ nk_ensure_packages() {
         fi
     fi
     echo "$who: installing ${missing[*]}" >&2
-    if ! { "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -qq \
-        && "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"; } >&2; then
+    if ! { nk_apt update -qq && nk_apt install -y -qq --no-install-recommends "${missing[@]}"; } >&2; then
         echo "$who: apt-get could not install ${missing[*]}; install them by hand: sudo apt-get install ${missing[*]}" >&2
         return 1
     fi

@@ -7,8 +7,10 @@
 #   - peak resident memory over 10 s of dialogue (cold and warm; /usr/bin/time -v);
 #   - CPU (cores) on the finished first line, while the second line types (after a click), on
 #     the still title, and on the title while the window is unfocused;
-#   - the whole walkthrough (scripts/playthrough.txt without its screenshots) in the window: its
-#     peak resident memory and its longest frame after the first;
+#   - the whole walkthrough (scripts/playthrough.txt without its screenshots) in the window, cold
+#     and warm: its peak resident memory, its longest frame after the first and its longest frame
+#     that first showed a picture (the script runs unpaced, faster than a player: the worst case
+#     for pictures made ahead);
 #   - the host's drawn-frame time on the title, beside a bare Raylib loop drawing one full-window
 #     picture and one line of text.
 # usage: bench/desktop.sh [--runs N] [--game DLL] [--no-walkthrough]
@@ -131,11 +133,16 @@ for i in $(seq 1 "$runs"); do
     sed -n 's/^baseline: .* median \([0-9.]*\) ms.*/\1/p' "$work/frames.base" | head -n 1 >>"$work/base_med"
 
     if [ "$walkthrough" = 1 ]; then
+        # cold (a new data directory: every picture is drawn from its SVG), then warm (its cache kept)
         walk="$work/walk-$i"
         mkdir -p "$walk"
-        /usr/bin/time -v -o "$work/time.out" dotnet "$game" --data-dir "$walk" --content "$content" --script "$work/walk.script" --verbose >/dev/null 2>"$work/walk.err" || echo "bench: the walkthrough failed (run $i)" >&2
-        peak_mb >>"$work/walk_rss"
-        sed -n 's/^frames: .* longest \([0-9.]*\) ms.*/\1/p' "$work/walk.err" | head -n 1 >>"$work/walk_longest"
+        for kind in cold warm; do
+            [ "$kind" = warm ] && find "$walk" -mindepth 1 -maxdepth 1 ! -name '*-cache' -exec rm -rf {} +
+            /usr/bin/time -v -o "$work/time.out" dotnet "$game" --data-dir "$walk" --content "$content" --script "$work/walk.script" --verbose >/dev/null 2>"$work/walk.err" || echo "bench: the walkthrough failed (run $i)" >&2
+            peak_mb >>"$work/walk_${kind}_rss"
+            sed -n 's/^frames: .* longest \([0-9.]*\) ms after.*/\1/p' "$work/walk.err" | head -n 1 >>"$work/walk_${kind}_longest"
+            sed -n 's/^frames: .*, \([0-9.]*\) ms of a frame that first showed a picture.*/\1/p' "$work/walk.err" | head -n 1 >>"$work/walk_${kind}_picture"
+        done
         rm -rf "$walk"
     fi
     rm -rf "$content" "$data" "$title"
@@ -157,8 +164,11 @@ echo "CPU on the finished line (cores):      $(stats "$work/still_line")"
 echo "CPU on the still title (cores):        $(stats "$work/still_title")"
 echo "CPU on the title, unfocused (cores):   $(stats "$work/unfocused")"
 if [ "$walkthrough" = 1 ]; then
-echo "peak RSS, walkthrough, window (MiB):   $(stats "$work/walk_rss")"
-echo "longest frame, walkthrough (ms):       $(stats "$work/walk_longest")"
+for kind in cold warm; do
+echo "walkthrough, $kind: peak RSS (MiB):      $(stats "$work/walk_${kind}_rss")"
+echo "walkthrough, $kind: longest frame (ms):  $(stats "$work/walk_${kind}_longest")"
+echo "walkthrough, $kind: longest frame that first showed a picture (ms): $(stats "$work/walk_${kind}_picture")"
+done
 fi
 echo "drawn frame, prologue (ms):            $(stats "$work/host_med")"
 echo "frame, bare Raylib loop (ms):          $(stats "$work/base_med")"

@@ -99,6 +99,8 @@ public sealed class ArtCache
     private bool indexDirty, caching;
     private int svgsParsed, rasterised, cacheHits;
 
+    /// <param name="artDirectory">The folder of the SVG pictures.</param>
+    /// <param name="cacheDirectory">The folder the PNGs are kept in.</param>
     /// <param name="freeSpace">Free bytes on the disk of a folder (the real disk when not given).</param>
     public ArtCache(string artDirectory, string cacheDirectory, Func<string, long>? freeSpace = null)
     {
@@ -140,7 +142,9 @@ public sealed class ArtCache
     private static void WarmUp()
     {
         const string svg = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 4 4'><g><rect width='4' height='2' rx='1' fill='#f29e4c' stroke='#000'/>"
-            + "<circle cx='2' cy='3' r='1' fill='url(#g)'/><path d='M0 0 L4 4 Q2 4 0 2 Z' opacity='0.5'/></g>"
+            + "<circle cx='2' cy='3' r='1' fill='url(#g)'/><path d='M0 0 L4 4 Q2 4 0 2 Z' opacity='0.5'/>"
+            // the game's pictures letter their signs in its rounded font: finding it is the slowest part
+            + "<text x='0' y='3' font-family='MotoyaLMaru, sans-serif' font-size='2' font-weight='bold'>ね</text></g>"
             + "<defs><linearGradient id='g'><stop offset='0' stop-color='#fff'/><stop offset='1' stop-color='#000'/></linearGradient></defs></svg>";
         try
         {

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
 {
     public int WindowWidth = 540;
     public int WindowHeight = 960;
+    /// <summary>Whether --window was given (a player's remembered window is then not used).</summary>
+    public bool WindowSizeGiven;
     public bool Fullscreen;
     public string? Script;
     public string? DataDirectory;
@@ -28,32 +30,25 @@ public sealed class DesktopOptions
     public HouseAdSettings Ads = new();
     public bool KeepGoing;
     public bool Help;
+    public bool Version;
 }
 
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: Nekomichi.Desktop [options]
+    /// <summary>The --help text (usage.txt, which run.sh prints without building the game).</summary>
+    public static string Usage { get; } = ReadUsage();
 
-          --window WxH      window size in pixels (default 540x960)
-          --fullscreen      borderless full screen (the picture keeps its portrait shape)
-          --script FILE     play a script of commands, then exit (0 when it passed, 1 when not)
-          --data-dir DIR    where the save files, debug.log and the art cache go
-          --headless        no window, no GPU and no sound: the frames run on a virtual clock
-                            (needs --script; "shot" writes a text dump of the screen)
-          --verbose         the debug log goes to stderr as well
-          --font PATH       the Japanese font (default: NEKOMICHI_FONT, else fontconfig's choice)
-          --content DIR     the folder with art/, scenario/, audio/, settings.json (default: beside the program)
-          --seed N          fixes the game's random numbers
-          --offline         play as a device without network (no ad loads)
-          --ad-fill RATE    the chance (0 to 1) that an ad load is filled, for every kind, or per
-                            kind: banner=R,rectangle=R,interstitial=R,rewarded=R (default 1)
-          --ad-display-failure RATE
-                            the chance (0 to 1) that a ready full-screen ad fails to display (default 0)
-          --keep-going      a script plays on past faults and failed saves, as the player's game
-                            does (they are logged; the player is told when progress is not saved)
-          --help            this text
-        """;
+    /// <summary>The game's version, as --version prints it.</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion.Split('+')[0] ?? "unknown";
+
+    private static string ReadUsage()
+    {
+        using var s = typeof(CommandLine).Assembly.GetManifestResourceStream("Nekomichi.Desktop.usage.txt")
+            ?? throw new InvalidOperationException("the usage text is not built into the program");
+        return new StreamReader(s).ReadToEnd();
+    }
 
     /// <summary>Reads the arguments; <paramref name="env"/> looks up environment variables.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
@@ -73,6 +68,7 @@ public static class CommandLine
             {
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                    o.WindowSizeGiven = true;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.Script = Value(); break;
@@ -94,12 +90,13 @@ public static class CommandLine
                 case "--ad-display-failure": o.Ads.DisplayFailure = ParseRate(a, Value()); break;
                 case "--keep-going": o.KeepGoing = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default:
                     throw new UsageException($"unknown option \"{a}\" (see --help)");
             }
         }
         if (o.Font == null && env("NEKOMICHI_FONT") is { Length: > 0 } f) o.Font = f;
-        if (o.Headless && o.Script == null && !o.Help)
+        if (o.Headless && o.Script == null && !o.Help && !o.Version)
             throw new UsageException("--headless needs --script FILE (there is no window to play in)");
         return o;
     }

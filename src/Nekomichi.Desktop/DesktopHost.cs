@@ -16,9 +16,8 @@ namespace Nekomichi.Desktop;
 /// second, which covers an expose). Unfocused or minimised, the game steps ten times a second,
 /// enough for the music, and a minimised window draws nothing.
 /// </summary>
-public sealed class DesktopHost : IScriptHost, IDisposable
+public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 {
-    public const string WindowTitle = "ねこみち";
     private const double PrewarmBudgetMs = 6;
     private const double FocusedFrameSeconds = 1.0 / 60, UnfocusedFrameSeconds = 1.0 / 10;
     private const double RefreshSeconds = 1;
@@ -36,6 +35,8 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private readonly InputLatch input;
     private readonly FrameStats stats = new();
     private readonly string shotDirectory;
+    private readonly GameWindow window;
+    private volatile bool closeAsked;
     private Engine? engine;
     private string? lastScene;
     private float lastScaleBucket;
@@ -43,21 +44,17 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     private bool firstFrameReported, firstLineReported;
     private bool wasFocused = true, wasMinimised;
     private long lastFrameStart, lastDrawn;
-    private double longestFrame;
+    private double longestFrame, longestPictureFrame;
     private bool disposed;
+    private bool handCursor;
 
-    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory)
+    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
+        string? windowFile, Func<ArtPixels?> icon)
     {
         scripted = o.Script != null;
         this.shotDirectory = shotDirectory;
-        DisplayCheck.Ensure();
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-            throw new UsageException("no window could be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "; try xvfb-run, or --headless)");
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetWindowMinSize(90, 160);
+        window = new GameWindow(o, windowFile, icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         // a script runs its frames as fast as they come; the game itself paces its own frames
         // (Raylib's wait would spin, and it only counts drawn frames)
@@ -84,10 +81,12 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         input = new InputLatch(windowInput, ActionOf);
     }
 
-    /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter beside the main one.</summary>
+    /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter and the right
+    /// Ctrl beside the main ones.</summary>
     private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
         .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
         .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
+        .Append((Key: (KeyboardKey?)KeyboardKey.RightControl, Action: InputAction.Skip))
         .ToDictionary(p => p.Key!.Value, p => p.Action);
 
     /// <summary>The game's action of a key in play. The quit key is a script's only: a player ends
@@ -103,12 +102,31 @@ public sealed class DesktopHost : IScriptHost, IDisposable
     /// <summary>Frames drawn so far (a still screen draws none).</summary>
     public long FramesDrawn => redraw.FramesDrawn;
 
-    public void Attach(Engine e) => engine = e;
+    public void Attach(Engine e)
+    {
+        engine = e;
+        e.Services.Set<IDisplayControl>(this);
+    }
+
+    /// <summary>Borderless full screen, letterboxed; the settings panel turns it on and off.</summary>
+    public bool FullScreen
+    {
+        get => GameWindow.IsFullscreen;
+        set
+        {
+            if (value != FullScreen) window.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Ends the game at the next frame, as closing the window does (from another thread:
+    /// the system asking the program to stop).</summary>
+    public void AskToClose() => closeAsked = true;
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
     {
         var n = name.ToLowerInvariant();
+        if (n == "ctrl") return KeyboardKey.LeftControl;
         if (n.Length == 1 && n[0] is >= '0' and <= '9') return KeyboardKey.Zero + (n[0] - '0');
         if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return KeyboardKey.A + (n[0] - 'a');
         if (n.Length >= 2 && n[0] == 'f' && int.TryParse(n[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
@@ -118,7 +136,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
 
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || closeAsked) return false;
         var e = Engine;
         long t0 = Stopwatch.GetTimestamp();
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
@@ -128,11 +146,15 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         (wasFocused, wasMinimised) = (focused, minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
-            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) Raylib.ToggleBorderlessWindowed();
+        {
+            for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
+            FeedHeldKeysAndMouse(e);
+        }
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
         lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));
         long t1 = Stopwatch.GetTimestamp();
+        if (!scripted) ShowCursor(e.Hovered != null);
 
         var bucket = ArtSizing.ScaleBucket(e.CanvasTransform(null).Scale);
         if (e.CurrentScene != lastScene || bucket != lastScaleBucket)
@@ -148,6 +170,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         bool draw = (!minimised && redraw.ShouldDraw(e)) || shot;
         if (draw)
         {
+            long onDemand = pictures.MadeOnDemand;
             Raylib.BeginDrawing();
             renderer.Draw(e);
             if (shot) SaveScreenshotKey();
@@ -158,6 +181,7 @@ public sealed class DesktopHost : IScriptHost, IDisposable
             ReportFirstFrame(e);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
+            if (pictures.MadeOnDemand != onDemand && ms > longestPictureFrame) longestPictureFrame = ms;
             stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
         }
@@ -171,6 +195,27 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
         if (!scripted) Pace(t0, focused && !minimised ? FocusedFrameSeconds : UnfocusedFrameSeconds);
         return !e.QuitRequested;
+    }
+
+    /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
+    /// skips), the wheel and the right button.</summary>
+    private void FeedHeldKeysAndMouse(Engine e)
+    {
+        e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        e.Input.SetHeld(InputAction.Skip, ctrl);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
+        else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);
+        if (windowInput.TakeRightPresses() > 0) e.Input.PressAction(InputAction.SecondaryClick);
+    }
+
+    /// <summary>A hand over what can be clicked, the arrow elsewhere.</summary>
+    private void ShowCursor(bool hand)
+    {
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Sleeps out the rest of the frame (a sleep, not a spin: a still screen costs nothing).</summary>
@@ -246,12 +291,12 @@ public sealed class DesktopHost : IScriptHost, IDisposable
         disposed = true;
         if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+                $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         windowInput.Dispose();
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        window.Dispose();
     }
 }

@@ -2,13 +2,16 @@ using System.Diagnostics;
 
 namespace Nekomichi.Desktop;
 
-/// <summary>Finds the Japanese font the game draws its texts with.</summary>
+/// <summary>Finds the font the game draws its texts with: the same rounded font its pictures use,
+/// asked of fontconfig by its family, whatever else fontconfig would prefer for Japanese.</summary>
 public static class FontLocator
 {
     public const string DebianPackage = "fonts-motoya-l-maruberi";
+    /// <summary>The family the pictures' texts name (font-family in the SVGs).</summary>
+    public const string Family = "MotoyaLMaru";
 
     /// <summary>The font file: <paramref name="given"/> (from --font or NEKOMICHI_FONT) when set,
-    /// else fontconfig's best font for Japanese. Throws <see cref="UsageException"/> with one line
+    /// else the game's family through fontconfig. Throws <see cref="UsageException"/> with one line
     /// that says what to do.</summary>
     public static string Find(string? given, Func<string?>? fontconfig = null)
     {
@@ -20,12 +23,21 @@ public static class FontLocator
         }
         var found = (fontconfig ?? AskFontconfig)();
         if (string.IsNullOrEmpty(found) || !File.Exists(found))
-            throw new UsageException($"no Japanese font found through fontconfig (fc-match ':lang=ja'): install the Debian package {DebianPackage} (sudo apt-get install {DebianPackage}) or pass --font PATH");
+            throw new UsageException($"the game's font {Family} is not installed: install the Debian package {DebianPackage} (sudo apt-get install {DebianPackage}) or pass --font PATH");
         return found;
     }
 
-    /// <summary>Runs fc-match for a font that covers Japanese; null when there is none (fc-match
-    /// always answers with some font, so its language list is checked for "ja").</summary>
+    /// <summary>The file of the game's family from fc-match's "families|file" answer; null when
+    /// fontconfig answered with another family (it always answers with some font).</summary>
+    public static string? FileOfFamily(string answer)
+    {
+        var bar = answer.LastIndexOf('|');
+        if (bar <= 0) return null;
+        var families = answer[..bar].Split(',').Select(f => f.Trim());
+        return families.Contains(Family, StringComparer.OrdinalIgnoreCase) ? answer[(bar + 1)..].Trim() : null;
+    }
+
+    /// <summary>Runs fc-match for the game's family; null when it is not installed.</summary>
     public static string? AskFontconfig()
     {
         var psi = new ProcessStartInfo("fc-match")
@@ -35,19 +47,15 @@ public static class FontLocator
             RedirectStandardError = true,
         };
         psi.ArgumentList.Add("-f");
-        psi.ArgumentList.Add("%{file}|%{lang}");
-        psi.ArgumentList.Add(":lang=ja");
+        psi.ArgumentList.Add("%{family}|%{file}");
+        psi.ArgumentList.Add(Family + ":lang=ja");
         try
         {
             using var p = Process.Start(psi);
             if (p == null) return null;
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit(10_000);
-            if (p.ExitCode != 0) return null;
-            var bar = output.IndexOf('|');
-            if (bar <= 0) return null;
-            var langs = output[(bar + 1)..].Trim().Split('|');
-            return langs.Contains("ja") ? output[..bar].Trim() : null;
+            return p.ExitCode == 0 ? FileOfFamily(output) : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {

@@ -13,11 +13,12 @@ namespace Nekomichi.Desktop;
 /// thread: the ones on screen are read from the cache (or drawn) and made into textures a few per
 /// frame; the hidden ones (views not open yet) are only made sure to be in the cache, so opening a
 /// view reads a PNG instead of drawing an SVG, and no memory is held for views never opened.
-/// Textures not drawn for ten seconds are let go.
+/// Textures not drawn for ten seconds are let go, and those of the last scene as soon as the new
+/// one has settled.
 /// </summary>
 public sealed unsafe class PictureStore : IDisposable
 {
-    private const long EvictAfterFrames = 60 * 10;
+    private const long EvictAfterFrames = 60 * 10, SceneSettleFrames = 30;
     private readonly ArtCache art;
     private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -30,7 +31,7 @@ public sealed unsafe class PictureStore : IDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly Thread worker;
     private int pending;
-    private long frame;
+    private long frame, sceneFrame = -SceneSettleFrames - 1;
 
     /// <summary>A picture to make ahead: where it will be drawn, in reference units.</summary>
     private readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect, bool Shown);
@@ -49,6 +50,8 @@ public sealed unsafe class PictureStore : IDisposable
     }
 
     public int TextureCount => textures.Count;
+    /// <summary>Textures made while drawing, because a picture was shown before it was made ahead.</summary>
+    public long MadeOnDemand { get; private set; }
     public int PendingPrewarm => Volatile.Read(ref pending);
 
     /// <summary>Where and how large a picture is drawn: the node's rectangle, or the largest rectangle
@@ -90,6 +93,7 @@ public sealed unsafe class PictureStore : IDisposable
             else
             {
                 pixels = art.Pixels(info, w, h);
+                MadeOnDemand++;
             }
             using (pixels) e = new Entry { Texture = Upload(pixels) };
             textures[id] = e;
@@ -119,6 +123,7 @@ public sealed unsafe class PictureStore : IDisposable
     /// drawn; the background thread reads (or, the first time, parses) and draws them.</summary>
     public void Prewarm(Engine engine)
     {
+        sceneFrame = frame;
         var jobs = new HashSet<Job>();
         foreach (var o in engine.AllObjects)
         {
@@ -201,9 +206,11 @@ public sealed unsafe class PictureStore : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 300 != 0) return;
+        // half a second into a new scene, what the last scene drew and this one has not is let go
+        long unusedSince = frame == sceneFrame + SceneSettleFrames ? sceneFrame : frame % 300 == 0 ? frame - EvictAfterFrames : -1;
+        if (unusedSince < 0) return;
         foreach (var (id, e) in textures.ToList())
-            if (frame - e.LastUsed > EvictAfterFrames)
+            if (e.LastUsed < unusedSince)
             {
                 Raylib.UnloadTexture(e.Texture);
                 textures.Remove(id);

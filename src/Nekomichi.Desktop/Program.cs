@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nekomichi.Boot;
 using Nekomichi.Core;
 using Nekomichi.Desktop.Audio;
@@ -10,6 +11,8 @@ namespace Nekomichi.Desktop;
 public static class Program
 {
     private const string Name = "nekomichi";
+    /// <summary>The debug log's full path once the data directory is set up.</summary>
+    private static string? logFile;
 
     public static int Main(string[] args)
     {
@@ -19,6 +22,11 @@ public static class Program
             if (o.Help)
             {
                 Console.Out.Write(CommandLine.Usage);
+                return 0;
+            }
+            if (o.Version)
+            {
+                Console.Out.WriteLine($"{Name} {CommandLine.Version}");
                 return 0;
             }
             return Run(o);
@@ -37,10 +45,16 @@ public static class Program
         catch (Exception e)
         {
             Debug.Log($"the game failed: {e}");
-            Console.Error.WriteLine($"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} (the full trace is in debug.log)");
+            Console.Error.WriteLine(FailureLine(e, logFile));
             return 1;
         }
     }
+
+    /// <summary>The one line of an unexpected failure: what failed, and the full path of the log
+    /// that holds its trace (the trace itself when the log was not open yet).</summary>
+    public static string FailureLine(Exception e, string? log) =>
+        $"{Name}: the game failed: {e.GetType().Name}: {OneLine(e.Message)} "
+        + (log != null ? $"(the full trace is in {log})" : $"before its log was opened: {OneLine(e.ToString())}");
 
     internal static bool IsBadInput(Exception e) =>
         e is UsageException or GameStartException or GameSettingsException or ArtException or UnknownSceneException;
@@ -70,6 +84,7 @@ public static class Program
             Verbose = o.Verbose,
             Seed = o.Seed,
         });
+        logFile = context.Files.DebugLogFile;
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.Headless) return RunHeadless(o, scriptText!);
@@ -79,7 +94,13 @@ public static class Program
         art.WarmUpWhenCold(); // while the window opens
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
-        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"));
+        // a player's window is remembered; a script's is the size it asks for
+        var windowFile = scriptText == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
+        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"),
+            windowFile, () => IconPixels(content, context.DataDirectory));
+        // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);
@@ -92,6 +113,24 @@ public static class Program
             return 0;
         }
         return RunScript(host, scriptText);
+    }
+
+    /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
+    /// game runs without one).</summary>
+    private static ArtPixels? IconPixels(string content, string dataDirectory)
+    {
+        try
+        {
+            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(dataDirectory, "art-cache", "icon"));
+            var pixels = icons.Describe("nekomichi") is { } info ? icons.Pixels(info, 128, 128) : null;
+            icons.Flush();
+            return pixels;
+        }
+        catch (Exception e) when (e is ArtException or IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"window: no icon: {e.Message}");
+            return null;
+        }
     }
 
     private static int RunHeadless(DesktopOptions o, string scriptText)

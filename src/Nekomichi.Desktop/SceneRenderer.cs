@@ -14,6 +14,9 @@ public sealed unsafe class SceneRenderer
     public static readonly RlColor Letterbox = new(14, 12, 26, 255);
     private static readonly RlColor OutlineColor = new(28, 18, 26, 255);
     private const float PressedShade = 0.72f;
+    // a hovered button is drawn a second time, added over itself in this warm light
+    private static readonly RlColor HoverLight = new(52, 44, 30, 255);
+    private static readonly GameColor HoverEdge = new(255, 236, 190, 150);
 
     private readonly PictureStore pictures;
     private readonly GameFont font;
@@ -70,10 +73,12 @@ public sealed unsafe class SceneRenderer
         {
             var img = o.Image;
             var txt = o.Text;
-            if (img == null && txt == null) continue;
+            var line = o.GetComponent<Outline>();
+            if (img == null && txt == null && line == null) continue;
             var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
-            if (img is { Enabled: true }) DrawImage(o, img, scale);
+            if (img is { Enabled: true }) DrawImage(o, img, scale, engine.Hovered == o);
             if (txt is { Enabled: true } && txt.Value.Length > 0) DrawText(o, txt, scale);
+            if (line is { Enabled: true }) DrawOutlineBox(o.ScreenRect, line.Color, line.Width * scale);
         }
         EvictOutlined();
     }
@@ -90,15 +95,24 @@ public sealed unsafe class SceneRenderer
             }
     }
 
-    private void DrawImage(ViewObject o, Nekomichi.Platform.Image img, float scale)
+    private static void DrawOutlineBox(Nekomichi.Platform.RectF r, GameColor c, float width)
+    {
+        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.12f, 8, Math.Max(1, width), ToRl(c));
+    }
+
+    private void DrawImage(ViewObject o, Nekomichi.Platform.Image img, float scale, bool hovered)
     {
         var tint = img.Color;
         if (o.Button is { IsPressed: true }) tint = Shade(tint, PressedShade);
+        // a hotspot has no picture of its own: the hover shows as a soft edge round it
+        if (hovered && tint.A == 0) DrawOutlineBox(o.ScreenRect, HoverEdge, 5 * scale);
         if (tint.A == 0) return;
         if (img.Sprite == null)
         {
             var r = o.ScreenRect;
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), ToRl(tint));
+            if (hovered && o.Button is not { IsPressed: true }) Lit(() => Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), HoverLight));
             return;
         }
         if (pictures.Placement(img.Sprite, o, scale, img.PreserveAspect) is not { } p) return;
@@ -106,6 +120,16 @@ public sealed unsafe class SceneRenderer
         var d = p.Screen;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
             new Rectangle(d.X, d.Y, d.W, d.H), Vector2.Zero, 0, ToRl(tint));
+        if (hovered && o.Button is not { IsPressed: true })
+            Lit(() => Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+                new Rectangle(d.X, d.Y, d.W, d.H), Vector2.Zero, 0, HoverLight));
+    }
+
+    private static void Lit(Action draw)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        draw();
+        Raylib.EndBlendMode();
     }
 
     private void DrawText(ViewObject o, Text t, float scale)

@@ -92,6 +92,7 @@ internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
 
     private readonly List<ButtonChange> changes = new();
     private readonly List<KeyPress> presses = new();
+    private int rightPresses;
     private readonly IntPtr window;
     private readonly IntPtr libraryMouse, libraryKey;
     private bool sampledDown;
@@ -152,6 +153,16 @@ internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
         presses.Clear();
     }
 
+    /// <summary>How many times the right button went down since the last call (a quick click that
+    /// starts and ends between two frames counts too).</summary>
+    public int TakeRightPresses()
+    {
+        if (!Hooked) return Raylib.IsMouseButtonPressed(MouseButton.Right) ? 1 : 0;
+        int n = rightPresses;
+        rightPresses = 0;
+        return n;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)
     {
@@ -164,6 +175,7 @@ internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
                 var m = Raylib.GetMousePosition();
                 self.changes.Add(new ButtonChange(m.X, m.Y, action == Press));
             }
+            else if (button == 1 && action == Press) self.rightPresses++;
         }
         catch (Exception e)
         {

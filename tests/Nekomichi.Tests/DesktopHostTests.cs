@@ -122,6 +122,27 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void An_unexpected_failure_is_one_line_naming_the_full_path_of_the_log()
+    {
+        var e = new InvalidOperationException("a node\nwent missing");
+        Assert.Equal("nekomichi: the game failed: InvalidOperationException: a node went missing (the full trace is in /home/p/.local/share/KohakuWorks/Nekomichi/debug.log)",
+            Program.FailureLine(e, "/home/p/.local/share/KohakuWorks/Nekomichi/debug.log"));
+        var early = Program.FailureLine(e, null);
+        Assert.DoesNotContain('\n', early);
+        Assert.Contains("before its log was opened", early);
+    }
+
+    [Theory]
+    [InlineData("MotoyaLMaru,モトヤLマルベリ3等幅|/usr/share/fonts/m/MTLmr3m.ttf", "/usr/share/fonts/m/MTLmr3m.ttf")]
+    [InlineData("Noto Sans CJK JP,Noto Sans CJK JP Regular|/usr/share/fonts/noto.ttc", null)] // fontconfig's other choice
+    [InlineData("DejaVu Sans|/usr/share/fonts/dejavu.ttf", null)]
+    [InlineData("", null)]
+    public void Only_the_rounded_font_of_the_pictures_is_taken_from_fontconfig(string answer, string? file)
+    {
+        Assert.Equal(file, FontLocator.FileOfFamily(answer));
+    }
+
+    [Fact]
     public void A_missing_font_says_what_to_install_or_which_file_is_missing()
     {
         var none = Assert.Throws<UsageException>(() => FontLocator.Find(null, () => null));
@@ -412,7 +433,7 @@ public class DesktopGlyphTests
     {
         var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
         Assert.Contains("TitleScene", strings);
-        Assert.Contains("タップしてはじめる", strings);
+        Assert.Contains("クリックしてはじめる", strings);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Nekomichi.Platform;
-using Nekomichi.Widgets;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -72,7 +71,7 @@ public class EngineTests
         p!.Invoke(nameof(Probe.Ping), 0.5f);
         p.gameObject.SetActive(false);
         host.Advance(0.6);
-        Assert.Single(p.Log, l => l.StartsWith("ping@"));
+        Assert.Single(p.Log, l => l.StartsWith("ping@", StringComparison.Ordinal));
 
         p.gameObject.SetActive(true);
         p.Invoke(nameof(Probe.Ping), 1.0f);
@@ -80,7 +79,7 @@ public class EngineTests
         e.LoadScene("B");
         host.RunFrame();
         host.Advance(2);
-        Assert.Single(p.Log, l => l.StartsWith("ping@"));
+        Assert.Single(p.Log, l => l.StartsWith("ping@", StringComparison.Ordinal));
         Assert.Contains("destroy", p.Log);
     }
 

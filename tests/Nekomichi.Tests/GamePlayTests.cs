@@ -1,10 +1,11 @@
-using Nekomichi.Platform;
-using Xunit;
-using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Analytics;
+using Nekomichi.Comforts;
 using Nekomichi.Core;
+using Nekomichi.Platform;
 using Nekomichi.Play;
 using Nekomichi.Story;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
@@ -163,19 +164,34 @@ public class GamePlayTests
     }
 
     [Fact]
-    public void The_ending_clears_the_game_and_returns_to_the_title_with_no_continue_record()
+    public void The_ending_clears_the_game_closes_with_its_card_and_credits_and_returns_to_the_title_with_no_continue_record()
     {
         using var g = InGame(Record(9, 1, 37), playing: false, cleared: 8);
         Assert.True(g.Active("StoryView"));
         g.PlayStoryToEnd();
         Assert.Equal(9, SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0));
         Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
-        Assert.True(g.Active("LoadingView"));
-        g.Advance(2.3);
+        Assert.True(g.Active("EndCard"));
+        // the first time, a click does not cut the credits short
+        g.Run("tap 540 1000");
+        g.Advance(EndingView.CardSeconds);
+        Assert.True(g.Active("CreditsRoll") && !g.Active("EndCard"));
+        g.Run("tap 540 1000");
+        g.Advance(EndingView.RollSeconds - 1);
         Assert.Equal(Util.SCENE_GAME, g.E.CurrentScene);
-        g.Run("until-scene TitleScene 0.5");
+        g.Run("until-scene TitleScene 1.5");
         Assert.False(g.Gm!.isplaying);
         Assert.Null(g.Gm.stageData);
+    }
+
+    [Fact]
+    public void Once_seen_the_ending_credits_are_skipped_with_a_click()
+    {
+        using var g = InGame(Record(9, 1, 37), playing: false, cleared: 8,
+            before: g => File.WriteAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.notebook.json"), "{\"credits_seen\":true}"));
+        g.PlayStoryToEnd();
+        Assert.True(g.Active("EndCard") && g.Active("EndSkipNote"));
+        g.Run("tap 540 1000\nuntil-scene TitleScene 0.5");
     }
 
     private static string? Sprite(TestGame g, string name) => g.E.AllObjects.Single(o => o.Name == name).Image!.Sprite;

@@ -3,7 +3,6 @@ using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Core;
 using Nekomichi.HintsAds;
-using Nekomichi.Widgets;
 
 namespace Nekomichi.Tests;
 

@@ -1,6 +1,5 @@
 using Nekomichi.Desktop;
 using Nekomichi.Platform;
-using Nekomichi.Scenes;
 using Raylib_cs;
 using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;

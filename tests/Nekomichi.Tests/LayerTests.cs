@@ -40,6 +40,12 @@ public sealed partial class LayerTests
     [GeneratedRegex(@"\b(?:class|struct|interface|enum|record)\s+[A-Z]")]
     private static partial Regex TypeDeclaration();
 
+    [GeneratedRegex(@"\b(?:class|struct|interface|enum|record|delegate\s+\w+)\s+([A-Z]\w*)")]
+    private static partial Regex DeclaredType();
+
+    [GeneratedRegex(@"(?<![\w.])([A-Z]\w*)\.([A-Z]\w*)")]
+    private static partial Regex PartlyQualifiedName();
+
     [GeneratedRegex(@"<Using\s+Include\s*=\s*""Nekomichi")]
     private static partial Regex ProjectWideUsing();
 
@@ -92,24 +98,40 @@ public sealed partial class LayerTests
         return sb.ToString();
     }
 
-    /// <summary>The edges between layers that the files make, each with the file that makes it.</summary>
+    /// <summary>The edges between layers that the files make, each with the file that makes it: by a
+    /// using, by a fully qualified name, or by a name qualified from the parent namespace (in
+    /// Nekomichi.Boot, "Scenes.TitleSceneBuilder" means Nekomichi.Scenes.TitleSceneBuilder).</summary>
     public static List<(string From, string To, string File)> Edges(IEnumerable<SourceFile> files)
     {
-        var edges = new List<(string, string, string)>();
-        foreach (var f in files)
+        var code = files.Select(f => (f.Path, Text: Code(f.Text))).ToList();
+        var typesOf = new Dictionary<string, HashSet<string>>();
+        foreach (var (_, text) in code)
         {
-            var text = Code(f.Text);
+            var ns = NamespaceLine().Match(text).Groups[1].Value;
+            if (!ns.StartsWith("Nekomichi.", StringComparison.Ordinal) || ns.Count(c => c == '.') != 1) continue;
+            var part = ns["Nekomichi.".Length..];
+            if (!typesOf.TryGetValue(part, out var types)) typesOf[part] = types = new HashSet<string>(StringComparer.Ordinal);
+            types.UnionWith(DeclaredType().Matches(text).Select(m => m.Groups[1].Value));
+        }
+
+        var edges = new List<(string, string, string)>();
+        foreach (var (path, text) in code)
+        {
             var ns = NamespaceLine().Match(text);
             if (!ns.Success) continue;
             var from = Layer(ns.Groups[1].Value);
             if (from == null) continue;
+            var fromParent = PartlyQualifiedName().Matches(text)
+                .Where(m => typesOf.TryGetValue(m.Groups[1].Value, out var t) && t.Contains(m.Groups[2].Value))
+                .Select(m => "Nekomichi." + m.Groups[1].Value);
             var used = UsingLine().Matches(text).Select(m => m.Groups[1].Value)
                 .Concat(QualifiedName().Matches(text).Select(m => m.Value))
+                .Concat(fromParent)
                 .Select(Layer).Distinct();
             foreach (var to in used)
             {
                 if (to == null || to == from) continue;
-                edges.Add((from, to, f.Path));
+                edges.Add((from, to, path));
             }
         }
         return edges;
@@ -165,7 +187,7 @@ public sealed partial class LayerTests
         }
     }
 
-    /// <summary>The first circle among the game's folders, with the file that closes it.</summary>
+    /// <summary>The first circle among the game's folders, with a file that makes each of its edges.</summary>
     private static IEnumerable<string> Circle(List<(string From, string To, string File)> edges)
     {
         var game = edges.Where(e => e.From is not ("engine" or "desktop") && e.To is not ("engine" or "desktop"))
@@ -183,9 +205,9 @@ public sealed partial class LayerTests
             {
                 if (state.GetValueOrDefault(m) == 1)
                 {
-                    var cycle = path.Skip(path.IndexOf(m)).Append(m);
-                    var witness = edges.First(e => e.From == n && e.To == m).File;
-                    found = $"the game's folders call each other in a circle: {string.Join(" -> ", cycle)} (closed by {witness})";
+                    var cycle = path.Skip(path.IndexOf(m)).Append(m).ToList();
+                    var by = cycle.Zip(cycle.Skip(1), (a, b) => $"{a} -> {b} in {edges.First(e => e.From == a && e.To == b).File}");
+                    found = $"the game's folders call each other in a circle: {string.Join(" -> ", cycle)} ({string.Join("; ", by)})";
                     return true;
                 }
                 if (state.GetValueOrDefault(m) == 0 && Visit(m)) return true;
@@ -230,7 +252,7 @@ public sealed partial class LayerTests
 
         // the reader is not blind: it sees the edges the tree is known to have
         var edges = Edges(files).Select(e => (e.From, e.To)).ToHashSet();
-        foreach (var known in new[] { ("Play", "Explore"), ("Explore", "Core"), ("Scenes", "Puzzles"), ("Core", "engine"), ("desktop", "engine"), ("desktop", "Boot") })
+        foreach (var known in new[] { ("Play", "Explore"), ("Explore", "Core"), ("Scenes", "Puzzles"), ("Core", "engine"), ("desktop", "engine"), ("desktop", "Boot"), ("Boot", "Scenes") })
             Assert.Contains(known, edges);
     }
 
@@ -250,6 +272,9 @@ public sealed partial class LayerTests
             "Nekomichi/core/A.cs", "using static Nekomichi.HintsAds.Hints;\nnamespace Nekomichi.Core;\nclass A {}",
             "Nekomichi/hints_ads/B.cs", "using S = Nekomichi.Story.StoryView;\nnamespace Nekomichi.HintsAds;\nclass B {}",
             "Nekomichi/story/C.cs", "namespace Nekomichi.Story;\nclass C { global::Nekomichi.Core.Util? u; }"] },
+        { "in a circle: Boot -> Scenes -> Boot", [
+            "Nekomichi/boot/A.cs", "namespace Nekomichi.Boot;\nclass A { void F() => Scenes.B.Build(); }",
+            "Nekomichi/scenes/B.cs", "namespace Nekomichi.Scenes;\nclass B { object o = new Boot.A(); }"] },
         { "a type in the bare Nekomichi namespace", ["Nekomichi/core/A.cs", "namespace Nekomichi;\npublic static class Everywhere {}"] },
         { "Nekomichi/play/A.cs declares Nekomichi.Explore, not the namespace of its folder", ["Nekomichi/play/A.cs", "namespace Nekomichi.Explore;\nclass A {}"] },
         { "Nekomichi.Platform/files/A.cs declares Nekomichi.Core, not the namespace of its project", ["Nekomichi.Platform/files/A.cs", "namespace Nekomichi.Core;\nclass A {}"] },

@@ -1,4 +1,5 @@
 using Nekomichi.Boot;
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Explore;
 using Nekomichi.Platform;
@@ -17,9 +18,44 @@ namespace Nekomichi.Tests;
 [Collection(GameStateCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
-    private readonly TestGame g = TestGame.Start(book: GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content")));
+    private readonly TestGame g;
+    /// <summary>The walk also uses every comfort of the player (settings, backlog, skip, auto, hover,
+    /// the hotspot key, the notebook and its explanations, click-to-place) on its way.</summary>
+    private readonly bool comforts;
+    private readonly HashSet<int> stagesWithMenuVisit = new();
+    private int explanationsRead;
+
+    public PlaythroughTests() : this(comforts: false) { }
+
+    private PlaythroughTests(bool comforts)
+    {
+        this.comforts = comforts;
+        g = TestGame.Start(book: GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content")));
+    }
 
     public void Dispose() => g.Dispose();
+
+    /// <summary>A whole walk in a fresh data directory: the store file, the flags file and the
+    /// analytics lines it leaves (each line without its wall-clock time).</summary>
+    public static (byte[] Store, byte[] Flags, string[] Analytics) RecordedWalk(bool comforts)
+    {
+        using var t = new PlaythroughTests(comforts);
+        t.Walk(halfway: null);
+        if (comforts)
+        {
+            // the comforts were used on the way
+            var c = ComfortState.Of(t.g.E);
+            Assert.True(c.Settings.auto_mode && c.Settings.music_volume == 0 && c.Notebook.CreditsSeen);
+            Assert.True(t.explanationsRead >= 5, $"{t.explanationsRead} explanations read");
+            // every riddle has a clue noted, but nazo8: this walk never opens the shop's shelf in stage 4,
+            // where its chess record lies
+            Assert.All(Enumerable.Range(1, 16).Where(r => r != 8), r => Assert.NotEmpty(c.Notebook.CluesOf(r)));
+            Assert.Empty(c.Notebook.CluesOf(8));
+        }
+        var lines = File.ReadAllLines(Path.Combine(t.g.Dir, "analytics.jsonl"))
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"time\":\"[^\"]*\",?", "")).ToArray();
+        return (File.ReadAllBytes(t.g.StoreFile), File.ReadAllBytes(t.g.FlagsFile), lines);
+    }
 
     private StageData Sd => g.Gm!.stageData!;
 
@@ -31,8 +67,29 @@ public sealed class PlaythroughTests : IDisposable
     private void Hotspot(string name)
     {
         Assert.True(g.Active("DefaultView"), $"{name}: the default view is not up ({Where()})");
+        if (comforts)
+        {
+            if (stagesWithMenuVisit.Add(Sd.stage_no)) MenuComforts();
+            g.Run($"hover {name}\nhold space\nframes 2\nrelease space");
+            Assert.True(g.E.FindActiveByName(name).Single().GetComponent<Outline>()!.Enabled is false);
+        }
         Tap(name);
         g.Run("frames 2");
+    }
+
+    /// <summary>The menu's comforts, once a stage: the settings, the notebook with an explanation,
+    /// and the hotspots shown from the menu.</summary>
+    private void MenuComforts()
+    {
+        g.Run("tap ShowMenu\ntap OpenSettings\ntap MusicDown\ntap SetTextSpeed_" + (Sd.stage_no % 4) + "\ntap CloseSettings");
+        g.Run("tap OpenNotebook\ntap NextPage\ntap PrevPage\ntap PrevPage\ntap PrevPage");
+        if (g.Active(nameof(NotebookView.Explain)))
+        {
+            g.Run("tap Explain\nwait 0.3\nrightclick");
+            explanationsRead++;
+        }
+        g.Run("tap CloseNotebook\ntap RevealFromMenu\nwait " + (HotspotReveal.MenuRevealSeconds + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(g.Active("DefaultView"), $"the menu's comforts left the default view down ({Where()})");
     }
 
     /// <summary>Goes to a map slot: 0 junk shop, 1 door, 2 park, 3 back alley, 4 meat-bun shop, 5 tobacco shop.</summary>
@@ -55,6 +112,12 @@ public sealed class PlaythroughTests : IDisposable
         g.Run("frames 2");
         Assert.True(g.Active("StoryView"), $"story {label} did not start ({Where()})");
         Assert.Equal(label, g.View<StoryView>().scenarioLabel);
+        if (comforts && Running())
+        {
+            // the backlog, opened and scrolled and closed; a held Ctrl; auto mode from stage 5 on
+            g.Run("wait 0.3\nkey l\nkey up\nkey down\nwait 0.3\nrightclick\nhold ctrl\nframes 3\nrelease ctrl");
+            if (Sd.stage_no == 5 && !ComfortState.Of(g.E).Settings.auto_mode && g.Active(nameof(StoryControls.ToggleAuto))) Tap(nameof(StoryControls.ToggleAuto));
+        }
         double end = g.E.Time.Now + 180;
         while (Running() && g.E.Time.Now < end)
         {
@@ -366,7 +429,8 @@ public sealed class PlaythroughTests : IDisposable
             foreach (var (ball, socket) in new[] { (4, 1), (1, 2), (3, 3), (5, 4), (2, 5) })
             {
                 var box = g.View<ItemBox>().itemDatas!.Select(b => b.id).ToList();
-                g.Run($"drag Item_{box.IndexOf(ball) + 1} Socket_{socket}");
+                if (comforts) g.Run($"tap Item_{box.IndexOf(ball) + 1}\ntap Socket_{socket}");
+                else g.Run($"drag Item_{box.IndexOf(ball) + 1} Socket_{socket}");
             }
         });
         Story("stage8-4");
@@ -386,7 +450,8 @@ public sealed class PlaythroughTests : IDisposable
         Story("epilogue");
         Assert.Equal(9, SaveData.GetInt(Util.KEY_CLEAR_STAGE, -1));
         Assert.Null(SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
-        g.Run("until-scene TitleScene 5\nframes 2");
+        Assert.True(g.Active("EndCard"));
+        g.Run("until-scene TitleScene 20\nframes 2");
         Assert.False(g.Gm!.isplaying);
         Assert.True(g.Active("StartButton") || g.Active("TapStart_Img"));
     }

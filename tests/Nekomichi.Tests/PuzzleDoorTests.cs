@@ -39,6 +39,30 @@ public class PuzzleDoorTests
     }
 
     [Fact]
+    public void A_click_on_a_ball_and_one_on_a_socket_place_it_and_every_ball_carries_its_mark()
+    {
+        using var g = OpenPuzzle(Util.QUEST_16);
+        string Mark(ViewObject o) => o.Children.Single(c => c.Name == BallMarks.MarkName).Text!.Value;
+        var cells = g.View<ItemBox>().itemObj;
+        Assert.Equal(new[] { "◆", "▲", "■", "＋", "●" }, cells.Select(Mark));
+        // a socket clicked with no ball picked, and a ball clicked twice, change nothing
+        g.Run("tap Socket_1\ntap Item_2\ntap Item_2\ntap Socket_1");
+        Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
+        foreach (var (ball, socket) in new[] { (4, 1), (1, 2), (3, 3), (5, 4) })
+        {
+            g.Run($"tap Item_{Array.IndexOf(Box(g), ball) + 1}");
+            Assert.True(cells[Array.IndexOf(Box(g), ball)].GetComponent<Outline>()!.Enabled);
+            g.Run($"tap Socket_{socket}");
+        }
+        var sockets = g.View<Quest16>().DropObjects;
+        Assert.Equal("＋", Mark(sockets[0].Children.Single(c => c.Name == "Icon")));
+        Assert.Equal(new[] { 4, 1, 3, 5, 0 }, Sockets(g));
+        // dragging still works beside the clicks
+        Place(g, 2, 5);
+        g.AssertSolvedAndBack(Util.QUEST_16, "nazo16");
+    }
+
+    [Fact]
     public void A_ball_dropped_on_a_full_socket_sends_the_one_there_to_the_end_of_the_box()
     {
         using var g = OpenPuzzle(Util.QUEST_16);

@@ -1,4 +1,3 @@
-using Nekomichi.Platform;
 using Xunit;
 
 namespace Nekomichi.Tests;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using SkiaSharp;
 using Xunit;
 
@@ -7,7 +6,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>The desktop program itself, run as a player would run it: in a window on a virtual
 /// screen (one Xvfb shared by these tests), and without one.</summary>
-[Collection(ScreenCollection.Name)]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
 public sealed class RenderTests : IDisposable
 {
     private const string TitleScript = """
@@ -33,48 +32,13 @@ public sealed class RenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    internal static string DesktopDll
-    {
-        get
-        {
-            var folder = typeof(RenderTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .Single(a => a.Key == "DesktopOutput").Value!;
-            var dll = Path.Combine(folder, "Nekomichi.Desktop.dll");
-            Assert.True(File.Exists(dll), $"the desktop program is not built at {dll}");
-            return dll;
-        }
-    }
+    private ProgramResult Run(bool window, params string[] args) => RunWith(new Dictionary<string, string>(), window, args);
 
-    private sealed record Result(int Code, string Out, string Err);
+    /// <summary>The built desktop program (for the tests that start it themselves).</summary>
+    internal static string DesktopDll => DesktopProgram.Dll;
 
-    private Result Run(bool window, params string[] args) => RunWith(new Dictionary<string, string>(), window, args);
-
-    private Result RunWith(IReadOnlyDictionary<string, string> env, bool window, params string[] args)
-    {
-        var psi = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = dir,
-            UseShellExecute = false,
-        };
-        psi.FileName = "dotnet";
-        if (window) psi.Environment["DISPLAY"] = screen.RequireDisplay();
-        else psi.Environment.Remove("DISPLAY");
-        psi.ArgumentList.Add(DesktopDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("NEKOMICHI_FONT");
-        foreach (var (name, value) in env) psi.Environment[name] = value;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish in 120 s");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private ProgramResult RunWith(IReadOnlyDictionary<string, string> env, bool window, params string[] args) =>
+        DesktopProgram.Run(dir, window ? screen.RequireDisplay() : null, env, args);
 
     private string Write(string name, string text)
     {
@@ -88,7 +52,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("title.script", TitleScript);
         var r = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"), "--window", "540x960");
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
 
         var png = Path.Combine(dir, "title.png");
         Assert.True(File.Exists(png), "no screenshot was written");
@@ -105,7 +69,7 @@ public sealed class RenderTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dir, "data", "debug.log"));
         Assert.Contains("startup: first frame drawn", log);
         var again = Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(again.Code == 0, $"exit {again.Code}\n{again.Err}");
+        Assert.True(again.Code == 0, again.ToString());
         var warm = File.ReadAllLines(Path.Combine(dir, "data", "debug.log")).Last(l => l.StartsWith("art: ", StringComparison.Ordinal));
         Assert.StartsWith("art: 0 svg parsed, 0 png drawn", warm);
     }
@@ -115,7 +79,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("title.script", TitleScript);
         var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
         var dump = File.ReadAllText(Path.Combine(dir, "title.txt"));
         Assert.StartsWith("scene TitleScene", dump);
         Assert.Contains("TapStart_Img", dump);
@@ -126,7 +90,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("fail.script", "until-scene TitleScene\n\nexpect-scene GameScene\n");
         var r = Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(1, r.Code);
+        Assert.True(r.Code == 1, r.ToString());
         Assert.Equal("script line 3: expected scene GameScene, but it is TitleScene", r.Err.Trim());
     }
 
@@ -140,7 +104,7 @@ public sealed class RenderTests : IDisposable
     {
         var script = Write("ok.script", "frames 1\n");
         var r = Run(false, args.Select(a => a == "@script" ? script : a).ToArray());
-        Assert.Equal(2, r.Code);
+        Assert.True(r.Code == 2, r.ToString());
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0]);
@@ -152,7 +116,7 @@ public sealed class RenderTests : IDisposable
         var script = Write("ok.script", "frames 1\n");
         var r = RunWith(new Dictionary<string, string> { ["NEKOMICHI_AD_UNIT_BANNER"] = "not-an-id" },
             false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(2, r.Code);
+        Assert.True(r.Code == 2, r.ToString());
         Assert.Equal("nekomichi: settings: ad_unit_banner (from environment variable NEKOMICHI_AD_UNIT_BANNER) is not 16 lower-case hexadecimal digits",
             r.Err.Trim());
     }
@@ -174,7 +138,7 @@ public sealed class RenderTests : IDisposable
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(Path.Combine(data, "debug.log"));
         var r = Run(false, "--headless", "--script", Write("title.script", TitleScript), "--data-dir", data);
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
         Assert.StartsWith($"log: {Path.Combine(data, "debug.log")} cannot be written", r.Err);
         Assert.Contains("scene: TitleScene", r.Err);
     }
@@ -253,7 +217,7 @@ public sealed class RenderTests : IDisposable
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
     private string ContentCopy()
     {
-        var from = Path.Combine(Path.GetDirectoryName(DesktopDll)!, "content");
+        var from = Path.Combine(Path.GetDirectoryName(DesktopProgram.Dll)!, "content");
         var to = Path.Combine(dir, "content");
         foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
@@ -278,7 +242,7 @@ public sealed class RenderTests : IDisposable
         var script = Write("title.script", TitleScript);
         // a window wider than the portrait canvas: the picture is letterboxed in the middle
         var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"), "--window", "720x960");
-        Assert.True(r.Code == 0, $"exit {r.Code}\n{r.Out}\n{r.Err}");
+        Assert.True(r.Code == 0, r.ToString());
         using var bmp = SKBitmap.Decode(Path.Combine(dir, "title.png"));
         Assert.Equal((720, 960), (bmp.Width, bmp.Height));
         // the canvas is 540 wide in the middle of 720: bars of 90 on each side
@@ -301,9 +265,37 @@ public sealed class RenderTests : IDisposable
         File.WriteAllText(Path.Combine(art, "title_bg.svg"), "<svg xmlns='http://www.w3.org/2000/svg'><rect");
         var script = Write("title.script", TitleScript);
         var r = Run(true, "--script", script, "--content", content, "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(2, r.Code);
+        Assert.True(r.Code == 2, r.ToString());
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(Path.Combine(art, "title_bg.svg") + " does not parse", lines[0]);
+    }
+}
+
+/// <summary>Displays that cannot give the window an OpenGL context: the window library would go on
+/// and crash on its first texture.</summary>
+public sealed class NoGlDisplayTests
+{
+    [Theory]
+    [InlineData("no GLX on the X server", "-extension GLX", "", "has no OpenGL")]
+    [InlineData("no OpenGL 3.3 context", "", "2.1", "GLX: Failed to create context")]
+    public void A_display_without_opengl_stops_with_one_line_and_exit_status_2(string what, string serverOption, string glVersion, string message)
+    {
+        using var screen = new VirtualScreen("1280x1024", serverOption.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var dir = Directory.CreateTempSubdirectory("nk-nogl-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "a.script"), "frames 2\n");
+            var env = new Dictionary<string, string>();
+            if (glVersion != "") env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+            var r = DesktopProgram.Run(dir, screen.RequireDisplay(), env, "--script", Path.Combine(dir, "a.script"), "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(r.Code == 2, $"{what}: {r}");
+            var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length == 1 && lines[0].Contains(message), $"{what}: {r}");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

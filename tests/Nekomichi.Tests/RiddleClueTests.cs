@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
@@ -40,7 +41,7 @@ public class RiddleClueTests
     public void The_faces_the_answer_picture_shows_open_the_face_lock()
     {
         var faces = XDocument.Load(Art("hint_answer_faces")).Descendants()
-            .Select(e => (string?)e.Attribute("data-face")).Where(v => v != null).Select(v => int.Parse(v!)).ToArray();
+            .Select(e => (string?)e.Attribute("data-face")).Where(v => v != null).Select(v => int.Parse(v!, CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(4, faces.Length);
         using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_02);
         g.Taps(faces.Select(k => "SelectNumber_" + k).Append("SelectNumber_0").ToArray());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Nekomichi.Core;
 using Xunit;
@@ -135,7 +136,7 @@ public class StageTableTests
         foreach (var field in constants)
         {
             var parts = field.Name.Split('_'); // STORY, ST, 03, 02
-            string label = $"stage{int.Parse(parts[2])}-{int.Parse(parts[3])}";
+            string label = $"stage{int.Parse(parts[2], CultureInfo.InvariantCulture)}-{int.Parse(parts[3], CultureInfo.InvariantCulture)}";
             Assert.Equal(label, Util.GetStoryLabel(new StageData { story_id = (int)field.GetValue(null)! }));
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nekomichi.Analytics;
 using Nekomichi.Boot;
 using Nekomichi.Core;
@@ -35,18 +36,21 @@ public sealed class TestGame : IDisposable
     /// <summary>The data directory went on to a reopened game, which deletes it.</summary>
     private bool handedOver;
 
-    public static ScenarioBook FixtureBook()
+    /// <param name="lines">Labels given more lines than the one (script lines as written).</param>
+    public static ScenarioBook FixtureBook(IReadOnlyDictionary<string, string[]>? lines = null)
     {
         var sb = new System.Text.StringBuilder();
         for (int id = 0; id <= Util.STORY_ST_06_NG; id++)
         {
             var label = Util.GetStoryLabel(new StageData { story_id = id });
             sb.AppendLine("*" + label);
-            sb.AppendLine($"ミケ「{label}のはじまり」");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"ミケ「{label}のはじまり」");
+            if (lines != null && lines.TryGetValue(label, out var more))
+                foreach (var l in more) sb.AppendLine(l);
             if (PauseLabels.Contains(label))
             {
                 sb.AppendLine("pause");
-                sb.AppendLine($"> {label}のつづき");
+                sb.AppendLine(CultureInfo.InvariantCulture, $"> {label}のつづき");
             }
             sb.AppendLine("end");
         }
@@ -164,9 +168,9 @@ public static class TestGameFlows
 {
     /// <summary>Boots through the splash to the title (the store holds progress), then enters the
     /// game scene with the record as the title or the puzzle scene would.</summary>
-    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null, Action<TestGame>? before = null)
+    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null, Action<TestGame>? before = null, ScenarioBook? book = null)
     {
-        var g = TestGame.Start(g =>
+        var g = TestGame.Start(book: book, before: g =>
         {
             before?.Invoke(g);
             TestGame.SaveProgress(sd, cleared);

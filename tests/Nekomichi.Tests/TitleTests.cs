@@ -1,4 +1,3 @@
-using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Analytics;
@@ -9,6 +8,16 @@ namespace Nekomichi.Tests;
 [Collection(GameStateCollection.Name)]
 public class TitleTests
 {
+    [Fact]
+    public void The_quit_item_of_the_title_menu_ends_the_game()
+    {
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 1));
+        g.Run("until-scene TitleScene 1\nframes 2\ntap StartButton\nframes 30");
+        Assert.False(g.E.QuitRequested);
+        g.Run("tap QuitGame");
+        Assert.True(g.E.QuitRequested);
+    }
+
     [Fact]
     public void A_new_game_over_progress_asks_first_and_keeps_the_hint_keys_and_the_group()
     {

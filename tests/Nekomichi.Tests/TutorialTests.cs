@@ -1,4 +1,3 @@
-using Nekomichi.Platform;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Analytics;

@@ -11,58 +11,32 @@ public sealed class VirtualScreen : IDisposable
 {
     private readonly Process? server;
 
-    public VirtualScreen()
+    public VirtualScreen() : this("1280x1024") { }
+
+    /// <summary>A screen of its own of <paramref name="size"/> ("1366x768"); <paramref name="extra"/>
+    /// are more Xvfb options (e.g. to leave out an extension).</summary>
+    internal VirtualScreen(string size, params string[] extra)
     {
         var xvfb = Find("Xvfb");
         if (xvfb == null) { Problem = "Xvfb is missing: the render tests need a virtual screen (test.sh installs xvfb; or apt-get install xvfb xauth)"; return; }
-        for (int n = 90; n < 190; n++)
+        // the server picks a free display itself and writes its number once it takes connections
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var n))
         {
-            if (InUse(n)) continue;
-            var started = DateTime.UtcNow;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            bool Ready() => LockHolder(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")
-                && File.GetLastWriteTimeUtc($"/tmp/.X11-unix/X{n}") >= started.AddSeconds(-1);
-            while (!Ready() && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (!p.HasExited && Ready())
-            {
-                server = p;
-                Display = ":" + n;
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            server = p;
+            Display = ":" + n;
+            return;
         }
-        Problem = "no virtual screen could be started (displays :90 to :189 all taken or Xvfb failing)";
-    }
-
-    /// <summary>A display is in use while the process in its lock file runs. A lock or socket left by
-    /// a server that was killed is stale: the server started on it replaces both.</summary>
-    private static bool InUse(int n)
-    {
-        var holder = LockHolder(n);
-        if (holder == null) return false;
-        if (holder < 0) return true;
-        try
-        {
-            using var p = Process.GetProcessById(holder.Value);
-            return !p.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-    }
-
-    private static int? LockHolder(int n)
-    {
-        try
-        {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return -1; } // another user's server: in use
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit(5000);
+        lock (errors) Problem = "no virtual screen could be started: " + errors.ToString().Trim();
+        p.Dispose();
     }
 
     /// <summary>The display the game's window opens on, e.g. ":90".</summary>

@@ -32,6 +32,15 @@ public sealed unsafe class RaylibSoundSystem : ISoundSystem, IDisposable
         return p;
     }
 
+    internal float MusicVolume { get; private set; } = 1;
+    internal float EffectVolume { get; private set; } = 1;
+
+    public void SetVolume(float music, float effects)
+    {
+        MusicVolume = Math.Clamp(music, 0, 1);
+        EffectVolume = Math.Clamp(effects, 0, 1);
+    }
+
     public void Update()
     {
         foreach (var p in players) p.Update();
@@ -160,7 +169,9 @@ public sealed class RaylibSoundPlayer : ISoundPlayer
 
     public void PlayOneShot(AudioClip c)
     {
-        if (system.EffectOf(c.Key) is { } s) Raylib.PlaySound(s);
+        if (system.EffectOf(c.Key) is not { } s) return;
+        Raylib.SetSoundVolume(s, system.EffectVolume);
+        Raylib.PlaySound(s);
     }
 
     internal void Update()
@@ -172,6 +183,7 @@ public sealed class RaylibSoundPlayer : ISoundPlayer
             m.Looping = Loop;
             current.Music = m;
         }
+        Raylib.SetMusicVolume(m, system.MusicVolume);
         Raylib.UpdateMusicStream(m);
         if (!Loop && !Raylib.IsMusicStreamPlaying(m)) playing = false;
     }

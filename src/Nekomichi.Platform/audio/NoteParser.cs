@@ -31,7 +31,7 @@ public static partial class NoteParser
         {
             int lineNo = i + 1;
             var line = lines[i];
-            int hash = line.IndexOf('#');
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
             // '#' also spells a sharp (F#4): only a '#' at the start of a word starts a comment
             while (hash >= 0 && hash > 0 && !char.IsWhiteSpace(line[hash - 1]))
                 hash = line.IndexOf('#', hash + 1);
@@ -39,7 +39,7 @@ public static partial class NoteParser
             line = line.Trim();
             if (line.Length == 0) continue;
 
-            int colon = line.IndexOf(':');
+            int colon = line.IndexOf(':', StringComparison.Ordinal);
             if (colon >= 0)
             {
                 var head = NoteLineHead().Match(line[..colon].Trim());
@@ -148,14 +148,14 @@ public static partial class NoteParser
     {
         var body = token;
         double velocity = 1.0;
-        int at = body.IndexOf('@');
+        int at = body.IndexOf('@', StringComparison.Ordinal);
         if (at >= 0)
         {
             velocity = ParseNumber(s, line, body[(at + 1)..], $"velocity of '{token}'", 0.01, 1.5);
             body = body[..at];
         }
         double? length = null;
-        int colon = body.IndexOf(':');
+        int colon = body.IndexOf(':', StringComparison.Ordinal);
         if (colon >= 0)
         {
             length = ParseLength(s, line, body[(colon + 1)..], token);
@@ -179,7 +179,13 @@ public static partial class NoteParser
             throw s.Error(line, $"'{name}' in '{token}' is not a pitch (a letter A-G, then # or b if any, then the octave: C4, F#3, Bb5)");
         int semitone = m.Groups["letter"].Value[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, _ => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            _ => 11,
         };
         semitone += m.Groups["accidental"].Value switch { "#" => 1, "b" => -1, _ => 0 };
         int octave = int.Parse(m.Groups["octave"].Value, CultureInfo.InvariantCulture);
@@ -191,7 +197,7 @@ public static partial class NoteParser
     private static bool TryParseFraction(string text, out double value)
     {
         value = 0;
-        int slash = text.IndexOf('/');
+        int slash = text.IndexOf('/', StringComparison.Ordinal);
         if (slash < 0)
             return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
         if (!double.TryParse(text[..slash], NumberStyles.Float, CultureInfo.InvariantCulture, out var num) ||

@@ -19,6 +19,8 @@ public interface ISoundPlayer
 public interface ISoundSystem
 {
     ISoundPlayer CreatePlayer();
+    /// <summary>Loudness of the music and of the one-shot effects, each from 0 (silent) to 1.</summary>
+    void SetVolume(float music, float effects);
     /// <summary>Called once a frame by the engine (streams music on the desktop).</summary>
     void Update();
 }
@@ -72,6 +74,9 @@ public sealed class RecordingSoundPlayer : ISoundPlayer
 public sealed class RecordingSoundSystem : ISoundSystem
 {
     public List<RecordingSoundPlayer> Players { get; } = new();
+    public float MusicVolume { get; private set; } = 1;
+    public float EffectVolume { get; private set; } = 1;
+    public void SetVolume(float music, float effects) => (MusicVolume, EffectVolume) = (music, effects);
     public ISoundPlayer CreatePlayer()
     {
         var p = new RecordingSoundPlayer();
@@ -79,4 +84,10 @@ public sealed class RecordingSoundSystem : ISoundSystem
         return p;
     }
     public void Update() { }
+}
+
+/// <summary>What the game may ask of the window it is shown in.</summary>
+public interface IDisplayControl
+{
+    bool FullScreen { get; set; }
 }

@@ -58,6 +58,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
     private bool failed;
 
+    /// <param name="file">The log file.</param>
     /// <param name="fallBackToStderr">Whether the lines go to stderr once the file fails (not when
     /// stderr gets every line already).</param>
     /// <param name="stderr">Stands for the process's stderr (tests).</param>

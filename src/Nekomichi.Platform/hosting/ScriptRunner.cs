@@ -29,7 +29,7 @@ public sealed class ScriptRunner
 {
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
-        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["wait"] = (1, 1), ["frames"] = (1, 1),
+        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["rightclick"] = (0, 0), ["wait"] = (1, 1), ["frames"] = (1, 1),
         ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
         ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
     };
@@ -49,11 +49,11 @@ public sealed class ScriptRunner
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var raw = lines[i];
-            int hash = raw.IndexOf('#');
+            int hash = raw.IndexOf('#', StringComparison.Ordinal);
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -103,11 +103,11 @@ public sealed class ScriptRunner
     {
         switch (c.Verb)
         {
-            case "tap" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
+            case "tap" or "hover" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
             case "wait": Seconds(c, c.Args[0]); break;
             case "frames": FrameCount(c, c.Args[0]); break;
             case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Seconds(c, c.Args[1]); break;
-            case "key" when !KeyMap.Keys.ContainsKey(c.Args[0]):
+            case "key" or "hold" or "release" when !KeyMap.Keys.ContainsKey(c.Args[0]):
                 throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
             case "expect-text" when c.Args.Length < 2:
                 throw new ScriptException(c.Line, "expect-text takes a name and a text");
@@ -166,6 +166,24 @@ public sealed class ScriptRunner
                 if (host.RunFrame()) return true;
                 if (E.QuitRequested) return false; // q ends the run as quit does
                 throw new ScriptException(c.Line, "the window was closed");
+            case "hold" or "release":
+                E.Input.SetHeld(KeyMap.Keys[c.Args[0]], c.Verb == "hold");
+                if (c.Verb == "hold") E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
+                Frame(c);
+                return true;
+            case "rightclick":
+                E.Input.PressAction(InputAction.SecondaryClick);
+                Frame(c);
+                return true;
+            case "hover":
+            {
+                var p = c.Args.Length == 2
+                    ? E.ReferenceToScreen((float)Number(c, c.Args[0]), (float)Number(c, c.Args[1]))
+                    : FindTappable(c, c.Args[0]).ScreenRect.Center;
+                E.Input.SetPointer(p.X, p.Y, false);
+                Frame(c);
+                return true;
+            }
             case "wait":
                 Advance(c, Seconds(c, c.Args[0]), null);
                 return true;
@@ -316,7 +334,7 @@ public sealed class ScriptRunner
     public static string DumpTree(Engine e)
     {
         var sb = new StringBuilder();
-        sb.AppendLine($"scene {e.CurrentScene}  time {e.Time.Now.ToString("0.000", CultureInfo.InvariantCulture)}  screen {e.ScreenWidth}x{e.ScreenHeight}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"scene {e.CurrentScene}  time {e.Time.Now.ToString("0.000", CultureInfo.InvariantCulture)}  screen {e.ScreenWidth}x{e.ScreenHeight}");
         foreach (var o in e.DrawOrder())
         {
             int depth = 0;
@@ -325,7 +343,7 @@ public sealed class ScriptRunner
             if (o.Tag != null) sb.Append(" #").Append(o.Tag);
             sb.Append(' ').Append(o.CanvasRect.ToString());
             if (o.Image is { Enabled: true } img) sb.Append(img.Sprite != null ? $" img={img.Sprite}" : $" fill={img.Color.R:X2}{img.Color.G:X2}{img.Color.B:X2}{img.Color.A:X2}");
-            if (o.Text is { Enabled: true } t && t.Value.Length > 0) sb.Append(" text=\"").Append(t.Value.Replace("\n", "\\n")).Append('"');
+            if (o.Text is { Enabled: true } t && t.Value.Length > 0) sb.Append(" text=\"").Append(t.Value.Replace("\n", "\\n", StringComparison.Ordinal)).Append('"');
             if (o.Button != null) sb.Append(o.Button.Interactable ? " [button]" : " [button off]");
             sb.AppendLine();
         }

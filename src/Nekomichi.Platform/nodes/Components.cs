@@ -110,3 +110,12 @@ public sealed class KeyBinding : Component
 
     public bool Handles(InputAction a) => Actions.Contains(a);
 }
+
+/// <summary>A line drawn round the object's rectangle (the hotspot key outlines the places to look at).</summary>
+public sealed class Outline : Component
+{
+    public Color Color = Color.White;
+    /// <summary>Width of the line in reference units.</summary>
+    public float Width = 8;
+    public bool Enabled = true;
+}

@@ -61,6 +61,9 @@ public sealed class Engine
     /// <summary>See <see cref="DefaultSettleTime"/>; engine tests of bare nodes set it to 0.</summary>
     public double SettleTime { get; set; } = DefaultSettleTime;
     public IReadOnlyList<ViewObject> Roots => roots;
+    /// <summary>The button or hotspot under the pointer while no button is held: it is drawn in its
+    /// hover state and the desktop shows a hand cursor over it. None while the pointer is down.</summary>
+    public ViewObject? Hovered { get; private set; }
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
     /// <summary>Raised after every click on a button, with the button's object.</summary>
     public event Action<ViewObject>? Clicked;
@@ -391,6 +394,13 @@ public sealed class Engine
     };
 
     private void DispatchPointer()
+    {
+        DispatchPress();
+        var over = Input.IsDown ? null : ClickHandler(HitTest(Input.Position));
+        Hovered = over != null && over.Button is { Interactable: true } ? over : null;
+    }
+
+    private void DispatchPress()
     {
         switch (Input.Phase)
         {

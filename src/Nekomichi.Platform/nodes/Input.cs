@@ -7,7 +7,10 @@ public enum PointerPhase { None = 99, Began = 0, Moved = 1, Stationary = 2, Ende
 /// The named actions that keys map to; the scripted input injects these, not key codes. Advance moves
 /// a story or a talk on; Confirm does that too and presses a panel's main key (decide, OK, next); Back
 /// closes the topmost panel or leaves the puzzle scene; Erase takes back the last entry of a code lock
-/// and is Back everywhere else; digits and letters type into the code locks.
+/// and is Back everywhere else; digits and letters type into the code locks. Backlog opens the
+/// story's backlog; ScrollUp and ScrollDown come from the mouse wheel and the arrow keys; Skip is held
+/// to fast-forward read story lines (Advance held shows the hotspots); SecondaryClick is the right
+/// mouse button, which closes the backlog and the panels of the player's comforts.
 /// </summary>
 public enum InputAction
 {
@@ -16,6 +19,7 @@ public enum InputAction
     LetterA, LetterB, LetterC, LetterD, LetterE, LetterF, LetterG, LetterH, LetterI, LetterJ, LetterK, LetterL, LetterM,
     LetterN, LetterO, LetterP, LetterQ, LetterR, LetterS, LetterT, LetterU, LetterV, LetterW, LetterX, LetterY, LetterZ,
     Screenshot, Quit,
+    Backlog, ScrollUp, ScrollDown, Skip, SecondaryClick,
 }
 
 public static class KeyMap
@@ -36,6 +40,10 @@ public static class KeyMap
             ["backspace"] = InputAction.Erase,
             ["f12"] = InputAction.Screenshot,
             ["q"] = InputAction.Quit,
+            ["l"] = InputAction.Backlog,
+            ["up"] = InputAction.ScrollUp,
+            ["down"] = InputAction.ScrollDown,
+            ["ctrl"] = InputAction.Skip,
         };
         // no lock has a 0 key, so 0 is not a key of the game
         for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);
@@ -61,6 +69,7 @@ public sealed class InputState
     private Vec2 position, lastPosition;
     private readonly HashSet<InputAction> pressed = new();
     private readonly HashSet<InputAction> pending = new();
+    private readonly HashSet<InputAction> held = new();
 
     /// <summary>Pointer position in window pixels.</summary>
     public Vec2 Position => position;
@@ -79,6 +88,15 @@ public sealed class InputState
     public void PressAction(InputAction a) => pending.Add(a);
 
     public bool WasPressed(InputAction a) => pressed.Contains(a);
+
+    /// <summary>Host or script: a key is held down (or let go) from this frame on.</summary>
+    public void SetHeld(InputAction a, bool down)
+    {
+        if (down) held.Add(a);
+        else held.Remove(a);
+    }
+
+    public bool IsHeld(InputAction a) => held.Contains(a);
 
     /// <summary>The actions pressed in this frame, in the order of the action list.</summary>
     public IEnumerable<InputAction> Pressed => pressed.Order();

@@ -36,13 +36,20 @@ public sealed class RedrawGate
         var h = new HashCode();
         h.Add(engine.ScreenWidth);
         h.Add(engine.ScreenHeight);
+        h.Add(engine.Hovered?.Id ?? -1); // the hover light moves with the pointer
         foreach (var o in engine.DrawOrder())
         {
             var img = o.Image;
             var txt = o.Text;
-            if (img == null && txt == null) continue;
+            var line = o.GetComponent<Outline>();
+            if (img == null && txt == null && line == null) continue;
             h.Add(o.Id);
             h.Add(o.ScreenRect);
+            if (line is { Enabled: true })
+            {
+                h.Add(line.Color);
+                h.Add(line.Width);
+            }
             if (img is { Enabled: true })
             {
                 h.Add(img.Sprite);

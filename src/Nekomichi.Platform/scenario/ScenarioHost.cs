@@ -9,8 +9,15 @@ public sealed class ScenarioEngine : Behaviour
     public ScenarioBook? Book;
     public ISeenLabels? Seen;
 
-    public ScenarioPlayer Player => player ??= new ScenarioPlayer(
-        Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now, Seen ?? Engine.Services.Find<ISeenLabels>());
+    public ScenarioPlayer Player => player ??= MakePlayer();
+
+    private ScenarioPlayer MakePlayer()
+    {
+        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now,
+            Seen ?? Engine.Services.Find<ISeenLabels>(), Engine.Services.Find<IReadLines>());
+        if (Engine.Services.Find<ILineLog>() is { } log) p.LineShown += log.Add;
+        return p;
+    }
 
     public void JumpToLabel(string label) => Player.JumpToLabel(label);
     public bool IsPausing => Player.IsPausing;

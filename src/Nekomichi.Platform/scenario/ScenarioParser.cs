@@ -70,7 +70,7 @@ public static class ScenarioParser
         if (IsAsciiWord(word))
             return ParseCommand(file, lineNo, word, StripComment(line[word.Length..]).Trim());
 
-        int open = line.IndexOf('「');
+        int open = line.IndexOf('「', StringComparison.Ordinal);
         if (open > 0 && line.EndsWith('」'))
         {
             string speaker = line[..open].Trim();
@@ -155,7 +155,7 @@ public static class ScenarioParser
     // Comments after a command run to the end of the line; text lines keep every character.
     private static string StripComment(string s)
     {
-        int hash = s.IndexOf('#');
+        int hash = s.IndexOf('#', StringComparison.Ordinal);
         return hash < 0 ? s : s[..hash];
     }
 

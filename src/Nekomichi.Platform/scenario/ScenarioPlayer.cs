@@ -29,6 +29,7 @@ public sealed class ScenarioPlayer
 
     private readonly Func<double> clock;
     private readonly ISeenLabels seen;
+    private readonly IReadLines? reads;
     private readonly List<ShownCharacter> characters = new();
     private readonly List<string> runLabels = new();
 
@@ -41,11 +42,30 @@ public sealed class ScenarioPlayer
     private double waitUntil;
     private double interval = 0.04;
 
-    public ScenarioPlayer(ScenarioBook book, Func<double> clock, ISeenLabels? seen = null)
+    public ScenarioPlayer(ScenarioBook book, Func<double> clock, ISeenLabels? seen = null, IReadLines? reads = null)
     {
         Book = book;
         this.clock = clock;
         this.seen = seen ?? new MemorySeenLabels();
+        this.reads = reads;
+    }
+
+    /// <summary>Raised as each line is shown, with its speaker (null for narration) and text.</summary>
+    public event Action<string?, string>? LineShown;
+
+    /// <summary>True when the line on screen had been shown before: read in an earlier play, or part
+    /// of a scene already seen to its end.</summary>
+    public bool LineWasRead { get; private set; }
+
+    /// <summary>One step of skipping: a line read before is completed and passed at once. Returns
+    /// false, doing nothing, when the line on screen is new (the skip stops there) or none is shown.</summary>
+    public bool SkipReadLine()
+    {
+        if (state != State.Line || !LineWasRead)
+            return false;
+        lineForced = true;
+        ForwardInput();
+        return true;
     }
 
     public ScenarioBook Book { get; }
@@ -226,6 +246,9 @@ public sealed class ScenarioPlayer
                     lineStart = clock();
                     lineForced = false;
                     state = State.Line;
+                    LineWasRead = seen.Contains(Label!) || (reads?.Contains(Label!, text.Line) ?? false);
+                    reads?.Add(Label!, text.Line);
+                    LineShown?.Invoke(text.Speaker, text.Text);
                     break;
                 case BackgroundCommand bg:
                     Background = bg.Key;
@@ -270,6 +293,7 @@ public sealed class ScenarioPlayer
 
     private void ClearScreen()
     {
+        LineWasRead = false;
         Speaker = null;
         LineText = "";
         elementStarts = [];

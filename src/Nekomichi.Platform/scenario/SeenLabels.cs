@@ -30,3 +30,17 @@ public sealed class MemorySeenLabels : ISeenLabels
 
     public IReadOnlyCollection<string> All => order;
 }
+
+/// <summary>The story lines the player has been shown, each by its scene label and script line:
+/// skipping runs over these and stops at the first line not among them.</summary>
+public interface IReadLines
+{
+    bool Contains(string label, int line);
+    void Add(string label, int line);
+}
+
+/// <summary>Where the lines of stories and talks are written down as they are shown (the backlog).</summary>
+public interface ILineLog
+{
+    void Add(string? speaker, string text);
+}

@@ -1,6 +1,5 @@
 using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Scenes;
 using Nekomichi.Story;
 
 namespace Nekomichi.Boot;

@@ -4,6 +4,9 @@ using Nekomichi.Platform;
 
 namespace Nekomichi.Core;
 
+// The store's operations keep the parameter names the game's code knows them by (_default, _key).
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The game's entry to the key-value store: every call goes to one store made on first use over
 /// "&lt;company&gt;.&lt;product&gt;.savedata.json" in the data directory of the game's context. The store writes itself

@@ -26,6 +26,11 @@ public sealed class TitleManager : Behaviour
     public static AnalyticsManager? analyticsManager;
     /// <summary>New game, continue and the gallery: shown from the second step on.</summary>
     public ViewObject? MenuButtons;
+    /// <summary>「はじめから」, and the line under 「つづきから」 that says where the player is.</summary>
+    public ViewObject? NewGameButton;
+    public Text? ContinueWhere;
+    /// <summary>The two places of the first two buttons, top first.</summary>
+    public float[] MenuRows = { 1250, 1440 };
 
     protected override void Start()
     {
@@ -62,8 +67,36 @@ public sealed class TitleManager : Behaviour
             bool cont = HasContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
             Continue_Img?.SetActive(cont || clear > 0);
+            ShowContinueFirst();
         }
     }
+
+    /// <summary>With a game to go back to, 「つづきから」 comes first and says where the player is.</summary>
+    private void ShowContinueFirst()
+    {
+        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
+        bool first = record != null;
+        if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
+        if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);
+        if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
+    }
+
+    /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
+    public static string Where(StageData record) =>
+        Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
+
+    public static string PlaceName(STAGE_POSITION p) => p switch
+    {
+        STAGE_POSITION.DOOR => "扉の前",
+        STAGE_POSITION.CENTRAL_PARK => "中央公園",
+        STAGE_POSITION.CENTRAL_PARK_SOUKO => "公園の倉庫",
+        STAGE_POSITION.TABACO_SHOP => "タバコ屋",
+        STAGE_POSITION.TABACO_SHOP_YANEURA => "タバコ屋の屋根裏",
+        STAGE_POSITION.NIKUMANN => "肉饅頭屋",
+        STAGE_POSITION.ROJIURA => "路地裏",
+        STAGE_POSITION.JUNK_SHOP => "ジャンク屋",
+        _ => "",
+    };
 
     public void SelectStart()
     {
@@ -92,6 +125,13 @@ public sealed class TitleManager : Behaviour
     public void SelectCancel()
     {
         if (!isShowinfo) InfoView?.SetActive(false);
+    }
+
+    /// <summary>終了: the game ends (as closing its window does).</summary>
+    public void QuitGame()
+    {
+        if (isShowinfo || InfoViewShown) return;
+        Engine.RequestQuit();
     }
 
     public void StartContinue()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 
@@ -85,7 +86,7 @@ public sealed class AdsView : Behaviour
             int seconds = Math.Max(1, (int)Math.Ceiling(left));
             Set(InterstitialClose, house.CanClose);
             Set(InterstitialCountdown, !house.CanClose);
-            SetText(InterstitialCountdown, seconds.ToString());
+            SetText(InterstitialCountdown, seconds.ToString(CultureInfo.InvariantCulture));
             SetText(InterstitialStatus, InterstitialLine(house.CanClose, seconds));
         }
 

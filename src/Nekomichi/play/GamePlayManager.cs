@@ -27,6 +27,8 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
     public ViewObject? MenuView;
     public ViewObject? PopupView;
     public ViewObject? BackgroundView;
+    /// <summary>Set by the scene: plays the ending's card and credits, which end at the title.</summary>
+    public Action? PlayEnding;
     public bool isPlayingStory;
     public bool isNGStory;
     public AnalyticsManager? analyticsManager;
@@ -305,9 +307,14 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
                 _stageData = null;
                 gm.SetStageData(null);
                 gm.isplaying = false;
-                gm.Loading(true);
             }
-            Invoke(nameof(Go_Title), 2.5f);
+            // the おわり card and the credits, then the title
+            if (PlayEnding != null) PlayEnding();
+            else
+            {
+                gm?.Loading(true);
+                Invoke(nameof(Go_Title), 2.5f);
+            }
             return;
         }
         if (sd.stage_no == Util.STAGE_OPENING)

@@ -4,9 +4,10 @@ using Nekomichi.Platform;
 namespace Nekomichi.Puzzles;
 
 /// <summary>
-/// The door home: the five balls go into its five sockets by drag and drop. A ball dropped on a
-/// full socket takes its place and sends the one there back to the box. With all five in, the
-/// door judges the order at once; a wrong order stays until the player starts over.
+/// The door home: the five balls go into its five sockets by drag and drop, or by a click on a ball
+/// and then one on a socket. A ball put on a full socket takes its place and sends the one there
+/// back to the box. With all five in, the door judges the order at once; a wrong order stays until
+/// the player starts over.
 /// </summary>
 public sealed class Quest16 : Behaviour
 {
@@ -42,6 +43,28 @@ public sealed class Quest16 : Behaviour
             Debug.Log("id:" + slot.id);
             DropObjects[k].GetComponent<DropObject>()?.Settting(slot);
         }
+    }
+
+    /// <summary>The ball clicked in the box, waiting for a click on a socket.</summary>
+    public ItemData? selected;
+
+    /// <summary>A click on a ball of the box picks it (a second click on it puts it down again).</summary>
+    public void SelectBall(ItemData item)
+    {
+        if (isFinish) return;
+        selected = selected?.id == item.id ? null : item;
+        Box?.ShowSelected(selected);
+    }
+
+    /// <summary>A click on a socket puts the picked ball there, as a drop would.</summary>
+    public void PlaceSelected(DropObject socket)
+    {
+        if (isFinish || selected is not { } ball || socket.item == null) return;
+        selected = null;
+        socket.Show(ball.sprite);
+        DragItem(ball);
+        DropItem(socket.item);
+        Box?.ShowSelected(null);
     }
 
     public void DragItem(ItemData item)
@@ -151,6 +174,7 @@ public sealed class ItemBox : Behaviour
             {
                 var ball = itemDatas![i];
                 QuestCommon.SetPicture(cell, ball.sprite);
+                BallMarks.Show(cell, ball.sprite);
                 cell.GetComponent<DragObject>()?.Settting(ball);
                 cell.SetActive(true);
             }
@@ -160,16 +184,25 @@ public sealed class ItemBox : Behaviour
             }
         }
         foreach (var o in Engine.FindActiveByName(DragObject.DraggingName).ToList()) Engine.Destroy(o);
+        ShowSelected(null);
     }
 
     public void Reset()
     {
         foreach (var cell in itemObj) cell.SetActive(false);
     }
+
+    /// <summary>Outlines the cell of the ball picked by a click.</summary>
+    public void ShowSelected(ItemData? ball)
+    {
+        foreach (var cell in itemObj)
+            if (cell.GetComponent<Outline>() is { } line)
+                line.Enabled = ball != null && cell.GetComponent<DragObject>()?.item?.id == ball.id;
+    }
 }
 
 /// <summary>A cell of the box: its ball can be picked up and carried to a socket.</summary>
-public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const string DraggingName = "DraggingObject";
 
@@ -187,6 +220,7 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
         draggingObject = null;
         item = data;
         if (gameObject.Image is { } img) img.Enabled = true;
+        ShowMark(true);
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -208,14 +242,26 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
         draggingRect = o.Rect;
         parentRect = parent;
         if (own != null) own.Enabled = false;
+        ShowMark(false);
         SetDraggedPosition(e);
     }
 
     public void OnDrag(PointerEventData e) => SetDraggedPosition(e);
 
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (item != null) Engine.FindWithTag("Quest16")?.GetComponent<Quest16>()?.SelectBall(item);
+    }
+
+    private void ShowMark(bool on)
+    {
+        if (gameObject.Children.FirstOrDefault(c => c.Name == BallMarks.MarkName)?.Text is { } mark) mark.Enabled = on;
+    }
+
     public void OnEndDrag(PointerEventData e)
     {
         if (gameObject.Image is { } img) img.Enabled = true;
+        ShowMark(true);
         if (draggingObject != null) Engine.Destroy(draggingObject);
         draggingObject = null;
     }
@@ -228,7 +274,7 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
 }
 
 /// <summary>A socket of the door: takes the ball dropped on it and shows it.</summary>
-public sealed class DropObject : Behaviour, IDropHandler
+public sealed class DropObject : Behaviour, IDropHandler, IPointerClickHandler
 {
     public Image? iconImage;
     public ItemData? item;
@@ -244,13 +290,39 @@ public sealed class DropObject : Behaviour, IDropHandler
         var dragged = e.PointerDrag;
         var sprite = dragged?.Image?.Sprite;
         if (dragged == null || sprite == null) return;
-        if (iconImage != null)
-        {
-            iconImage.SetSprite(null);
-            iconImage.SetSprite(sprite);
-            iconImage.Color = Color.White;
-        }
+        Show(sprite);
         var q = Engine.FindWithTag("Quest16")?.GetComponent<Quest16>();
         if (q != null && item != null) q.DropItem(item);
+    }
+
+    public void OnPointerClick(PointerEventData e) => Engine.FindWithTag("Quest16")?.GetComponent<Quest16>()?.PlaceSelected(this);
+
+    /// <summary>Shows the ball put in the socket, with its mark.</summary>
+    public void Show(string? sprite)
+    {
+        if (iconImage == null) return;
+        iconImage.SetSprite(sprite);
+        iconImage.Color = Color.White;
+        BallMarks.Show(iconImage.gameObject, sprite);
+    }
+}
+
+/// <summary>Each data ball carries a small mark of its own besides its colour, so the balls can be
+/// told apart without telling the colours apart. None of the marks is one of the door's engravings
+/// (leaf, drop, moon, star, flame): they name the balls and say nothing of where they go.</summary>
+public static class BallMarks
+{
+    public const string MarkName = "BallMark";
+
+    public static readonly IReadOnlyDictionary<string, string> Marks = new Dictionary<string, string>
+    {
+        ["databall_blue"] = "◆", ["databall_red"] = "▲", ["databall_gray"] = "■", ["databall_green"] = "＋", ["databall_yellow"] = "●",
+    };
+
+    /// <summary>Sets the mark label under <paramref name="o"/> to the ball's mark (none for no ball).</summary>
+    public static void Show(ViewObject o, string? sprite)
+    {
+        var mark = o.Children.FirstOrDefault(c => c.Name == MarkName)?.Text;
+        if (mark != null) mark.Value = sprite != null && Marks.TryGetValue(sprite, out var m) ? m : "";
     }
 }

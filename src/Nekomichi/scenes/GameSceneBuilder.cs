@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Explore;
 using Nekomichi.HintsAds;
@@ -72,10 +73,28 @@ public static class GameSceneBuilder
         // the tutorial lies over play but under the story view, so the story it starts is seen whole
         BuildTutorial(c1, gpm.MapView.GetComponent<MapView>()!);
         gpm.StoryView = BuildStory(c1, scenarioEngine);
+        gpm.BackgroundView.GetComponent<HotspotReveal>()!.StoryView = gpm.StoryView;
 
         gpm.PopupView = BuildPopup(c2);
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
+        gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
+        var settings = ComfortsUi.Settings(c2);
+        var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1045, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 130);
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 1045, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 130);
+        var explain = gpm.HintView.AddComponent<HintExplainButton>();
+        explain.Explanation = explanation;
+        var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
+        explain.Button = Ui.Hidden(Ui.Centered(hintPanel, nameof(HintExplainButton.ExplainFromHint), 130, 80, 200, 100));
+        Ui.Button(explain.Button, "btn_wide", explain, nameof(HintExplainButton.ExplainFromHint));
+        Ui.Label(Ui.Fill(explain.Button, "Label"), "解説", 42, Palette.Ink);
+        var watcher = c2.AddComponent<NotebookWatcher>();
+        var popup = gpm.PopupView.GetComponent<PopupView>()!;
+        (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
+        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1185, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
 
     private static ViewObject BuildLocation(ViewObject c1)
@@ -87,10 +106,17 @@ public static class GameSceneBuilder
         view.AreaObj = area;
         string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
         view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
+        var reveal = loc.AddComponent<HotspotReveal>();
         foreach (var (group, action, name, x, y, w, h) in Hotspots)
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
             Ui.Button(spot, null, view, nameof(BackgroundView.ItemSelect), action);
+            var line = spot.AddComponent<Outline>();
+            line.Color = Palette.Lantern;
+            line.Enabled = false;
+            var mark = Ui.Hidden(Ui.Centered(spot, "TappedMark", w - 10, 10, 80, 80));
+            Ui.Picture(mark, "mark_ok");
+            reveal.Spots.Add((spot, mark));
         }
         return loc;
     }
@@ -140,9 +166,10 @@ public static class GameSceneBuilder
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 720, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 900, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 1080, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 600, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 750, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 900, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 140);
         return v;
     }
 
@@ -221,6 +248,8 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
+        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }
 
@@ -320,7 +349,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The one line over the chess board that says how the pieces move.</summary>
-    public const string ChessHowTo = "タップで駒が１→２→３→４→１段目と進む";
+    public const string ChessHowTo = "クリックで駒が１→２→３→４→１段目と進む";
 
     /// <summary>The round close key at the top right of a popup panel; Escape presses it.</summary>
     private static ViewObject CloseKey(ViewObject panel, string name, PopupView p)
@@ -333,7 +362,7 @@ public static class GameSceneBuilder
     /// <summary>ミケ's four pages over the first play of stage 1.</summary>
     public static readonly (string Text, string Button, string Operation)[] TutorialPages =
     {
-        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nタップして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
+        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nクリックして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
         ("上のボタンで、ヒント・マップ・\nメニューが開けるよ。マップを使えば\n町のほかの場所へ行けるにゃ。", "つぎへ", nameof(TutorialManager.EndTutorial2)),
         ("まずは、ジャンク屋さんの\nお話を聞いてみよう。", "お話を聞く", nameof(TutorialManager.EndTutorial3)),
         ("ジャンク屋さんの品物を見てみよう。\n気になるものは、よーく見ておくと\nいいことがあるかもね。", "ジャンク屋へ", nameof(TutorialManager.EndTutorial4)),
@@ -371,8 +400,27 @@ public static class GameSceneBuilder
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
         Ui.Keys(Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage)), InputAction.Confirm, InputAction.Advance);
-        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "タップしてはじめる", 60, Palette.Cream);
+        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "クリックしてはじめる", 60, Palette.Cream);
         label.Outline = true;
+        return v;
+    }
+
+    private static ViewObject BuildEnding(ViewObject c2)
+    {
+        var v = Ui.Hidden(Ui.Fill(c2, "EndingView"));
+        Ui.Fill(v, Palette.Indigo, raycast: true);
+        var view = v.AddComponent<EndingView>();
+        var card = Ui.Hidden(Ui.Fill(v, "EndCard"));
+        Ui.Picture(card, "story_bg_3"); // the last picture of the epilogue, dimmed under the card
+        Ui.Fill(Ui.Fill(card, "EndDim"), new Color(20, 16, 40, 150));
+        Ui.Label(Ui.Node(card, "EndText", 0, 760, 1080, 300), "おわり", 140, Palette.Cream).Outline = true;
+        view.Card = card;
+        var roll = Ui.Hidden(Ui.Node(v, "CreditsRoll", 0, 1920, 1080, 1500));
+        var text = Ui.Label(Ui.Fill(roll, "CreditsText"), EndingView.Credits, 48, Palette.Cream, TextAlign.Center, TextVAlign.Top);
+        text.LineSpacing = 1.4f;
+        view.Roll = roll;
+        view.SkipNote = Ui.Hidden(Ui.Node(v, "EndSkipNote", 0, 1640, 1080, 80));
+        Ui.Label(view.SkipNote, "クリックでタイトルへ", 40, Palette.Cream);
         return v;
     }
 

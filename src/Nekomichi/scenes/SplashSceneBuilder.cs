@@ -1,4 +1,5 @@
 using Nekomichi.Analytics;
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Frontend;
 using Nekomichi.HintsAds;
@@ -13,6 +14,7 @@ public static class SplashSceneBuilder
 
     public static void Build(Engine e)
     {
+        ComfortState.Of(e); // the player's settings are in effect from the first sound on
         var canvas = e.CreateCanvas("SplashCanvas");
         Ui.Picture(Ui.Fill(canvas, "SplashLogo"), "splash_logo");
         canvas.AddComponent<SplashManager>();

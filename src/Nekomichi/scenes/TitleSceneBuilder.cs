@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Frontend;
 using Nekomichi.Platform;
 using Nekomichi.Widgets;
@@ -27,17 +28,28 @@ public static class TitleSceneBuilder
 
         var menu = Ui.Hidden(Ui.Fill(canvas, "MenuButtons"));
         title.MenuButtons = menu;
-        Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst), accent: true);
-        title.Continue_Img = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue)).gameObject;
+        title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst)).gameObject;
+        var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue), accent: true).gameObject;
+        cont.Rect.Size = new Vec2(600, 170);
+        // 「つづきから」 over the line that says where the game stands
+        var contLabel = cont.Children.Single(c => c.Name == "Label");
+        contLabel.Rect.AnchorMax = new Vec2(1, 0.62f);
+        var where = Ui.Node(cont, "ContinueWhere", 0, 100, 600, 55);
+        title.ContinueWhere = Ui.Label(where, "", 36, Palette.Ink);
+        title.Continue_Img = cont;
         var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
+        // ends the game, small in the corner across from the information button
+        var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 120, 90, "終了", title, nameof(TitleManager.QuitGame));
+        quit.gameObject.Rect.Size = new Vec2(180, 96);
+        quit.gameObject.FindChild("Label")!.GetComponent<Text>()!.FontSize = 44;
 
         // the first tap: the whole screen, until it is pressed
         var start = Ui.Fill(canvas, "StartButton");
         Ui.Keys(Ui.Button(start, null, title, nameof(TitleManager.SelectStart)), InputAction.Confirm, InputAction.Advance);
         title.StartButton = start;
         var tap = Ui.Centered(start, "TapStart_Img", 540, 1450, 900, 120);
-        Ui.Label(tap, "タップしてはじめる", 64, Palette.Cream).Outline = true;
+        Ui.Label(tap, "クリックしてはじめる", 64, Palette.Cream).Outline = true;
         tap.SetActive(false);
         title.TapStart_Img = tap;
 
@@ -45,9 +57,15 @@ public static class TitleSceneBuilder
         var info = Ui.Centered(canvas, nameof(TitleManager.SelectInfo), 990, 90, 120, 120);
         Ui.Button(info, "btn_round_info", title, nameof(TitleManager.SelectInfo));
 
+        // the settings, like the information panel, at any time
+        var settings = ComfortsUi.Settings(canvas);
+        var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 150, 90, 240, 110);
+        Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), "設定", 46, Palette.Ink);
+
         // the question before a new game replaces existing progress
         var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", "いまの進み具合を消して、\nはじめから遊びますか？",
-            title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel));
+            title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel), noIsDefault: true);
         title.InfoView = confirm;
 
         title.InfoView2 = Panel(canvas, "InfoView2", InfoText, title, withLinks: true);

@@ -30,6 +30,9 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     private readonly int BG_ST_08_04_2 = 2;
     private readonly int BG_EPILOGUE02 = 3;
     public static AnalyticsManager? analyticsManager;
+    /// <summary>Set by the scene: true when a press on the story belongs to something over it (the
+    /// story's own buttons, the backlog) and must not move the story on.</summary>
+    public Func<Engine, ViewObject?, bool>? PressTakenElsewhere;
 
     /// <summary>The scenario player, looked up on first use and then kept.</summary>
     public ScenarioEngine? ScenarioEngine => engine ??= Engine.FindFirst<ScenarioEngine>();
@@ -113,6 +116,6 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     /// so whatever lies over the story, a popup or a full-screen ad, takes the press instead.</summary>
     public void OnPointerDown(PointerEventData e)
     {
-        if (ScenarioPlaying) ScenarioUi?.ForwardInput();
+        if (ScenarioPlaying && PressTakenElsewhere?.Invoke(Engine, e.PointerEnter) != true) ScenarioUi?.ForwardInput();
     }
 }

@@ -21,6 +21,8 @@ public sealed class TextController : Behaviour
     public int lastUpdateCharacter = -1;
     public StageData? stageData;
     public bool isPlaying;
+    /// <summary>The player's text speed 「一瞬」: each line shows whole at once.</summary>
+    public bool instant;
 
     /// <summary>Seconds per character, a scene setting kept within 0.001 to 0.3.</summary>
     public float intervalForCharacterDisplay
@@ -53,7 +55,8 @@ public sealed class TextController : Behaviour
         var line = scenarios[currentLine];
         currentText = line.text ?? "";
         if (nameText != null) nameText.Value = line.name ?? "";
-        timeUntilDisplay = intervalForCharacterDisplay * currentText.Length;
+        timeUntilDisplay = instant ? 0 : intervalForCharacterDisplay * currentText.Length;
+        Engine.Services.Find<Platform.Scenario.ILineLog>()?.Add(line.name, currentText);
         timeElapsed = Now;
         currentLine += 1;
         lastUpdateCharacter = -1;

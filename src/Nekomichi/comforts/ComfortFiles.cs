@@ -1,0 +1,50 @@
+using System.Text.Json;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
+
+namespace Nekomichi.Comforts;
+
+/// <summary>
+/// The small files the player's comforts keep in the data directory, apart from the store and the
+/// flags file: each one record, written whole through a temporary file and a rename. A file that
+/// cannot be read or parsed is moved aside ("...corrupt-&lt;time&gt;"), the record starts from its
+/// defaults and one log line says so; writes that fail cost one log line (until one succeeds again)
+/// and the game goes on.
+/// </summary>
+public static class ComfortFiles
+{
+    private static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    public static T Load<T>(string file, string what) where T : class, new()
+    {
+        if (!File.Exists(file)) return new T();
+        try
+        {
+            return JsonRecords.FromJson<T>(TextFiles.ReadAllText(file)) ?? throw new JsonException("empty file");
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        {
+            string kept;
+            try { kept = TextFiles.KeepAsCorrupt(file); }
+            catch (IOException moveFailed) { kept = "(not moved: " + moveFailed.Message + ")"; }
+            Debug.Log($"{what}: {file} could not be read ({e.Message}); kept as {kept}, the defaults are used");
+            return new T();
+        }
+    }
+
+    public static void Save<T>(string file, T record, string what) where T : class
+    {
+        try
+        {
+            TextFiles.WriteAllTextAtomic(file, JsonRecords.ToJson(record) + "\n", withBom: false);
+            failing.Remove(file);
+        }
+        catch (IOException e)
+        {
+            if (failing.Add(file)) Debug.Log($"{what}: not saved: {e.Message}");
+        }
+    }
+}

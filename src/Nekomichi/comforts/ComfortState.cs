@@ -1,0 +1,94 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Platform.Scenario;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
+
+namespace Nekomichi.Comforts;
+
+/// <summary>
+/// What the player's comforts share across scenes: the settings, the backlog, the lines read and the
+/// notebook. One per game, kept among the engine's services; made on first use, from the files of
+/// the data directory.
+/// </summary>
+public sealed class ComfortState
+{
+    public const string SettingsFileSuffix = "playersettings.json";
+    public const string ReadLinesFileSuffix = "readlines.json";
+
+    private readonly string settingsFile;
+
+    private readonly Engine engine;
+
+    private ComfortState(Engine e)
+    {
+        engine = e;
+        var files = e.Services.Get<DataFiles>();
+        settingsFile = files.FileOf(SettingsFileSuffix);
+        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
+        ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
+        Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
+    }
+
+    public PlayerSettings Settings { get; }
+    public Backlog Backlog { get; } = new();
+    public ReadLinesFile ReadLines { get; }
+    public Notebook Notebook { get; }
+
+    private readonly HashSet<string> tappedHotspots = new();
+    private (int Stage, int Step) tappedIn = (-1, -1);
+
+    /// <summary>The hotspots tapped in this step of this stage (forgotten when the step moves on).</summary>
+    public HashSet<string> TappedInStep(int stage, int step)
+    {
+        if (tappedIn != (stage, step))
+        {
+            tappedHotspots.Clear();
+            tappedIn = (stage, step);
+        }
+        return tappedHotspots;
+    }
+
+    /// <summary>The game's comforts, set up with the files of the data directory the first time.</summary>
+    public static ComfortState Of(Engine e)
+    {
+        if (e.Services.Find<ComfortState>() is { } c) return c;
+        c = new ComfortState(e);
+        e.Services.Set(c);
+        e.Services.Set<ILineLog>(new LineLog(c));
+        e.Services.Set<IReadLines>(c.ReadLines);
+        c.Apply(e);
+        return c;
+    }
+
+    /// <summary>The stage in play, for the notebook; 0 outside a stage.</summary>
+    public int StageInPlay => SceneGuard.FindGameManager(engine)?.stageData?.stage_no ?? 0;
+
+    /// <summary>Every line shown goes to the backlog, and the notebook notes the clues among them.</summary>
+    private sealed class LineLog(ComfortState c) : ILineLog
+    {
+        public void Add(string? speaker, string text)
+        {
+            c.Backlog.Add(speaker, text);
+            c.Notebook.HeardLine(c.StageInPlay, speaker, text);
+        }
+    }
+
+    /// <summary>Puts the settings into effect: the loudness of the sound and the window's full screen.
+    /// (The text speed, auto mode and text size are read by the story and talk windows as they run.)</summary>
+    public void Apply(Engine e)
+    {
+        e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+        if (e.Services.Find<IDisplayControl>() is { } display && display.FullScreen != Settings.full_screen)
+            display.FullScreen = Settings.full_screen;
+    }
+
+    /// <summary>A setting was changed on the panel: in effect at once, and kept.</summary>
+    public void SettingsChanged(Engine e)
+    {
+        Settings.Checked();
+        Apply(e);
+        ComfortFiles.Save(settingsFile, Settings, "settings");
+    }
+}

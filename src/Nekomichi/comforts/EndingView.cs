@@ -1,0 +1,72 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
+
+namespace Nekomichi.Comforts;
+
+/// <summary>
+/// The close of the game after the epilogue: an おわり card, then a short roll of credits (the
+/// game's makers, the font, the libraries), then the title. The first time it plays whole; once it
+/// has been seen, a click goes straight to the title.
+/// </summary>
+public sealed class EndingView : Behaviour
+{
+    public const double CardSeconds = 3.0;
+    public const double RollSeconds = 12.0;
+
+    public const string Credits =
+        "「ねこみち」\n\n" +
+        "制作\n琥珀工房（KohakuWorks）\n\n" +
+        "物語・謎・絵・音楽・プログラム\n琥珀工房\n\n" +
+        "フォント\nモトヤLマルベリ3等幅（Apache License 2.0）\n\n" +
+        "ライブラリ\n.NET（MIT）\nRaylib と Raylib-cs（zlib）\nSvg.Skia（MIT）\nSkiaSharp（MIT）\n\n" +
+        "遊んでくれて、ありがとう！";
+
+    public ViewObject? Card;
+    public ViewObject? Roll;
+    public ViewObject? SkipNote;
+    private double startedAt = -1;
+    private bool skippable, done;
+
+    public bool IsPlaying => startedAt >= 0 && !done;
+
+    public void Play()
+    {
+        startedAt = Engine.Time.Now;
+        skippable = ComfortState.Of(Engine).Notebook.CreditsSeen;
+        gameObject.SetActive(true);
+        Card?.SetActive(true);
+        Roll?.SetActive(false);
+        SkipNote?.SetActive(skippable);
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        double t = Engine.Time.Now - startedAt;
+        if (skippable && AppUtil.GetTouch(Engine.Input) == TouchInfo.Began)
+        {
+            Finish();
+            return;
+        }
+        if (t < CardSeconds) return;
+        Card?.SetActive(false);
+        if (Roll != null)
+        {
+            Roll.SetActive(true);
+            // the roll comes up from below the screen and leaves at the top
+            float p = (float)Math.Clamp((t - CardSeconds) / RollSeconds, 0, 1);
+            Roll.Rect.Position = new Vec2(0, Engine.ReferenceHeight - p * (Engine.ReferenceHeight + Roll.Rect.Size.Y));
+        }
+        if (t >= CardSeconds + RollSeconds) Finish();
+    }
+
+    private void Finish()
+    {
+        done = true;
+        ComfortState.Of(Engine).Notebook.SawCredits();
+        FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.Go_Title();
+    }
+}

@@ -1,0 +1,80 @@
+using Nekomichi.Widgets;
+using System.Globalization;
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Platform;
+using Nekomichi.Play;
+using Nekomichi.Story;
+
+namespace Nekomichi.Comforts;
+
+/// <summary>
+/// The settings panel (設定), from the title and from the in-game menu: music and effect volume,
+/// mute, text speed, auto mode and its delay, full screen, text size. Every change is in effect at
+/// once and kept in the player's settings file.
+/// </summary>
+public sealed class SettingsView : Behaviour
+{
+    public ViewObject? Panel;
+    public Text? MusicValue;
+    public Text? EffectValue;
+    public Text? AutoDelayValue;
+    public Text? MuteValue;
+    public Text? AutoValue;
+    public Text? FullScreenValue;
+    public ViewObject[] TextSpeedButtons = Array.Empty<ViewObject>();
+    public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
+
+    public bool IsOpen => Panel is { ActiveInHierarchy: true };
+    private ComfortState C => ComfortState.Of(Engine);
+    private PlayerSettings S => C.Settings;
+
+    public void OpenSettings()
+    {
+        // full screen may have been changed from the keyboard since: the panel shows the window as it is
+        if (Engine.Services.Find<IDisplayControl>() is { } d) S.full_screen = d.FullScreen;
+        Panel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseSettings() => Panel?.SetActive(false);
+
+    public void MusicDown() => Change(() => S.music_volume--);
+    public void MusicUp() => Change(() => S.music_volume++);
+    public void EffectDown() => Change(() => S.effect_volume--);
+    public void EffectUp() => Change(() => S.effect_volume++);
+    public void ToggleMute() => Change(() => S.mute = !S.mute);
+    public void SetTextSpeed(int level) => Change(() => S.text_speed = level);
+    public void ToggleAuto() => Change(() => S.auto_mode = !S.auto_mode);
+    public void AutoDelayDown() => Change(() => S.auto_delay_ms -= PlayerSettings.AutoDelayStepMs);
+    public void AutoDelayUp() => Change(() => S.auto_delay_ms += PlayerSettings.AutoDelayStepMs);
+    public void ToggleFullScreen() => Change(() => S.full_screen = !S.full_screen);
+    public void SetTextSize(int large) => Change(() => S.large_text = large != 0);
+
+    private void Change(Action a)
+    {
+        a();
+        C.SettingsChanged(Engine);
+        Refresh();
+    }
+
+    private static string OnOff(bool on) => on ? "オン" : "オフ";
+
+    public void Refresh()
+    {
+        var s = S;
+        if (MusicValue != null) MusicValue.Value = s.music_volume.ToString(CultureInfo.InvariantCulture);
+        if (EffectValue != null) EffectValue.Value = s.effect_volume.ToString(CultureInfo.InvariantCulture);
+        if (AutoDelayValue != null) AutoDelayValue.Value = s.AutoDelay.ToString("0.0", CultureInfo.InvariantCulture) + "秒";
+        if (MuteValue != null) MuteValue.Value = OnOff(s.mute);
+        if (AutoValue != null) AutoValue.Value = OnOff(s.auto_mode);
+        if (FullScreenValue != null) FullScreenValue.Value = OnOff(s.full_screen);
+        for (int i = 0; i < TextSpeedButtons.Length; i++) Select(TextSpeedButtons[i], i == s.text_speed);
+        for (int i = 0; i < TextSizeButtons.Length; i++) Select(TextSizeButtons[i], (i == 1) == s.large_text);
+    }
+
+    private static void Select(ViewObject b, bool on)
+    {
+        if (b.Image is { } img) img.Color = on ? Palette.Lantern : Palette.Cream;
+    }
+}

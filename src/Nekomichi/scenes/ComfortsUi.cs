@@ -1,0 +1,206 @@
+using Nekomichi.Widgets;
+using Nekomichi.Comforts;
+using Nekomichi.Story;
+using Nekomichi.Platform;
+using Nekomichi.Platform.Scenario;
+
+namespace Nekomichi.Scenes;
+
+/// <summary>The pieces of the player's comforts that several scenes share.</summary>
+public static class ComfortsUi
+{
+    public const int BacklogRows = 7;
+
+    /// <summary>Esc and the right button close the comforts' panels.</summary>
+    private static readonly InputAction[] CloseKeys = { InputAction.Back, InputAction.SecondaryClick };
+
+    /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
+    /// everything of <paramref name="parent"/>.</summary>
+    public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
+    {
+        var controls = parent.AddComponent<StoryControls>();
+        controls.Player = player;
+        controls.StoryScreen = storyScreen;
+        controls.Talk = talk;
+        controls.TalkBox = talkBox;
+        controls.LineTexts = lineTexts;
+
+        var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
+        (string Name, string Label, string Op)[] buttons =
+        {
+            (nameof(Comforts.StoryControls.OpenBacklog), "ログ", nameof(Comforts.StoryControls.OpenBacklog)),
+            (nameof(Comforts.StoryControls.ToggleAuto), "オート", nameof(Comforts.StoryControls.ToggleAuto)),
+            (nameof(Comforts.StoryControls.ToggleSkip), "スキップ", nameof(Comforts.StoryControls.ToggleSkip)),
+        };
+        var made = new ViewObject[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = Ui.Node(row, buttons[i].Name, i * 165, 0, 150, 76);
+            b.AddComponent<StoryControl>();
+            Ui.Button(b, null, controls, buttons[i].Op);
+            b.Image!.Color = Palette.Cream;
+            Ui.Label(Ui.Fill(b, "Label"), buttons[i].Label, 34, Palette.Ink);
+            made[i] = b;
+            if (i == 0) Ui.Keys(b, InputAction.Backlog, InputAction.ScrollUp); // L and the wheel up open the backlog
+        }
+        controls.AutoButton = made[1];
+        controls.SkipButton = made[2];
+        controls.Backlog = Backlog(parent);
+        return controls;
+    }
+
+    private static BacklogView Backlog(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Backlog");
+        var view = holder.AddComponent<BacklogView>();
+        var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
+        Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
+        panel.AddComponent<StoryControl>();
+        Ui.Keys(panel, InputAction.ScrollUp, InputAction.ScrollDown).GetComponent<KeyBinding>()!.Run = view.ScrollKey;
+        Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), "バックログ", 64, Palette.Cream).Outline = true;
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close)), CloseKeys);
+        view.Speakers = new Text[BacklogRows];
+        view.Lines = new Text[BacklogRows];
+        for (int r = 0; r < BacklogRows; r++)
+        {
+            var rowNode = Ui.Node(panel, "BacklogRow" + r, 50, 200 + r * 190, 980, 180);
+            view.Speakers[r] = Ui.Label(Ui.Node(rowNode, "Speaker", 0, 0, 980, 50), "", 36, Palette.Lantern, TextAlign.Left, TextVAlign.Top);
+            view.Lines[r] = Ui.Label(Ui.Node(rowNode, "Line", 20, 50, 960, 130), "", 42, Palette.Cream, TextAlign.Left, TextVAlign.Top);
+        }
+        view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 800, 1080, 100), "", 46, Palette.Cream);
+        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), "ホイール・↑↓でスクロール ／ Esc・右クリックで閉じる", 36, Palette.Cream);
+        view.Panel = panel;
+        return view;
+    }
+
+    /// <summary>The settings panel over everything of <paramref name="parent"/>, hidden; it stands
+    /// clear of the medium rectangle that the menu shows at the bottom.</summary>
+    public static SettingsView Settings(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Settings");
+        var view = holder.AddComponent<SettingsView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "SettingsView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "SettingsPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), "設定", 64, Palette.Ink);
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
+        view.Panel = root;
+
+        float y = 170;
+        Text Row(string label)
+        {
+            Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
+            return Ui.Label(Ui.Node(panel, "Value", 600, y, 160, 110), "", 44, Palette.Ink);
+        }
+        ViewObject Small(string op, float x, float w, string label, int? arg = null)
+        {
+            var b = Ui.Node(panel, arg.HasValue ? op + "_" + arg : op, x, y + 10, w, 90);
+            Ui.Button(b, null, view, op, arg);
+            b.Image!.Color = Palette.Cream;
+            Ui.Label(Ui.Fill(b, "Label"), label, 38, Palette.Ink);
+            return b;
+        }
+        Text Stepper(string label, string down, string up)
+        {
+            var value = Row(label);
+            Small(down, 470, 120, "－");
+            Small(up, 770, 120, "＋");
+            y += 125;
+            return value;
+        }
+        Text Toggle(string label, string op)
+        {
+            Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
+            var b = Small(op, 470, 420, "");
+            y += 125;
+            return b.GetComponentInChildren<Text>()!;
+        }
+
+        view.MusicValue = Stepper("音楽の音量", nameof(SettingsView.MusicDown), nameof(SettingsView.MusicUp));
+        view.EffectValue = Stepper("効果音の音量", nameof(SettingsView.EffectDown), nameof(SettingsView.EffectUp));
+        view.MuteValue = Toggle("ミュート", nameof(SettingsView.ToggleMute));
+
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の速さ", 42, Palette.Ink, TextAlign.Left);
+        y += 100;
+        view.TextSpeedButtons = PlayerSettings.TextSpeedNames
+            .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
+        foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
+        y += 125;
+        view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
+        view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
+        view.FullScreenValue = Toggle("全画面", nameof(SettingsView.ToggleFullScreen));
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の大きさ", 42, Palette.Ink, TextAlign.Left);
+        view.TextSizeButtons = new[]
+        {
+            Small(nameof(SettingsView.SetTextSize), 470, 200, "ふつう", 0),
+            Small(nameof(SettingsView.SetTextSize), 690, 200, "大きい", 1),
+        };
+        return view;
+    }
+
+    public const int NotebookClueRows = 4;
+
+    /// <summary>The notebook and the explanation panel over everything of <paramref name="parent"/>,
+    /// hidden; both stand clear of the medium rectangle at the bottom.</summary>
+    public static (NotebookView Notebook, ExplanationView Explanation) Notebook(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Notebook");
+        var view = holder.AddComponent<NotebookView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "NotebookView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "NotebookPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
+        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
+        view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Lantern, TextAlign.Left);
+        view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
+        view.ClueRows = new ViewObject[NotebookClueRows];
+        for (int i = 0; i < NotebookClueRows; i++)
+        {
+            var row = Ui.Node(panel, "NotebookClue" + i, 60, 310 + i * 200, 880, 190);
+            var pic = Ui.Node(row, "CluePicture", 0, 0, 190, 190);
+            Ui.Picture(pic, null).PreserveAspect = true;
+            Ui.Label(Ui.Node(row, "ClueText", 210, 0, 670, 190), "", 38, Palette.Ink, TextAlign.Left);
+            view.ClueRows[i] = row;
+        }
+        view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1110, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
+        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1190, 200, "前へ"), InputAction.ScrollUp);
+        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1190, 340, "解説を読む");
+        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1190, 200, "次へ"), InputAction.ScrollDown);
+        view.Panel = root;
+        view.Explanation = Explanation(parent);
+        return (view, view.Explanation);
+    }
+
+    private static ViewObject Small(ViewObject panel, Behaviour target, string op, float x, float y, float w, string label)
+    {
+        var b = Ui.Node(panel, op, x, y, w, 90);
+        Ui.Button(b, "btn_wide", target, op);
+        Ui.Label(Ui.Fill(b, "Label"), label, 38, Palette.Ink);
+        return b;
+    }
+
+    private static ExplanationView Explanation(ViewObject parent)
+    {
+        var holder = Ui.Fill(parent, "Explanation");
+        var view = holder.AddComponent<ExplanationView>();
+        var root = Ui.Hidden(Ui.Fill(holder, "ExplanationView"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, "ExplanationPanel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        view.Title = Ui.Label(Ui.Node(panel, "ExplanationTitle", 60, 40, 800, 110), "", 50, Palette.Ink, TextAlign.Left);
+        Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(ExplanationView.CloseExplanation), 910, 85, 120, 120), "btn_close", view, nameof(ExplanationView.CloseExplanation)), CloseKeys);
+        var pic = Ui.Centered(panel, "ExplanationPicture", 500, 440, 640, 520);
+        Ui.Picture(pic, null).PreserveAspect = true;
+        view.Picture = pic;
+        view.Answer = Ui.Label(Ui.Node(panel, "ExplanationAnswer", 60, 720, 880, 80), "", 46, Palette.Lantern, TextAlign.Left);
+        var body = Ui.Label(Ui.Node(panel, "ExplanationText", 60, 810, 880, 440), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        body.LineSpacing = 1.35f;
+        view.Body = body;
+        view.Panel = root;
+        return view;
+    }
+}
