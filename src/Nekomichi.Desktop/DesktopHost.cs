@@ -48,7 +48,14 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private bool disposed;
     private bool handCursor;
 
-    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    /// <param name="o"></param>
+
+    /// <param name="fontPath"></param>
+    /// <param name="glyphs"></param>
+    /// <param name="art"></param>
+    /// <param name="sounds"></param>
+    /// <param name="shotDirectory"></param>    /// <param name="windowFile">where a player's window is remembered; null for a script</param>
+    /// <param name="icon"></param>
     public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
         string? windowFile, Func<ArtPixels?> icon)
     {

@@ -3,7 +3,6 @@ using Nekomichi.Core;
 using Nekomichi.Frontend;
 using Nekomichi.Platform.Scenario;
 using Nekomichi.Platform;
-using Nekomichi.Play;
 using Nekomichi.Story;
 using Xunit;
 

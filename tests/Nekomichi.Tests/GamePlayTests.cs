@@ -1,7 +1,6 @@
 using Nekomichi.Analytics;
 using Nekomichi.Comforts;
 using Nekomichi.Core;
-using Nekomichi.Platform;
 using Nekomichi.Play;
 using Nekomichi.Story;
 using Xunit;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Nekomichi.Desktop;
@@ -49,11 +50,11 @@ public sealed class WindowTests : IDisposable
             BitConverter.GetBytes(33).CopyTo(ev, 0);                                   // ClientMessage
             BitConverter.GetBytes(1).CopyTo(ev, 16);                                   // send_event
             BitConverter.GetBytes((long)d).CopyTo(ev, 24);
-            BitConverter.GetBytes(long.Parse(window)).CopyTo(ev, 32);
+            BitConverter.GetBytes(long.Parse(window, CultureInfo.InvariantCulture)).CopyTo(ev, 32);
             BitConverter.GetBytes((long)XInternAtom(d, "WM_PROTOCOLS", 0)).CopyTo(ev, 40);
             BitConverter.GetBytes(32).CopyTo(ev, 48);                                  // format
             BitConverter.GetBytes((long)XInternAtom(d, "WM_DELETE_WINDOW", 0)).CopyTo(ev, 56);
-            Assert.NotEqual(0, XSendEvent(d, (IntPtr)long.Parse(window), 0, IntPtr.Zero, ev));
+            Assert.NotEqual(0, XSendEvent(d, (IntPtr)long.Parse(window, CultureInfo.InvariantCulture), 0, IntPtr.Zero, ev));
         }
         finally
         {
@@ -123,12 +124,12 @@ public sealed class WindowTests : IDisposable
 
         /// <summary>A press and its release sent together, with nothing between them.</summary>
         public void QuickClick(int x, int y) =>
-            Xdo("mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+            Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
 
         public ScreenRect Geometry()
         {
             var values = Xdo("getwindowgeometry", "--shell", Window).Split('\n')
-                .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+                .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
             return new ScreenRect(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
         }
 

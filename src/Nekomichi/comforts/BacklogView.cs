@@ -1,8 +1,4 @@
-using Nekomichi.Analytics;
-using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Play;
-using Nekomichi.Story;
 
 namespace Nekomichi.Comforts;
 

@@ -1,9 +1,5 @@
 using System.Text.Json;
-using Nekomichi.Analytics;
-using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Play;
-using Nekomichi.Story;
 
 namespace Nekomichi.Comforts;
 

@@ -1,9 +1,6 @@
-using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform.Scenario;
 using Nekomichi.Platform;
-using Nekomichi.Play;
-using Nekomichi.Story;
 
 namespace Nekomichi.Comforts;
 

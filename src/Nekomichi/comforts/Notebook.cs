@@ -1,7 +1,3 @@
-using Nekomichi.Analytics;
-using Nekomichi.Core;
-using Nekomichi.Play;
-using Nekomichi.Story;
 namespace Nekomichi.Comforts;
 
 /// <summary>The notebook (手帳): the clues the player has been shown, noted the first time each

@@ -1,7 +1,3 @@
-using Nekomichi.Analytics;
-using Nekomichi.Core;
-using Nekomichi.Play;
-using Nekomichi.Story;
 namespace Nekomichi.Comforts;
 
 /// <summary>

@@ -1,10 +1,6 @@
 using Nekomichi.Widgets;
 using System.Globalization;
-using Nekomichi.Analytics;
-using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Play;
-using Nekomichi.Story;
 
 namespace Nekomichi.Comforts;
 

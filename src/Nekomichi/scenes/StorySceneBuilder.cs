@@ -1,4 +1,3 @@
-using Nekomichi.Comforts;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 using Nekomichi.Story;

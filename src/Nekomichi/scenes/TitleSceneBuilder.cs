@@ -39,8 +39,8 @@ public static class TitleSceneBuilder
         title.Continue_Img = cont;
         var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
-        // ends the game, small in the corner across from the information button
-        var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 120, 90, "終了", title, nameof(TitleManager.QuitGame));
+        // ends the game, small in the top row beside the settings button
+        var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, "終了", title, nameof(TitleManager.QuitGame));
         quit.gameObject.Rect.Size = new Vec2(180, 96);
         quit.gameObject.FindChild("Label")!.GetComponent<Text>()!.FontSize = 44;
 
