@@ -361,6 +361,7 @@ public class EngineTests
     }
 }
 
+[Collection(GameStateCollection.Name)]
 public class ScriptTests
 {
     [Theory]

@@ -46,12 +46,11 @@ public class GameStateCollectionTests
     private static readonly System.Text.RegularExpressions.Regex UsesGameState = new(
         @"TestGame|TempDataDir|PuzzleTestKit|SaveData\.|GameState\.|GameContext\.Current|Debug\.(Add|Clear|Remove)Sink|TextFiles\.(BeforeRename|WriteFault)");
 
-    // a file that imports the game-starting helpers statically starts games in all its classes
-    private static readonly System.Text.RegularExpressions.Regex StartsGames = new(@"using static Nekomichi\.Tests\.(TestGameFlows|PuzzleTestKit);");
-
     private static readonly System.Text.RegularExpressions.Regex TestClass = new(
         @"^(?<attrs>(\[[^\n]*\]\r?\n)*)public (sealed )?class (?<name>\w+)", System.Text.RegularExpressions.RegexOptions.Multiline);
 
+    /// <summary>A file that uses the game state anywhere (a helper of the file may start the games
+    /// its classes play) keeps every test class of it in the collection.</summary>
     [Fact]
     public void Every_test_class_that_uses_the_game_state_runs_in_its_collection()
     {
@@ -61,15 +60,16 @@ public class GameStateCollectionTests
         var outside = new List<string>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(folder.FullName, "tests", "Nekomichi.Tests"), "*.cs"))
         {
+            if (Path.GetFileName(file) == "GameState.cs") continue; // its patterns name the state
             var text = File.ReadAllText(file);
+            if (!UsesGameState.IsMatch(text)) continue;
             var classes = TestClass.Matches(text);
             for (int i = 0; i < classes.Count; i++)
             {
                 int end = i + 1 < classes.Count ? classes[i + 1].Index : text.Length;
                 var body = text[classes[i].Index..end];
                 bool hasTests = body.Contains("[Fact") || body.Contains("[Theory");
-                if (classes[i].Groups["name"].Value == nameof(GameStateCollectionTests)) continue; // its patterns name the state
-                if (hasTests && (UsesGameState.IsMatch(body) || StartsGames.IsMatch(text)) && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
+                if (hasTests && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
                     outside.Add($"{Path.GetFileName(file)}: {classes[i].Groups["name"].Value}");
             }
         }

@@ -2,7 +2,6 @@ using Nekomichi.Platform.Scenario;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Core;
-using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 

@@ -1,7 +1,6 @@
 using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Story;
 
 namespace Nekomichi.Frontend;
 
