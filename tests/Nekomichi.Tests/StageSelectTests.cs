@@ -56,6 +56,21 @@ public class StageSelectTests
         Assert.False(g.Gm.isplaying || g.Gm.isGoNext || g.Gm.isBackMenu);
     }
 
+    [Fact]
+    public void Escape_closes_the_question_first_then_leaves_by_the_way_back_or_to_the_title()
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true, cleared: 4);
+        g.PlayStoryToEnd();
+        g.Run("tap ShowMenu\ntap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\ntap SelectStage_1\nexpect-active PopUp");
+        g.Run("wait 0.5\nkey escape\nframes 2\nexpect-inactive PopUp\nexpect-scene StageSelect");
+        g.Run("key escape\nuntil-scene GameScene 1\nframes 2\nexpect-active DefaultView");
+        Assert.Equal((3, 2, STAGE_POSITION.CENTRAL_PARK_SOUKO), (g.Gm!.stageData!.stage_no, g.Gm.stageData.step, g.Gm.stageData.position));
+
+        // opened from the title there is no game to go back to: Escape is the way to the title
+        g.E.LoadScene(Util.SCENE_SELECT_STAGE);
+        g.Run("until-scene StageSelect 1\nframes 2\nexpect-inactive BackMenuButton\nwait 0.5\nkey escape\nuntil-scene TitleScene 1");
+    }
+
     [Theory]
     [InlineData(true, 5, "第五話を\nはじめから遊びますか？\nいまの続き（第三話）は\n消えます。")]
     [InlineData(true, 3, "第三話を\nはじめから遊びますか？")]     // the same stage: its start is what is asked
