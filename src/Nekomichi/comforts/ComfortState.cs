@@ -21,10 +21,11 @@ public sealed class ComfortState
     private ComfortState(Engine e)
     {
         engine = e;
-        settingsFile = ComfortFiles.PathOf(SettingsFileSuffix);
+        var files = e.Services.Get<DataFiles>();
+        settingsFile = files.FileOf(SettingsFileSuffix);
         Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
-        ReadLines = new ReadLinesFile(ComfortFiles.PathOf(ReadLinesFileSuffix));
-        Notebook = new Notebook(ComfortFiles.PathOf(Notebook.FileSuffix));
+        ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
+        Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
     }
 
     public PlayerSettings Settings { get; }
