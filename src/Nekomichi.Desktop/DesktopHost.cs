@@ -106,8 +106,6 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     public bool HasAudio => raylibSound != null;
     public Engine Engine => engine ?? throw new InvalidOperationException("no engine attached");
     public PictureStore Pictures => pictures;
-    /// <summary>Frames drawn so far (a still screen draws none).</summary>
-    public long FramesDrawn => redraw.FramesDrawn;
 
     public void Attach(Engine e)
     {
@@ -188,7 +186,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             ReportFirstFrame(e);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (redraw.FramesDrawn > 1 && ms > longestFrame) longestFrame = ms;
-            if (pictures.MadeOnDemand != onDemand && ms > longestPictureFrame) longestPictureFrame = ms;
+            if (redraw.FramesDrawn > 1 && pictures.MadeOnDemand != onDemand && ms > longestPictureFrame) longestPictureFrame = ms;
             stats.Add(new FrameStats.Frame(ms, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds));
         }

@@ -73,31 +73,31 @@ public static class Program
             scriptText = File.ReadAllText(o.Script);
             ScriptRunner.Parse(scriptText); // a malformed line fails before any window opens
         }
-        // the settings and the font are checked before the data directory is touched, so bad ones cost nothing
-        GameSettings.Use(GameSettings.Load(GameSettings.DefaultFile, Environment.GetEnvironmentVariable));
+        // the font is checked before the data directory is touched, so a missing font costs nothing
+        // (the settings are checked there before anything is written)
         string? fontPath = o.Headless ? null : FontLocator.Find(o.Font);
 
-        GameBoot.ConfigureData(new GameOptions
+        var context = GameBoot.ConfigureData(new GameOptions
         {
             DataDirectory = o.DataDirectory,
             ContentDirectory = content,
             Verbose = o.Verbose,
             Seed = o.Seed,
         });
-        logFile = Path.GetFullPath(Path.Combine(AppInfo.DataDirectory, "debug.log"));
+        logFile = context.Files.DebugLogFile;
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.Headless) return RunHeadless(o, scriptText!);
 
         Allocator.Configure();
-        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(AppInfo.DataDirectory, "art-cache"));
+        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"));
         art.WarmUpWhenCold(); // while the window opens
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
-        var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(AppInfo.DataDirectory, "audio-cache")));
+        var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
-        var windowFile = scriptText == null ? Path.Combine(AppInfo.DataDirectory, WindowPlacement.FileName) : null;
-        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(AppInfo.DataDirectory, "shots"),
-            windowFile, () => IconPixels(content));
+        var windowFile = scriptText == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
+        using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"),
+            windowFile, () => IconPixels(content, context.DataDirectory));
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
@@ -117,11 +117,11 @@ public static class Program
 
     /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
     /// game runs without one).</summary>
-    private static ArtPixels? IconPixels(string content)
+    private static ArtPixels? IconPixels(string content, string dataDirectory)
     {
         try
         {
-            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(AppInfo.DataDirectory, "art-cache", "icon"));
+            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(dataDirectory, "art-cache", "icon"));
             var pixels = icons.Describe("nekomichi") is { } info ? icons.Pixels(info, 128, 128) : null;
             icons.Flush();
             return pixels;
@@ -148,7 +148,7 @@ public static class Program
     private static void PlayOnFaults(Engine engine, bool on)
     {
         engine.CatchBehaviourErrors = on;
-        SaveData.PlayOnWhenSaveFails = on;
+        GameContext.Current.Saves.PlayOnWhenSaveFails = on;
     }
 
     private static int RunScript(IScriptHost inner, string text)

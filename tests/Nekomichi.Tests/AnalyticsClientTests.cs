@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public sealed class AnalyticsClientTests : IDisposable
 {
     private readonly TempDataDir dir = new();
@@ -14,7 +15,7 @@ public sealed class AnalyticsClientTests : IDisposable
     [Fact]
     public void each_call_is_kept_and_appended_as_one_json_line_in_the_data_directory()
     {
-        var client = new LocalAnalyticsClient();
+        var client = new LocalAnalyticsClient(dir.Context.Files.AnalyticsLinesFile);
         client.Initialize();
         client.DesignEvent(AnalyticsEvents.REACHED_STAGE1);
         client.ProgressionEvent(ProgressionStatus.Fail, AnalyticsEvents.Riddle(9));
@@ -34,7 +35,7 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Equal("グループ\"B\"", parsed[3].GetProperty("text").GetString());
 
         // A later client appends to the same file.
-        new LocalAnalyticsClient().DesignEvent(AnalyticsEvents.MAP_FIRST_OPEN);
+        new LocalAnalyticsClient(dir.Context.Files.AnalyticsLinesFile).DesignEvent(AnalyticsEvents.MAP_FIRST_OPEN);
         Assert.Equal(5, File.ReadAllLines(client.FilePath).Length);
     }
 

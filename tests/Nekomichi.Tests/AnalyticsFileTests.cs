@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public sealed class AnalyticsFileTests : IDisposable
 {
     private readonly TempDataDir dir = new();
@@ -14,9 +15,13 @@ public sealed class AnalyticsFileTests : IDisposable
     private string FlagsFile => dir.File("KohakuWorks.Nekomichi.AnalyticsData.json");
 
     [Fact]
-    public void the_flags_file_is_named_from_the_application_in_the_data_directory()
+    public void the_data_files_are_named_from_the_application_in_the_data_directory()
     {
-        Assert.Equal(dir.Path + "/KohakuWorks.Nekomichi.AnalyticsData.json", AnalyticsFile.DefaultPath());
+        var files = new DataFiles(dir.Path, "Studio", "Game");
+        Assert.Equal(
+            new[] { "/Studio.Game.savedata.json", "/Studio.Game.AnalyticsData.json", "/Studio.Game.gallery.json" }.Select(n => dir.Path + n),
+            new[] { files.StoreFile, files.FlagsFile, files.GalleryFile });
+        Assert.Equal(dir.Path + "/KohakuWorks.Nekomichi.AnalyticsData.json", dir.Context.Files.FlagsFile);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>The player's comforts through the real scenes: the settings panel and its file, the
 /// backlog, skipping read lines and auto mode.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class ComfortsTests
 {
     private static string SettingsFile(TestGame g) => Path.Combine(g.Dir, "KohakuWorks.Nekomichi.playersettings.json");
@@ -269,6 +270,7 @@ public sealed class ComfortsTests
         Assert.Equal("hint_answer_faces", g.View<ExplanationView>().Picture!.Image!.Sprite);
         g.Run("wait 0.3\nkey escape\nwait 0.3\nkey escape\ntap ShowDefault\ntap ShowHint");
         // stage 2 at step 2: its first riddle (nazo3) is solved, the second is not
+        Assert.Equal("謎3の解説", g.E.FindActiveByName(nameof(HintExplainButton.ExplainFromHint)).Single().GetComponentInChildren<Text>()!.Value);
         g.Run("tap ExplainFromHint");
         Assert.Equal(3, g.View<ExplanationView>().Riddle);
     }
@@ -295,6 +297,7 @@ public sealed class ComfortsTests
 
 /// <summary>The comforts keep their state in files of their own: a whole walk that uses them leaves
 /// the game's own files and reports exactly as a walk without them.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class ComfortsWalkTests
 {
     [Fact]

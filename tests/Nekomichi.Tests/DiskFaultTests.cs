@@ -8,6 +8,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>The game when its own files fail it: a full or read-only data directory, files of
 /// the wrong kind where its files belong, links planted beside them, values it does not know.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class DiskFaultTests
 {
     private static Exception DiskFull() => new IOException("No space left on device", 28);
@@ -81,6 +82,7 @@ public sealed class DiskFaultTests
 
     private static void WriteWhole(string kind)
     {
+        var context = GameContext.Current;
         switch (kind)
         {
             case "store":
@@ -88,32 +90,37 @@ public sealed class DiskFaultTests
                 SaveData.Save();
                 break;
             case "flags":
-                var flags = AnalyticsFile.Load(AnalyticsFile.DefaultPath());
+                var flags = AnalyticsFile.Load(context.Files.FlagsFile);
                 flags.isFirstPlay = true;
-                AnalyticsFile.Save(AnalyticsFile.DefaultPath(), flags);
+                AnalyticsFile.Save(context.Files.FlagsFile, flags);
                 break;
             case "gallery":
-                new FileSeenLabels(FileSeenLabels.DefaultPath()).Add("prologue1");
+                new FileSeenLabels(context.Files.GalleryFile).Add("prologue1");
                 break;
         }
     }
 
     private static string FileOf(string kind) => kind switch
     {
-        "store" => AppInfo.DataDirectory + "/KohakuWorks.Nekomichi.savedata.json",
-        "flags" => AnalyticsFile.DefaultPath(),
-        _ => FileSeenLabels.DefaultPath(),
+        "store" => GameContext.Current.Files.StoreFile,
+        "flags" => GameContext.Current.Files.FlagsFile,
+        _ => GameContext.Current.Files.GalleryFile,
     };
+
+    /// <summary>A file outside the data directory that a planted link points at.</summary>
+    private static string OutsideFile()
+    {
+        var victim = Path.Combine(Directory.CreateTempSubdirectory("nk-outside-").FullName, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        return victim;
+    }
 
     [Theory]
     [MemberData(nameof(WholeFiles))]
     public void A_link_planted_as_the_temporary_file_is_never_written_through(string kind)
     {
         using var dir = new TempDataDir();
-        using var outside = new TempDataDir();
-        var victim = outside.File("victim.txt");
-        File.WriteAllText(victim, "precious");
-        AppInfo.Configure(dir.Path);
+        var victim = OutsideFile();
         var file = FileOf(kind);
         File.CreateSymbolicLink(file + ".tmp", victim);
 
@@ -129,9 +136,7 @@ public sealed class DiskFaultTests
     public void The_debug_log_and_the_analytics_lines_are_not_appended_through_a_link()
     {
         using var dir = new TempDataDir();
-        using var outside = new TempDataDir();
-        var victim = outside.File("victim.txt");
-        File.WriteAllText(victim, "precious");
+        var victim = OutsideFile();
         File.CreateSymbolicLink(dir.File("debug.log"), victim);
         File.CreateSymbolicLink(dir.File("analytics.jsonl"), victim);
 

@@ -48,6 +48,8 @@ public sealed class FailingHandlers : Behaviour, IPointerDownHandler, IPointerUp
     public void Save() => Fail(nameof(Save));
 }
 
+// the failing-handler test reads the game's debug log, which is process-wide
+[Collection(GameStateCollection.Name)]
 public class EngineTests
 {
     private static (Engine, HeadlessHost) NewWorld(Action<Engine>? a = null, Action<Engine>? b = null)
@@ -359,6 +361,7 @@ public class EngineTests
     }
 }
 
+[Collection(GameStateCollection.Name)]
 public class ScriptTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class GameManagerTests
 {
     [Fact]
@@ -112,6 +113,7 @@ public class GameManagerTests
     }
 }
 
+[Collection(GameStateCollection.Name)]
 public class DamagedSaveTests
 {
     [Fact]

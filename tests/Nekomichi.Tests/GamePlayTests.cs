@@ -8,6 +8,7 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class GamePlayTests
 {
     [Fact]

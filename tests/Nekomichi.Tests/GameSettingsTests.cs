@@ -5,13 +5,16 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly TempDataDir dir = new();
 
     public void Dispose() => dir.Dispose();
 
-    private static string ShippedJson => File.ReadAllText(GameSettings.DefaultFile);
+    private static string ShippedFile => GameState.ContextFor(Path.GetTempPath()).SettingsFile;
+
+    private static string ShippedJson => File.ReadAllText(ShippedFile);
 
     private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
         name => vars.FirstOrDefault(v => v.Name == name).Value;
@@ -19,7 +22,7 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void the_shipped_settings_load_with_values_of_the_right_forms()
     {
-        var settings = GameSettings.Load(GameSettings.DefaultFile, Env());
+        var settings = GameSettings.Load(ShippedFile, Env());
 
         Assert.Equal("KohakuWorks", settings.CompanyName);
         Assert.Equal("Nekomichi", settings.ProductName);
@@ -42,7 +45,7 @@ public sealed class GameSettingsTests : IDisposable
     public void the_game_reads_the_desktop_ad_units_from_the_settings_in_use()
     {
         var settings = GameSettings.Parse(ShippedJson, "test", Env(("NEKOMICHI_AD_UNIT_REWARD", "0123456789abcdef")));
-        GameSettings.Use(settings);
+        dir.Context.Settings = settings;
 
         Assert.Equal("0123456789abcdef", Util.GetAdUnitID(ADUNIT_TYPE.REWARD));
         Assert.Equal(settings.AdUnitId(ADUNIT_TYPE.RECTANGLE02, ios: false), Util.GetAdUnitID(ADUNIT_TYPE.RECTANGLE02));
@@ -77,7 +80,7 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void the_settings_never_show_a_key_when_printed()
     {
-        var settings = GameSettings.Load(GameSettings.DefaultFile, Env());
+        var settings = GameSettings.Load(ShippedFile, Env());
 
         string text = settings.ToString();
 

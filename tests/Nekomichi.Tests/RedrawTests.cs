@@ -3,6 +3,7 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>The host draws a frame only when what the screen shows has changed.</summary>
+[Collection(GameStateCollection.Name)]
 public class RedrawTests
 {
     private static long Drawn(TestGame g) => g.Host.Redraw.FramesDrawn;

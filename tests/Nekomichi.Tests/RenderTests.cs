@@ -122,6 +122,17 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_come_from_the_content_folder_given_with_content()
+    {
+        var content = ContentCopy();
+        var settings = Path.Combine(content, "settings.json");
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace("\"ad_unit_banner\"", "\"ad_unit_banner_gone\""));
+        var r = Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--content", content, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, r.Code);
+        Assert.Equal($"nekomichi: settings: ad_unit_banner is missing from {settings}", r.Err.Trim());
+    }
+
+    [Fact]
     public void A_debug_log_that_cannot_be_written_leaves_the_game_running_with_its_log_on_stderr()
     {
         var data = Path.Combine(dir, "data");

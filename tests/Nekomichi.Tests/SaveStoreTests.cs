@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     private const string FileName = "KohakuWorks.Nekomichi.savedata.json";
@@ -182,10 +183,14 @@ public sealed class SaveStoreTests : IDisposable
         var afterRestart = NewStore();
         Assert.Equal(2, afterRestart.GetInt(Util.KEY_CLEAR_STAGE, 0));
 
-        // The next save goes through the leftover temporary file without trouble.
+        // The next save goes on without trouble; it clears the leftover once it is old enough that
+        // no other running game can still be writing it.
         afterRestart.SetInt(Util.KEY_CLEAR_STAGE, 6);
         afterRestart.Save();
         Assert.Equal(6, NewStore().GetInt(Util.KEY_CLEAR_STAGE, 0));
+        var leftover = Assert.Single(TextFiles.LeftoverTemporaryFiles(StoreFile));
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TextFiles.LeftoverAge - TimeSpan.FromSeconds(1));
+        afterRestart.Save();
         Assert.Empty(TextFiles.LeftoverTemporaryFiles(StoreFile));
     }
 

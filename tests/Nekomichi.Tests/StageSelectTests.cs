@@ -5,6 +5,7 @@ using Nekomichi.Frontend;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class StageSelectTests
 {
     private static IEnumerable<bool> Open(TestGame g) =>
@@ -53,6 +54,21 @@ public class StageSelectTests
         var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
         Assert.Equal((0, 0), (cont.stage_no, cont.story_id));
         Assert.False(g.Gm.isplaying || g.Gm.isGoNext || g.Gm.isBackMenu);
+    }
+
+    [Fact]
+    public void Escape_closes_the_question_first_then_leaves_by_the_way_back_or_to_the_title()
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true, cleared: 4);
+        g.PlayStoryToEnd();
+        g.Run("tap ShowMenu\ntap Go_StageSelect\nuntil-scene StageSelect 1\nframes 2\ntap SelectStage_1\nexpect-active PopUp");
+        g.Run("wait 0.5\nkey escape\nframes 2\nexpect-inactive PopUp\nexpect-scene StageSelect");
+        g.Run("key escape\nuntil-scene GameScene 1\nframes 2\nexpect-active DefaultView");
+        Assert.Equal((3, 2, STAGE_POSITION.CENTRAL_PARK_SOUKO), (g.Gm!.stageData!.stage_no, g.Gm.stageData.step, g.Gm.stageData.position));
+
+        // opened from the title there is no game to go back to: Escape is the way to the title
+        g.E.LoadScene(Util.SCENE_SELECT_STAGE);
+        g.Run("until-scene StageSelect 1\nframes 2\nexpect-inactive BackMenuButton\nwait 0.5\nkey escape\nuntil-scene TitleScene 1");
     }
 
     [Theory]

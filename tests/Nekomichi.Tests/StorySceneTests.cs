@@ -2,10 +2,10 @@ using Nekomichi.Platform.Scenario;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Core;
-using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class StorySceneTests
 {
     [Fact]
@@ -32,7 +32,7 @@ public class StorySceneTests
         seen.Add("prologue1");
         seen.Add("stage1-1");
         g.Run("until-scene TitleScene 1");
-        SceneGalleryRequest.Open = true;
+        g.Context.GalleryRequested = true;
         g.E.LoadScene(Util.SCENE_STORY);
         g.Run("until-scene StoryScene 1\nuntil PlayScene_1 1");
         var shown = g.E.FindActiveByName("PlayScene_1").Single().Children.Single(c => c.Name == "Label").Text!.Value;

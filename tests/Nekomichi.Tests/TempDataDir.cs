@@ -4,8 +4,8 @@ using Nekomichi.Platform;
 namespace Nekomichi.Tests;
 
 /// <summary>
-/// A private data directory for one test: AppInfo points at it, the store's lazy instance is
-/// forgotten, and the debug log is captured. Everything is undone on dispose.
+/// A private data directory for one test: the game's state is reset with a context over it, and
+/// the debug log is captured. Everything is put back on dispose.
 /// </summary>
 public sealed class TempDataDir : IDisposable
 {
@@ -13,12 +13,15 @@ public sealed class TempDataDir : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "nekomichi-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        AppInfo.Configure(Path);
-        SaveData.Reset();
+        Context = GameState.ContextFor(Path);
+        GameState.Reset(Context);
         Debug.AddSink(Log);
     }
 
     public string Path { get; }
+
+    /// <summary>The context of the run over this directory, also <see cref="GameContext.Current"/>.</summary>
+    public GameContext Context { get; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -29,11 +32,7 @@ public sealed class TempDataDir : IDisposable
 
     public void Dispose()
     {
-        TextFiles.BeforeRename = null;
-        TextFiles.WriteFault = null;
-        SaveData.Reset();
-        GameSettings.Use(null);
-        Debug.RemoveSink(Log);
+        GameState.Reset(Context);
         try
         {
             Directory.Delete(Path, recursive: true);

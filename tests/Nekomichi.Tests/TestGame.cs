@@ -61,11 +61,12 @@ public sealed class TestGame : IDisposable
     {
         Dir = dir;
         this.book = book;
-        AppInfo.Configure(dir);
-        GameStatics.Reset();
-        Debug.ClearSinks();
+        Context = GameState.ContextFor(dir);
+        GameState.Reset(Context);
         Debug.AddSink(Log);
         E = new Engine(Sound, new Device(Urls, seed: 7));
+        E.Services.Set(Context);
+        E.Services.Set(Context.Files);
         Analytics = new LocalAnalyticsClient(Path.Combine(dir, "analytics.jsonl"));
         E.Services.Set<IAnalyticsClient>(Analytics);
         E.Services.Set<IAttributionClient>(Attribution);
@@ -96,8 +97,6 @@ public sealed class TestGame : IDisposable
     {
         SaveData.SaveOnExit();
         handedOver = true;
-        Debug.ClearSinks();
-        SaveData.Reset();
         var g = new TestGame(Dir, book);
         before?.Invoke(g);
         GameBoot.RegisterScenes(g.E);
@@ -111,6 +110,8 @@ public sealed class TestGame : IDisposable
     public T View<T>() where T : class => E.FindAll<T>().Single();
     public string StoreFile => Path.Combine(Dir, "KohakuWorks.Nekomichi.savedata.json");
     public string FlagsFile => Path.Combine(Dir, "KohakuWorks.Nekomichi.AnalyticsData.json");
+    /// <summary>The context of this game's run (its data directory, settings, save handling).</summary>
+    public GameContext Context { get; }
 
     public void Run(string script) => Host.Run(script);
     public void Advance(double s) => Host.Advance(s);
@@ -127,7 +128,7 @@ public sealed class TestGame : IDisposable
         SaveData.Reset();
     }
 
-    public static void SaveFlags(AnalyticsData flags) => AnalyticsFile.Save(AnalyticsFile.DefaultPath(), flags);
+    public static void SaveFlags(AnalyticsData flags) => AnalyticsFile.Save(GameContext.Current.Files.FlagsFile, flags);
 
     /// <summary>Taps through the story or talk on screen until the story view closes.</summary>
     public void PlayStoryToEnd(double limit = 20)
@@ -152,16 +153,13 @@ public sealed class TestGame : IDisposable
     public void PlayAsPlayer()
     {
         E.CatchBehaviourErrors = true;
-        SaveData.PlayOnWhenSaveFails = true;
+        Context.Saves.PlayOnWhenSaveFails = true;
     }
 
     public void Dispose()
     {
         if (handedOver) return;
-        TextFiles.WriteFault = null;
-        SaveData.ResetFailureHandling();
-        Debug.ClearSinks();
-        SaveData.Reset();
+        GameState.Reset(Context);
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }

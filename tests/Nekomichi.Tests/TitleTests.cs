@@ -5,6 +5,7 @@ using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class TitleTests
 {
     [Fact]
@@ -57,7 +58,7 @@ public class TitleTests
     {
         using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 1));
         g.Run("until-scene TitleScene 1\nframes 2\ntap SelectInfo\ntap OpenBrowser_1\ntap OpenBrowser_2\ntap SelectPrivacy\nexpect-active PrivacyView\ntap CloseInfo\nexpect-inactive PrivacyView");
-        Assert.Equal(new[] { GameSettings.Current.WebPageUrl, GameSettings.Current.SocialPageUrl }, g.Urls.Opened);
+        Assert.Equal(new[] { g.Context.Settings.WebPageUrl, g.Context.Settings.SocialPageUrl }, g.Urls.Opened);
         g.Run("expect-active TapStart_Img"); // the panel blocked the first tap beneath it
         Assert.False(g.E.Device.OpenUrl("file:///etc/passwd"));
     }

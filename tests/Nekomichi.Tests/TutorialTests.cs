@@ -7,6 +7,7 @@ using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class TutorialTests
 {
     [Fact]

@@ -73,7 +73,10 @@ public sealed class VirtualScreen : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+/// <summary>The tests that open the game's window. They run by themselves once the parallel tests
+/// are done: the window library's start is fragile on a busy machine (a crash now and then when
+/// the GL context is slow to come).</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ScreenCollection : ICollectionFixture<VirtualScreen>
 {
     public const string Name = "virtual screen";

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-place-").FullName;

@@ -6,12 +6,37 @@ public interface ILogSink
     void Write(string line);
 }
 
+/// <summary>
+/// Keeps the lines in memory (tests). It keeps only the lines logged in the flow of work it was
+/// made in and the work that flow starts, so tests that run side by side never read each other's lines.
+/// </summary>
 public sealed class MemoryLogSink : ILogSink
 {
+    private static readonly AsyncLocal<object?> Flow = new();
+    private readonly object flow;
     private readonly List<string> lines = new();
-    public IReadOnlyList<string> Lines => lines;
-    public void Write(string line) => lines.Add(line);
-    public void Clear() => lines.Clear();
+
+    public MemoryLogSink() => flow = Flow.Value ??= new object();
+
+    /// <summary>The lines so far (a copy).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
+
+    public void Write(string line)
+    {
+        if (Flow.Value != flow) return;
+        lock (lines) lines.Add(line);
+    }
+
+    public void Clear()
+    {
+        lock (lines) lines.Clear();
+    }
 }
 
 public sealed class StderrLogSink : ILogSink
@@ -73,17 +98,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>The game's debug log. Lines are short labels and values and never reach the player.</summary>
+/// <summary>The game's debug log. Lines are short labels and values and never reach the player.
+/// The sinks are swapped whole, so a line logged on one thread never meets a change made on another.</summary>
 public static class Debug
 {
-    private static readonly List<ILogSink> sinks = new();
+    private static ILogSink[] sinks = [];
+    private static readonly Lock gate = new();
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
-    public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
-    public static void ClearSinks() => sinks.Clear();
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
+    }
+
+    public static void ClearSinks()
+    {
+        lock (gate) sinks = [];
+    }
 
     public static void Log(string line)
     {
-        foreach (var s in sinks) s.Write(line);
+        foreach (var s in Volatile.Read(ref sinks)) s.Write(line);
     }
 }

@@ -83,8 +83,13 @@ public static class TextFiles
             if (made) TryDelete(temp);
             throw new IOException($"cannot write {file}: {e.Message}", e);
         }
-        foreach (var leftover in LeftoverTemporaryFiles(file)) TryDelete(leftover);
+        // what a crash left behind; a file written just now may be another running game's write
+        foreach (var leftover in LeftoverTemporaryFiles(file))
+            if (File.GetLastWriteTimeUtc(leftover) < DateTime.UtcNow - LeftoverAge) TryDelete(leftover);
     }
+
+    /// <summary>How old a temporary file must be before a later write takes it for a crash's leftover.</summary>
+    internal static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
     /// <summary>
     /// Opens a file to append lines to, creating it when there is none. A link in its place is

@@ -49,10 +49,10 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     private readonly List<AnalyticsCall> calls = new();
     private bool writeFailed;
 
-    /// <param name="file">The lines file; analytics.jsonl in the data directory when none is given.</param>
-    public LocalAnalyticsClient(string? file = null)
+    /// <param name="file">The lines file (analytics.jsonl in the data directory).</param>
+    public LocalAnalyticsClient(string file)
     {
-        FilePath = file ?? Path.Combine(AppInfo.DataDirectory, "analytics.jsonl");
+        FilePath = file;
     }
 
     public string FilePath { get; }

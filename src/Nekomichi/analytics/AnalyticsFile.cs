@@ -11,10 +11,6 @@ namespace Nekomichi.Analytics;
 /// </summary>
 public static class AnalyticsFile
 {
-    /// <summary>The flags file of the configured application.</summary>
-    public static string DefaultPath() =>
-        AppInfo.DataDirectory + "/" + AppInfo.CompanyName + "." + AppInfo.ProductName + ".AnalyticsData.json";
-
     /// <summary>
     /// The flags in the file; a fresh record (every field 0 or false) when there is no file, or when
     /// it cannot be read or does not parse (then it is kept as "....corrupt-&lt;time&gt;").

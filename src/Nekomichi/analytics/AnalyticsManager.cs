@@ -20,8 +20,9 @@ public sealed class AnalyticsManager : Behaviour
 
     protected override void Awake()
     {
-        path = AppInfo.DataDirectory + "/";
-        fileName = AppInfo.CompanyName + "." + AppInfo.ProductName + ".AnalyticsData.json";
+        var files = Engine.Services.Get<DataFiles>();
+        path = files.Directory + "/";
+        fileName = files.FileName(DataFiles.FlagsKind);
         LoadAnalyticsData();
         Engine.DontDestroyOnLoad(gameObject);
     }

@@ -10,22 +10,24 @@ public sealed class GameOptions
     /// <summary>The per-user data directory; null for the platform default.</summary>
     public string? DataDirectory;
     /// <summary>The folder holding art/, scenario/, audio/ and settings.json.</summary>
-    public string ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentDirectory = GameContext.DefaultContentDirectory;
     public bool Verbose;
     public int? Seed;
     public bool NetworkReachable = true;
 }
 
-/// <summary>Sets the game up on an engine: its data directory and log, its scenes, the first scene.</summary>
+/// <summary>Sets the game up on an engine: its context, data directory and log, its scenes, the first scene.</summary>
 public static class GameBoot
 {
-    public static string ContentDirectory { get; private set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>Points the data files and the log at their places. Fails with one clear line when
-    /// the data directory cannot be made or written.</summary>
-    public static void ConfigureData(GameOptions o)
+    /// <summary>Builds the game's context, checks its settings, and points the data files and the
+    /// log at their places. Fails with one clear line when the settings are bad (before anything is
+    /// written) or when the data directory cannot be made or written.</summary>
+    public static GameContext ConfigureData(GameOptions o)
     {
-        var dir = o.DataDirectory ?? AppInfo.DefaultDataDirectory();
+        var context = new GameContext(o.DataDirectory ?? DataFiles.DefaultDirectory(), o.ContentDirectory,
+            Environment.GetEnvironmentVariable);
+        _ = context.Settings;
+        var dir = context.DataDirectory;
         try
         {
             Directory.CreateDirectory(dir);
@@ -37,11 +39,11 @@ public static class GameBoot
         {
             throw new GameStartException($"the data directory {dir} cannot be written: {e.Message}");
         }
-        AppInfo.Configure(dir);
-        ContentDirectory = o.ContentDirectory;
+        GameContext.Current = context;
         Debug.ClearSinks();
-        Debug.AddSink(new FileLogSink(Path.Combine(AppInfo.DataDirectory, "debug.log"), fallBackToStderr: !o.Verbose));
+        Debug.AddSink(new FileLogSink(context.Files.DebugLogFile, fallBackToStderr: !o.Verbose));
         if (o.Verbose) Debug.AddSink(new StderrLogSink());
+        return context;
     }
 
     public static void RegisterScenes(Engine e)
@@ -66,15 +68,19 @@ public static class GameBoot
         return (ads, rectangles);
     }
 
-    /// <summary>The local service clients: analytics lines in the data directory, attribution logged, house ads.</summary>
+    /// <summary>The game's context and the local service clients: analytics lines in the data
+    /// directory, attribution logged, house ads, the stories and the scenes seen.</summary>
     public static void RegisterServices(Engine e)
     {
-        if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient());
+        if (e.Services.Find<GameContext>() == null) e.Services.Set(GameContext.Current);
+        var context = e.Services.Get<GameContext>();
+        if (e.Services.Find<DataFiles>() == null) e.Services.Set(context.Files);
+        if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
-        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(ContentDirectory));
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
-            e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(FileSeenLabels.DefaultPath()));
+            e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
     }
 
     /// <summary>Parses the story scripts and checks them: every label the game plays exists and every

@@ -14,9 +14,6 @@ public static class ComfortFiles
 {
     private static readonly HashSet<string> failing = new(StringComparer.Ordinal);
 
-    public static string PathOf(string suffix) =>
-        Path.Combine(AppInfo.DataDirectory, AppInfo.CompanyName + "." + AppInfo.ProductName + "." + suffix);
-
     public static T Load<T>(string file, string what) where T : class, new()
     {
         if (!File.Exists(file)) return new T();

@@ -21,10 +21,11 @@ public sealed class ComfortState
     private ComfortState(Engine e)
     {
         engine = e;
-        settingsFile = ComfortFiles.PathOf(SettingsFileSuffix);
+        var files = e.Services.Get<DataFiles>();
+        settingsFile = files.FileOf(SettingsFileSuffix);
         Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
-        ReadLines = new ReadLinesFile(ComfortFiles.PathOf(ReadLinesFileSuffix));
-        Notebook = new Notebook(ComfortFiles.PathOf(Notebook.FileSuffix));
+        ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
+        Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
     }
 
     public PlayerSettings Settings { get; }
@@ -73,20 +74,18 @@ public sealed class ComfortState
         }
     }
 
-    /// <summary>Puts the settings into effect: the loudness of the sound and the window's full screen.
-    /// (The text speed, auto mode and text size are read by the story and talk windows as they run.)</summary>
-    public void Apply(Engine e)
-    {
-        e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
-        if (e.Services.Find<IDisplayControl>() is { } display && display.FullScreen != Settings.full_screen)
-            display.FullScreen = Settings.full_screen;
-    }
+    /// <summary>Puts the loudness of the settings into effect. (The text speed, auto mode and text
+    /// size are read by the story and talk windows as they run; full screen at start is the
+    /// window's own memory, which the desktop keeps.)</summary>
+    public void Apply(Engine e) => e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
 
     /// <summary>A setting was changed on the panel: in effect at once, and kept.</summary>
     public void SettingsChanged(Engine e)
     {
         Settings.Checked();
         Apply(e);
+        if (e.Services.Find<IDisplayControl>() is { } display && display.FullScreen != Settings.full_screen)
+            display.FullScreen = Settings.full_screen;
         ComfortFiles.Save(settingsFile, Settings, "settings");
     }
 }

@@ -129,18 +129,21 @@ public sealed class ExplanationView : Behaviour
     }
 }
 
-/// <summary>The hint view's 「解説」 button: shown while a riddle of the stage is solved.</summary>
+/// <summary>The hint view's 「謎N の解説」 button: shown while a riddle of the stage is solved, and
+/// naming it, since it may be the stage's first riddle while the hints are of the second.</summary>
 public sealed class HintExplainButton : Behaviour
 {
     public ExplanationView? Explanation;
     public ViewObject? Button;
+    public Text? Label;
 
     private StageData? Record => SceneGuard.FindGameManager(Engine)?.stageData;
 
     protected override void Update()
     {
-        bool show = Record is { } st && ExplanationView.SolvedRiddleFor(st) != null;
-        if (Button != null && Button.ActiveSelf != show) Button.SetActive(show);
+        int? riddle = Record is { } st ? ExplanationView.SolvedRiddleFor(st) : null;
+        if (Button != null && Button.ActiveSelf != riddle.HasValue) Button.SetActive(riddle.HasValue);
+        if (Label != null && riddle is { } r) Label.Value = $"謎{r}の解説";
     }
 
     public void ExplainFromHint()

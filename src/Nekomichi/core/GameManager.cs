@@ -139,7 +139,7 @@ public sealed partial class GameManager : Behaviour
     // ---- service clients ---------------------------------------------------------------------
 
     public void AttributionSetUp() =>
-        Engine.Services.Find<IAttributionClient>()?.Connect(GameSettings.Current.AttributionKey);
+        Engine.Services.Find<IAttributionClient>()?.Connect(Engine.Services.Get<GameContext>().Settings.AttributionKey);
 
     public void AnalyticsSdkSetUp() => Engine.Services.Find<IAnalyticsClient>()?.Initialize();
 }

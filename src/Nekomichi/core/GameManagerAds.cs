@@ -24,7 +24,7 @@ public sealed partial class GameManager
         var ads = AdClient;
         if (ads == null) return;
         ads.Initialized += () => Debug.Log("AdSdk initialized: ads start loading");
-        ads.SetSdkKey(GameSettings.Current.AdSdkKey);
+        ads.SetSdkKey(Engine.Services.Get<GameContext>().Settings.AdSdkKey);
         ads.Initialize();
     }
 

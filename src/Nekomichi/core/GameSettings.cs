@@ -6,7 +6,8 @@ namespace Nekomichi.Core;
 /// <summary>
 /// The build settings of the game: the company and product names, the attribution and ad client
 /// keys, the ten ad-unit ids (iOS and the rest) and the two links of the title's information
-/// panel. They come from content/settings.json, a flat JSON object of strings; each one can be
+/// panel. They come from settings.json of the content folder (the game's context reads them), a
+/// flat JSON object of strings; each one can be
 /// overridden by an environment variable, "NEKOMICHI_" + its name in upper case
 /// (NEKOMICHI_ATTRIBUTION_KEY, NEKOMICHI_AD_UNIT_BANNER, ...). Loading checks every value's form and
 /// names each bad one, never showing its value; nothing here ever prints a key.
@@ -42,7 +43,6 @@ public sealed class GameSettings
         new("social_page_url", "", "an https address"),
     ];
 
-    private static GameSettings? current;
     private readonly Dictionary<string, string> values;
 
     private GameSettings(Dictionary<string, string> values) => this.values = values;
@@ -73,18 +73,6 @@ public sealed class GameSettings
         if (placement is null) return "";
         return values[(ios ? "ad_unit_ios_" : "ad_unit_") + placement];
     }
-
-    /// <summary>content/settings.json beside the game's assemblies.</summary>
-    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
-
-    /// <summary>The settings of this run: loaded from <see cref="DefaultFile"/> and the environment on first use.</summary>
-    public static GameSettings Current
-    {
-        get => current ??= Load(DefaultFile, Environment.GetEnvironmentVariable);
-    }
-
-    /// <summary>Replaces the settings of this run (the host, tests); none loads them again on next use.</summary>
-    public static void Use(GameSettings? settings) => current = settings;
 
     /// <summary>Reads and checks a settings file; <paramref name="environment"/> gives the overrides.</summary>
     public static GameSettings Load(string file, Func<string, string?>? environment = null)
@@ -169,5 +157,5 @@ public static partial class Util
     internal static bool RunsOnIos => OperatingSystem.IsIOS();
 
     /// <summary>The ad-unit id of a placement for the platform the game runs on.</summary>
-    public static string GetAdUnitID(ADUNIT_TYPE type) => GameSettings.Current.AdUnitId(type, RunsOnIos);
+    public static string GetAdUnitID(ADUNIT_TYPE type) => GameContext.Current.Settings.AdUnitId(type, RunsOnIos);
 }

@@ -9,7 +9,7 @@ namespace Nekomichi.Core;
 
 /// <summary>
 /// The game's entry to the key-value store: every call goes to one store made on first use over
-/// "&lt;company&gt;.&lt;product&gt;.savedata.json" in the data directory. The store writes itself
+/// "&lt;company&gt;.&lt;product&gt;.savedata.json" in the data directory of the game's context. The store writes itself
 /// once more when the process exits, if anything changed since its last save.
 /// </summary>
 public static class SaveData
@@ -28,39 +28,17 @@ public static class SaveData
         {
             if (savedatabase is null)
             {
-                string path = AppInfo.DataDirectory + "/";
-                string fileName = AppInfo.CompanyName + "." + AppInfo.ProductName + ".savedata.json";
+                var context = GameContext.Current;
+                string path = context.DataDirectory + "/";
+                string fileName = context.Files.FileName(DataFiles.StoreKind);
                 savedatabase = new SaveDataBase(path, fileName);
             }
             return savedatabase;
         }
     }
 
-    /// <summary>Forgets the store, so the next call reads the file again (tests, after AppInfo changes).</summary>
+    /// <summary>Forgets the store, so the next call reads the file again (tests, after the context changes).</summary>
     public static void Reset() => savedatabase = null;
-
-    /// <summary>Puts the failure handling back to its start (a new game in the same process).</summary>
-    internal static void ResetFailureHandling()
-    {
-        PlayOnWhenSaveFails = false;
-        Failure = null;
-        FailureSpells = 0;
-    }
-
-    /// <summary>
-    /// How a save that cannot be written is met. Off (tests, scripts): the error reaches the caller,
-    /// so the fault is loud. On (the player's game): the error is logged and kept in
-    /// <see cref="Failure"/> for the game to tell the player, the changes stay in memory, play goes
-    /// on, and every later save tries the file again.
-    /// </summary>
-    public static bool PlayOnWhenSaveFails { get; set; }
-
-    /// <summary>The failure of the last save, while saves fail; none once a save works.</summary>
-    public static SaveFailure? Failure { get; private set; }
-
-    /// <summary>How many runs of failing saves began so far: a save that fails after one that
-    /// worked begins a new run (the player is told once for each).</summary>
-    public static int FailureSpells { get; private set; }
 
     /// <summary>The exit hook: saves the store if it holds changes that were never saved.</summary>
     internal static void SaveOnExit()
@@ -93,24 +71,19 @@ public static class SaveData
     public static void Clear() => Store.Clear();
     public static void Save()
     {
+        var health = GameContext.Current.Saves;
         try
         {
             Store.Save();
         }
-        catch (IOException e) when (PlayOnWhenSaveFails)
+        catch (IOException e) when (health.PlayOnWhenSaveFails)
         {
-            if (Failure == null) FailureSpells++;
-            Failure = new SaveFailure(TextFiles.ProblemOf(e), e.Message);
-            Debug.Log($"savedata: not saved ({Failure.Problem}), play goes on: {e.Message}");
+            health.Failed(e);
             return;
         }
-        if (Failure != null) Debug.Log("savedata: saving works again");
-        Failure = null;
+        health.Worked();
     }
 }
-
-/// <summary>A save that could not be written: what kind of trouble, and the error's own words.</summary>
-public sealed record SaveFailure(WriteProblem Problem, string Detail);
 
 /// <summary>
 /// A dictionary of string keys and string values, kept in memory and written whole to one file:

@@ -20,10 +20,11 @@ public sealed class SaveNotice : Behaviour
     protected override void Update()
     {
         if (Panel == null) return;
-        if (SaveData.FailureSpells != toldSpells)
+        var saves = Engine.Services.Get<GameContext>().Saves;
+        if (saves.FailureSpells != toldSpells)
         {
-            toldSpells = SaveData.FailureSpells;
-            if (SaveData.Failure is { } failure) Show(failure.Problem);
+            toldSpells = saves.FailureSpells;
+            if (saves.Failure is { } failure) Show(failure.Problem);
         }
         else if (Panel.ActiveSelf && Time.Now >= hideAt)
         {

@@ -1,7 +1,6 @@
 using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform;
-using Nekomichi.Story;
 
 namespace Nekomichi.Frontend;
 
@@ -174,14 +173,17 @@ public sealed class TitleManager : Behaviour
         InfoView2?.SetActive(false);
     }
 
-    public void OpenBrowser(int utype) =>
-        Engine.Device.OpenUrl(utype == 2 ? GameSettings.Current.SocialPageUrl : GameSettings.Current.WebPageUrl);
+    public void OpenBrowser(int utype)
+    {
+        var settings = Engine.Services.Get<GameContext>().Settings;
+        Engine.Device.OpenUrl(utype == 2 ? settings.SocialPageUrl : settings.WebPageUrl);
+    }
 
     /// <summary>Opens the scene gallery of the story scenes already seen.</summary>
     public void OpenGallery()
     {
         if (isShowinfo || InfoViewShown) return;
-        SceneGalleryRequest.Open = true;
+        Engine.Services.Get<GameContext>().GalleryRequested = true;
         SceneGuard.FindGameManager(Engine)?.Loading(true);
         Engine.LoadScene(Util.SCENE_STORY);
     }

@@ -69,7 +69,7 @@ public sealed class AdsView : Behaviour
         var house = House;
         if (house?.FullScreenKind != FullScreenAd.Rewarded) return;
         house.ClickFullScreen();
-        Engine.Device.OpenUrl(GameSettings.Current.WebPageUrl);
+        Engine.Device.OpenUrl(Engine.Services.Get<GameContext>().Settings.WebPageUrl);
     }
 
     private void Mirror()

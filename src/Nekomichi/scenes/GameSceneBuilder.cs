@@ -87,9 +87,9 @@ public static class GameSceneBuilder
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
-        explain.Button = Ui.Hidden(Ui.Centered(hintPanel, nameof(HintExplainButton.ExplainFromHint), 130, 80, 200, 100));
+        explain.Button = Ui.Hidden(Ui.Centered(hintPanel, nameof(HintExplainButton.ExplainFromHint), 170, 85, 250, 100));
         Ui.Button(explain.Button, "btn_wide", explain, nameof(HintExplainButton.ExplainFromHint));
-        Ui.Label(Ui.Fill(explain.Button, "Label"), "解説", 42, Palette.Ink);
+        explain.Label = Ui.Label(Ui.Fill(explain.Button, "Label"), "", 36, Palette.Ink);
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);

@@ -47,11 +47,14 @@ public static class StageSelectSceneBuilder
         m.stageButtons = buttons;
         m.stageLines = lines;
 
-        // both ways out stand clear of the banner, which is up on this screen
-        Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1500, "タイトルへ", m, nameof(StageSelectManager.GoTitle))
-            .gameObject.Rect.Size = new Vec2(600, 130);
+        // both ways out stand clear of the banner, which is up on this screen; Escape takes the way
+        // back to the game when there is one (drawn later, it is found first), else the one to the title
+        var toTitle = Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1500, "タイトルへ", m, nameof(StageSelectManager.GoTitle)).gameObject;
+        toTitle.Rect.Size = new Vec2(600, 130);
+        Ui.Keys(toTitle, InputAction.Back);
         m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1660, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
         m.BackMenuButton.Rect.Size = new Vec2(600, 130);
+        Ui.Keys(m.BackMenuButton, InputAction.Back);
 
         var (popup, question) = Ui.Question(canvas, "PopUp", "PopUpPanel", "PopUpText", "",
             m, nameof(StageSelectManager.SelectOK), nameof(StageSelectManager.SelectCancel));

@@ -57,7 +57,7 @@ public static class TitleSceneBuilder
         var info = Ui.Centered(canvas, nameof(TitleManager.SelectInfo), 990, 90, 120, 120);
         Ui.Button(info, "btn_round_info", title, nameof(TitleManager.SelectInfo));
 
-        // the settings, like the information panel, at any time; the button lies under the panel it opens
+        // the settings, like the information panel, at any time; the panel lies over its button
         var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 150, 90, 240, 110);
         var settings = ComfortsUi.Settings(canvas);
         Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));

@@ -17,9 +17,6 @@ public sealed class FileSeenLabels : ISeenLabels
         seen = new MemorySeenLabels(Read(file));
     }
 
-    public static string DefaultPath() =>
-        AppInfo.DataDirectory + "/" + AppInfo.CompanyName + "." + AppInfo.ProductName + ".gallery.json";
-
     private static IEnumerable<string> Read(string file)
     {
         if (!File.Exists(file)) return Array.Empty<string>();

@@ -5,12 +5,6 @@ using Nekomichi.Widgets;
 
 namespace Nekomichi.Story;
 
-/// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
-public static class SceneGalleryRequest
-{
-    public static bool Open;
-}
-
 /// <summary>
 /// The boot view of the scene that hosts the scenario player by itself: once the player has booted,
 /// it opens the main view at the current story's label and hides the loading view.
@@ -23,9 +17,10 @@ public sealed class ScenarioBootView : Behaviour
     {
         var player = Player?.Player;
         if (player == null) return;
-        if (SceneGalleryRequest.Open)
+        var context = Engine.Services.Get<GameContext>();
+        if (context.GalleryRequested)
         {
-            SceneGalleryRequest.Open = false;
+            context.GalleryRequested = false;
             player.OpenSceneGallery();
             SceneGuard.FindGameManager(Engine)?.Loading(false);
             return;

@@ -1,0 +1,94 @@
+using Nekomichi.Platform;
+
+namespace Nekomichi.Core;
+
+/// <summary>
+/// What one run of the game is set up with, built once at start: its data files, the content folder,
+/// its settings, how a save that cannot be written is met, and the request the title hands the
+/// story scene. The starter puts it (and its <see cref="DataFiles"/>) in the engine's services,
+/// where everything with an engine finds it; the static entry points that the game's design fixes
+/// (<see cref="SaveData"/>, <c>Util.GetAdUnitID</c>) reach the same one through <see cref="Current"/>.
+/// </summary>
+public sealed class GameContext
+{
+    private static GameContext? current;
+    private readonly Func<string, string?> environment;
+    private GameSettings? settings;
+
+    /// <param name="dataDirectory">The per-user data directory (made by the starter, not here).</param>
+    /// <param name="contentDirectory">The folder with art/, scenario/, audio/ and settings.json.</param>
+    /// <param name="environment">Looks up the NEKOMICHI_* overrides of the settings; none for no overrides.</param>
+    public GameContext(string dataDirectory, string contentDirectory, Func<string, string?>? environment = null)
+        : this(new DataFiles(dataDirectory), contentDirectory, environment) { }
+
+    public GameContext(DataFiles files, string contentDirectory, Func<string, string?>? environment = null)
+    {
+        Files = files;
+        ContentDirectory = Path.GetFullPath(contentDirectory);
+        this.environment = environment ?? (_ => null);
+    }
+
+    /// <summary>The context of this run; set once by the starter (each test sets its own).</summary>
+    public static GameContext Current
+    {
+        get => current ?? throw new InvalidOperationException("the game context was not set up (GameBoot.ConfigureData, or a test's game state)");
+        set => current = value;
+    }
+
+    public DataFiles Files { get; }
+    public string DataDirectory => Files.Directory;
+    public string ContentDirectory { get; }
+
+    /// <summary>The settings file of the content: it moves with --content like the art and the stories.</summary>
+    public string SettingsFile => Path.Combine(ContentDirectory, "settings.json");
+
+    /// <summary>The settings, read and checked from <see cref="SettingsFile"/> and the overrides on first use.</summary>
+    public GameSettings Settings
+    {
+        get => settings ??= GameSettings.Load(SettingsFile, environment);
+        set => settings = value;
+    }
+
+    /// <summary>How saves that cannot be written are met in this run, and whether they fail now.</summary>
+    public SaveHealth Saves { get; } = new();
+
+    /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
+    public bool GalleryRequested { get; set; }
+
+    /// <summary>The content shipped beside the program.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+}
+
+/// <summary>
+/// How a save that cannot be written is met. Off (tests, scripts): the error reaches the caller,
+/// so the fault is loud. On (the player's game): the error is logged and kept in
+/// <see cref="Failure"/> for the game to tell the player, the changes stay in memory, play goes
+/// on, and every later save tries the file again.
+/// </summary>
+public sealed class SaveHealth
+{
+    public bool PlayOnWhenSaveFails { get; set; }
+
+    /// <summary>The failure of the last save, while saves fail; none once a save works.</summary>
+    public SaveFailure? Failure { get; private set; }
+
+    /// <summary>How many runs of failing saves began so far: a save that fails after one that
+    /// worked begins a new run (the player is told once for each).</summary>
+    public int FailureSpells { get; private set; }
+
+    internal void Failed(IOException e)
+    {
+        if (Failure == null) FailureSpells++;
+        Failure = new SaveFailure(TextFiles.ProblemOf(e), e.Message);
+        Debug.Log($"savedata: not saved ({Failure.Problem}), play goes on: {e.Message}");
+    }
+
+    internal void Worked()
+    {
+        if (Failure != null) Debug.Log("savedata: saving works again");
+        Failure = null;
+    }
+}
+
+/// <summary>A save that could not be written: what kind of trouble, and the error's own words.</summary>
+public sealed record SaveFailure(WriteProblem Problem, string Detail);
