@@ -16,7 +16,7 @@ import svgkit  # noqa: E402
 
 GAME = os.path.join(HERE, "..", "..", "src", "Nekomichi", "widgets", "Ui.cs")
 # the game's name of a colour -> the kit's
-NAMES = {"Ink": "INK", "Cream": "CREAM", "Indigo": "INDIGO", "DeepTeal": "DEEP_TEAL", "Lantern": "ORANGE"}
+NAMES = {"Ink": "INK", "Cream": "CREAM", "Indigo": "INDIGO", "DeepTeal": "DEEP_TEAL", "Lantern": "ORANGE", "Brick": "TOBACCO_RED"}
 
 
 def main():

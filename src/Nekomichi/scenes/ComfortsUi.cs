@@ -107,14 +107,14 @@ public static class ComfortsUi
             var value = Row(label);
             Small(down, 470, 120, "－");
             Small(up, 770, 120, "＋");
-            y += 125;
+            y += RowStep;
             return value;
         }
         Text Toggle(string label, string op)
         {
             Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
             var b = Small(op, 470, 420, "");
-            y += 125;
+            y += RowStep;
             return b.GetComponentInChildren<Text>()!;
         }
 
@@ -123,11 +123,11 @@ public static class ComfortsUi
         view.MuteValue = Toggle("ミュート", nameof(SettingsView.ToggleMute));
 
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の速さ", 42, Palette.Ink, TextAlign.Left);
-        y += 100;
+        y += 95;
         view.TextSpeedButtons = PlayerSettings.TextSpeedNames
             .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
         foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
-        y += 125;
+        y += RowStep;
         view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
         view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
         view.FullScreenValue = Toggle("全画面", nameof(SettingsView.ToggleFullScreen));
@@ -139,6 +139,9 @@ public static class ComfortsUi
         };
         return view;
     }
+
+    /// <summary>The height of a row of the settings panel: nine rows stand inside the frame's border.</summary>
+    private const float RowStep = 115;
 
     public const int NotebookClueRows = 4;
 
@@ -155,21 +158,21 @@ public static class ComfortsUi
         Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
         view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
-        view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Lantern, TextAlign.Left);
+        view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Brick, TextAlign.Left);
         view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
         view.ClueRows = new ViewObject[NotebookClueRows];
         for (int i = 0; i < NotebookClueRows; i++)
         {
-            var row = Ui.Node(panel, "NotebookClue" + i, 60, 310 + i * 200, 880, 190);
-            var pic = Ui.Node(row, "CluePicture", 0, 0, 190, 190);
+            var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
+            var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
             Ui.Picture(pic, null).PreserveAspect = true;
-            Ui.Label(Ui.Node(row, "ClueText", 210, 0, 670, 190), "", 38, Palette.Ink, TextAlign.Left);
+            Ui.Label(Ui.Node(row, "ClueText", 195, 0, 685, 175), "", 38, Palette.Ink, TextAlign.Left);
             view.ClueRows[i] = row;
         }
-        view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1110, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
-        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1190, 200, "前へ"), InputAction.ScrollUp);
-        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1190, 340, "解説を読む");
-        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1190, 200, "次へ"), InputAction.ScrollDown);
+        view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1045, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
+        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1130, 200, "前へ"), InputAction.ScrollUp);
+        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1130, 340, "解説を読む");
+        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1130, 200, "次へ"), InputAction.ScrollDown);
         view.Panel = root;
         view.Explanation = Explanation(parent);
         return (view, view.Explanation);
@@ -196,8 +199,8 @@ public static class ComfortsUi
         var pic = Ui.Centered(panel, "ExplanationPicture", 500, 440, 640, 520);
         Ui.Picture(pic, null).PreserveAspect = true;
         view.Picture = pic;
-        view.Answer = Ui.Label(Ui.Node(panel, "ExplanationAnswer", 60, 720, 880, 80), "", 46, Palette.Lantern, TextAlign.Left);
-        var body = Ui.Label(Ui.Node(panel, "ExplanationText", 60, 810, 880, 440), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        view.Answer = Ui.Label(Ui.Node(panel, "ExplanationAnswer", 60, 720, 880, 80), "", 46, Palette.Brick, TextAlign.Left);
+        var body = Ui.Label(Ui.Node(panel, "ExplanationText", 60, 810, 880, 420), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
         body.LineSpacing = 1.35f;
         view.Body = body;
         view.Panel = root;

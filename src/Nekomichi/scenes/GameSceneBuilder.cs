@@ -81,9 +81,9 @@ public static class GameSceneBuilder
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 1045, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 130);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 1045, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 130);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 980, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -94,7 +94,7 @@ public static class GameSceneBuilder
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
-        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1185, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
 
     private static ViewObject BuildLocation(ViewObject c1)
@@ -157,19 +157,20 @@ public static class GameSceneBuilder
         var v = Ui.Hidden(Ui.Fill(c1, "MenuView"));
         Ui.Fill(v, Palette.Dim, raycast: true);
         var menu = v.AddComponent<MenuView>();
-        // the medium rectangle takes the bottom while the menu is open: the panel stands above it
+        // the medium rectangle takes the bottom while the menu is open: the panel stands above it;
+        // the rows keep clear of each other and of the cat drawn at the panel's foot
         var panel = Ui.Centered(v, "MenuPanel", 540, 740, 960, 1300);
         Ui.Picture(panel, "menu_bg");
-        var stageNo = Ui.Centered(panel, "StageNo", 480, 300, 600, 140);
+        var stageNo = Ui.Centered(panel, "StageNo", 480, 295, 600, 140);
         Ui.Picture(stageNo, null).Color = Color.White;
-        var posi = Ui.Centered(panel, "CurrentPosi", 480, 470, 600, 140);
+        var posi = Ui.Centered(panel, "CurrentPosi", 480, 445, 600, 140);
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 600, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 750, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 900, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
-        foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 140);
+        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 590, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 720, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 850, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 120);
         return v;
     }
 

@@ -141,5 +141,7 @@ public static class Palette
     public static readonly Color Indigo = Color.Hex("#2B2A5C");
     public static readonly Color DeepTeal = Color.Hex("#24444D");
     public static readonly Color Lantern = Color.Hex("#F29E4C");
+    /// <summary>A warm word on the cream paper of a panel, dark enough to read there (Lantern is not).</summary>
+    public static readonly Color Brick = Color.Hex("#A33B3B");
     public static readonly Color Dim = new(20, 16, 40, 170);
 }
