@@ -80,8 +80,10 @@ public sealed unsafe class ArtPixels : IDisposable
 /// pixel size, so a warm start decodes PNGs and never parses an SVG. A small index remembers each
 /// SVG's size by its content hash, so a copy of the art with new file times is still known. The
 /// PNGs are written by a background writer, and only while the disk keeps enough room for the
-/// game's save; a cache that cannot be written costs time, never a failure. Safe to use from the
-/// main thread and one background thread at once.
+/// game's save; a cache that cannot be written costs time, never a failure. A second, read-only
+/// folder of PNGs drawn when the game was built (for the default window) is looked in as well: it
+/// is keyed the same way, so a picture whose SVG changed since is not found there and is drawn
+/// anew. Safe to use from the main thread and one background thread at once.
 /// </summary>
 public sealed class ArtCache
 {
@@ -89,6 +91,7 @@ public sealed class ArtCache
     /// <summary>The cache writes nothing that would leave less free space than this.</summary>
     public const long ReservedBytes = 64L * 1024 * 1024;
     private readonly string artDirectory;
+    private readonly string? preparedDirectory;
     private readonly Func<string, long> freeSpace;
     private readonly object gate = new();
     private readonly Dictionary<string, (float W, float H)> sizes = new(StringComparer.Ordinal);
@@ -102,9 +105,11 @@ public sealed class ArtCache
     /// <param name="artDirectory">The folder of the SVG pictures.</param>
     /// <param name="cacheDirectory">The folder the PNGs are kept in.</param>
     /// <param name="freeSpace">Free bytes on the disk of a folder (the real disk when not given).</param>
-    public ArtCache(string artDirectory, string cacheDirectory, Func<string, long>? freeSpace = null)
+    /// <param name="preparedDirectory">The read-only folder of PNGs drawn at build time, if any.</param>
+    public ArtCache(string artDirectory, string cacheDirectory, Func<string, long>? freeSpace = null, string? preparedDirectory = null)
     {
         this.artDirectory = artDirectory;
+        this.preparedDirectory = preparedDirectory != null && Directory.Exists(preparedDirectory) ? preparedDirectory : null;
         this.freeSpace = freeSpace ?? FreeBytes;
         CacheDirectory = cacheDirectory;
         try
@@ -116,7 +121,8 @@ public sealed class ArtCache
         {
             Nekomichi.Platform.Debug.Log($"art: no picture cache ({e.Message}); pictures are drawn at every start");
         }
-        LoadIndex();
+        if (this.preparedDirectory != null) LoadIndex(this.preparedDirectory);
+        LoadIndex(cacheDirectory);
     }
 
     public string CacheDirectory { get; }
@@ -207,7 +213,7 @@ public sealed class ArtCache
     public ArtPixels Pixels(ArtInfo info, int width, int height)
     {
         var file = CacheFile(info, width, height);
-        if (ReadCached(file, width, height) is { } cached)
+        if ((ReadCached(file, width, height) ?? ReadPrepared(info, width, height)) is { } cached)
         {
             Interlocked.Increment(ref cacheHits);
             return cached;
@@ -240,11 +246,16 @@ public sealed class ArtCache
     {
         lock (gate)
             if (!caching) return;
-        if (File.Exists(CacheFile(info, width, height))) return;
+        if (File.Exists(CacheFile(info, width, height)) || (preparedDirectory != null && File.Exists(CacheFile(preparedDirectory, info, width, height)))) return;
         Pixels(info, width, height).Dispose();
     }
 
-    private string CacheFile(ArtInfo info, int width, int height) => Path.Combine(CacheDirectory, $"{info.Hash}-{width}x{height}.png");
+    private string CacheFile(ArtInfo info, int width, int height) => CacheFile(CacheDirectory, info, width, height);
+
+    private static string CacheFile(string folder, ArtInfo info, int width, int height) => Path.Combine(folder, $"{info.Hash}-{width}x{height}.png");
+
+    private ArtPixels? ReadPrepared(ArtInfo info, int width, int height) =>
+        preparedDirectory != null ? ReadCached(CacheFile(preparedDirectory, info, width, height), width, height) : null;
 
     private static ArtPixels? ReadCached(string file, int width, int height)
     {
@@ -409,9 +420,9 @@ public sealed class ArtCache
         }
     }
 
-    private void LoadIndex()
+    private void LoadIndex(string folder)
     {
-        var file = Path.Combine(CacheDirectory, IndexFile);
+        var file = Path.Combine(folder, IndexFile);
         try
         {
             if (!File.Exists(file)) return;
@@ -428,7 +439,7 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            sizes.Clear();
+            // an index that cannot be read only costs parses
         }
     }
 

@@ -29,6 +29,8 @@ public sealed class DesktopOptions
     /// <summary>The house ads' fill rates and display failure (--ad-fill, --ad-display-failure).</summary>
     public HouseAdSettings Ads = new();
     public bool KeepGoing;
+    /// <summary>The folder to draw the pictures into ahead (--prepare-art; the build does this).</summary>
+    public string? PrepareArt;
     public bool Help;
     public bool Version;
 }
@@ -89,6 +91,7 @@ public static class CommandLine
                 case "--ad-fill": ParseFill(Value(), o.Ads); break;
                 case "--ad-display-failure": o.Ads.DisplayFailure = ParseRate(a, Value()); break;
                 case "--keep-going": o.KeepGoing = true; break;
+                case "--prepare-art": o.PrepareArt = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 default:

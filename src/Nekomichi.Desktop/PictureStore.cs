@@ -34,7 +34,7 @@ public sealed unsafe class PictureStore : IDisposable
     private long frame, sceneFrame = -SceneSettleFrames - 1;
 
     /// <summary>A picture to make ahead: where it will be drawn, in reference units.</summary>
-    private readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect, bool Shown);
+    internal readonly record struct Job(string Key, RectF Rect, float Scale, bool PreserveAspect, bool Shown);
 
     private sealed class Entry
     {
@@ -64,7 +64,7 @@ public sealed unsafe class PictureStore : IDisposable
         return (info, screen, w, h);
     }
 
-    private static (int W, int H)? PixelSize(ArtInfo info, RectF refRect, float scale, bool preserveAspect)
+    internal static (int W, int H)? PixelSize(ArtInfo info, RectF refRect, float scale, bool preserveAspect)
     {
         if (preserveAspect) refRect = ArtSizing.Fit(info.Width, info.Height, refRect);
         if (!(refRect.W > 0 && refRect.H > 0)) return null;
@@ -124,6 +124,16 @@ public sealed unsafe class PictureStore : IDisposable
     public void Prewarm(Engine engine)
     {
         sceneFrame = frame;
+        foreach (var job in PicturesOf(engine))
+        {
+            Interlocked.Increment(ref pending);
+            queue.Add(job);
+        }
+    }
+
+    /// <summary>Every picture of the loaded scenes, shown or hidden, where it would be drawn.</summary>
+    internal static HashSet<Job> PicturesOf(Engine engine)
+    {
         var jobs = new HashSet<Job>();
         foreach (var o in engine.AllObjects)
         {
@@ -131,11 +141,7 @@ public sealed unsafe class PictureStore : IDisposable
             var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
             jobs.Add(new Job(key, o.CanvasRect, scale, img.PreserveAspect, img.Enabled && o.ActiveInHierarchy));
         }
-        foreach (var job in jobs)
-        {
-            Interlocked.Increment(ref pending);
-            queue.Add(job);
-        }
+        return jobs;
     }
 
     private void Work()

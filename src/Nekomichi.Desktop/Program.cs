@@ -75,7 +75,7 @@ public static class Program
         }
         // the font is checked before the data directory is touched, so a missing font costs nothing
         // (the settings are checked there before anything is written)
-        string? fontPath = o.Headless ? null : FontLocator.Find(o.Font);
+        string? fontPath = o.Headless || o.PrepareArt != null ? null : FontLocator.Find(o.Font);
 
         var context = GameBoot.ConfigureData(new GameOptions
         {
@@ -87,17 +87,24 @@ public static class Program
         logFile = context.Files.DebugLogFile;
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
+        if (o.PrepareArt != null)
+        {
+            int n = ArtPreparation.Run(content, Path.GetFullPath(o.PrepareArt), o.WindowWidth, o.WindowHeight, scriptText);
+            Console.Out.WriteLine($"{Name}: {n} pictures drawn ahead in {o.PrepareArt}");
+            return 0;
+        }
         if (o.Headless) return RunHeadless(o, scriptText!);
 
         Allocator.Configure();
-        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"));
+        var prepared = ArtPreparation.Shipped();
+        var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
         art.WarmUpWhenCold(); // while the window opens
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
         var windowFile = scriptText == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"),
-            windowFile, () => IconPixels(content, context.DataDirectory));
+            windowFile, () => IconPixels(content, context.DataDirectory, prepared));
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
@@ -117,12 +124,14 @@ public static class Program
 
     /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
     /// game runs without one).</summary>
-    private static ArtPixels? IconPixels(string content, string dataDirectory)
+    private static ArtPixels? IconPixels(string content, string dataDirectory, string? prepared)
     {
         try
         {
-            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(dataDirectory, "art-cache", "icon"));
-            var pixels = icons.Describe("nekomichi") is { } info ? icons.Pixels(info, 128, 128) : null;
+            var icons = new ArtCache(Path.Combine(content, "icon"), Path.Combine(dataDirectory, "art-cache", "icon"),
+                preparedDirectory: prepared != null ? ArtPreparation.IconFolder(prepared) : null);
+            var size = ArtPreparation.IconSize;
+            var pixels = icons.Describe("nekomichi") is { } info ? icons.Pixels(info, size, size) : null;
             icons.Flush();
             return pixels;
         }

@@ -219,6 +219,35 @@ public sealed class DesktopArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_drawn_at_build_time_are_read_until_their_svg_changes()
+    {
+        WriteBox("box", "#f29e4c");
+        WriteBox("sign", "#2a6f97");
+        var prepared = Path.Combine(root, "prepared");
+        var build = New(cache: prepared);
+        foreach (var key in new[] { "box", "sign" }) build.EnsureCached(build.Describe(key)!, 120, 60);
+        build.Flush();
+        build.SaveIndex();
+        var shipped = Directory.GetFiles(prepared).Order().ToArray();
+
+        WriteBox("sign", "#7a1f3d"); // changed after the build
+        var first = new ArtCache(Art, Cache, preparedDirectory: prepared);
+        made.Add(first);
+        var box = first.Pixels(first.Describe("box")!, 120, 60);
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(box));
+        Assert.Equal((0, 0, 1), (first.SvgsParsed, first.Rasterised, first.CacheHits));
+        var sign = first.Pixels(first.Describe("sign")!, 120, 60);
+        Assert.Equal(new SKColor(0x7a, 0x1f, 0x3d), Centre(sign)); // not the picture of the build
+        Assert.Equal((1, 1), (first.SvgsParsed, first.Rasterised));
+        // a size the build did not draw is drawn and kept in the player's cache
+        first.EnsureCached(first.Describe("box")!, 240, 120);
+        Assert.Equal(2, first.Rasterised);
+        first.Flush();
+        Assert.Equal(shipped, Directory.GetFiles(prepared).Order().ToArray());
+        Assert.Equal(2, Directory.GetFiles(Cache, "*.png").Length);
+    }
+
+    [Fact]
     public void A_copy_of_the_art_with_new_file_times_is_known_by_its_content()
     {
         WriteBox("box", "#f29e4c");

@@ -64,17 +64,25 @@ public sealed class QuestManager : Behaviour
 
     private bool solved, leaving;
 
-    /// <summary>The puzzle has been solved and its success overlay shows; the way back keeps the solve.</summary>
-    public void MarkSolved() => solved = true;
+    /// <summary>The puzzle has been solved and its success overlay shows: one step on, stored at
+    /// once, so a game closed while the success shows comes back past the puzzle; the way back
+    /// keeps the solve.</summary>
+    public void MarkSolved()
+    {
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null || solved) return;
+        solved = true;
+        stageData.step += 1;
+        gm.SetStageData(stageData);
+    }
 
-    /// <summary>A puzzle was solved: one step on, stored, and back to the town with its music.</summary>
+    /// <summary>A puzzle was solved: back to the town with its music, one step on.</summary>
     public void GameClear()
     {
         var gm = SceneGuard.FindGameManager(Engine);
         if (gm == null || leaving) return;
+        MarkSolved();
         leaving = true;
-        stageData.step += 1;
-        gm.SetStageData(stageData);
         gm.Loading(true);
         gm.PlaySound(Util.SOUND_ID_PLAYING);
         Engine.LoadScene(Util.SCENE_GAME);
