@@ -116,7 +116,7 @@ public class GamePlayTests
     }
 
     [Fact]
-    public void The_cleared_stage_count_only_rises_and_the_title_from_the_clear_screen_keeps_the_final_record()
+    public void The_cleared_stage_count_only_rises_and_the_title_from_the_clear_screen_keeps_the_cleared_mark()
     {
         using var g = InGame(Record(3, 3, 14, STAGE_POSITION.CENTRAL_PARK), playing: true, cleared: 5);
         g.Gpm.ShowStoryView(true);
@@ -132,7 +132,7 @@ public class GamePlayTests
 
         g.Run("tap SelectTitle\nuntil-scene TitleScene 1");
         var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
-        Assert.Equal((3, 14), (cont.stage_no, cont.story_id));
+        Assert.True(cont.stage_no == 3 && GamePlayManager.IsClearedMark(cont)); // not the last story's record, which would play it again
         Assert.False(g.Gm!.isplaying);
     }
 

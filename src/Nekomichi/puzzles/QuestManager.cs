@@ -121,6 +121,23 @@ internal static class QuestCommon
     /// <summary>The success overlay has gone: the scene takes the player back to the town.</summary>
     public static void Solved(Engine e) => e.FindWithTag("QuestManager")?.GetComponent<QuestManager>()?.GameClear();
 
+    /// <summary>The puzzle's answer is decided: a right one clears it; a wrong one first runs
+    /// <paramref name="whenWrong"/> (the puzzle emptied at once, or once the overlay has shown) and
+    /// then fails it.</summary>
+    public static void Judge(bool right, Action clear, Action fail, Action? whenWrong = null)
+    {
+        if (right)
+        {
+            Debug.Log("クリア！");
+            clear();
+        }
+        else
+        {
+            whenWrong?.Invoke();
+            fail();
+        }
+    }
+
     public static void Show(ViewObject? o, bool on) => o?.SetActive(on);
 
     /// <summary>Sets a slot's picture afresh (cleared first, as a slot may show another picture).</summary>
