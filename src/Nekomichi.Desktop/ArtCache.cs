@@ -279,6 +279,36 @@ public sealed class ArtCache
         }
     }
 
+    /// <summary>The lines of a small list kept with the cache (the player's own, else the build's).</summary>
+    public string[] ReadList(string name)
+    {
+        foreach (var folder in new[] { CacheDirectory, preparedDirectory })
+        {
+            if (folder == null) continue;
+            try
+            {
+                var file = Path.Combine(folder, name);
+                if (File.Exists(file)) return File.ReadAllLines(file, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a list that cannot be read is made again
+            }
+        }
+        return [];
+    }
+
+    /// <summary>Writes a small list with the cache, by the background writer.</summary>
+    public void WriteList(string name, IEnumerable<string> lines)
+    {
+        var bytes = Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n")));
+        lock (gate)
+        {
+            if (!caching) return;
+            writes = writes.ContinueWith(_ => WriteIfRoom(Path.Combine(CacheDirectory, name), bytes), TaskScheduler.Default);
+        }
+    }
+
     /// <summary>Waits for the cache files still being written.</summary>
     public void Flush()
     {

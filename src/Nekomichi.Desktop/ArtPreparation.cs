@@ -33,7 +33,8 @@ internal static class ArtPreparation
         var jobs = new HashSet<PictureStore.Job>();
         // the play first: it begins as a new player (its data directory is a new one)
         var failed = new StringWriter();
-        if (playScript != null && new ScriptRunner(new CollectingHost(StartedEngine(), width, height, jobs)).Run(playScript, failed) != 0)
+        var play = new CollectingHost(StartedEngine(), width, height, jobs);
+        if (playScript != null && new ScriptRunner(play).Run(playScript, failed) != 0)
             Console.Error.WriteLine($"nekomichi: the play to draw pictures ahead stopped ({failed.ToString().Trim()}); the pictures met until then are drawn ahead");
         var host = new CollectingHost(StartedEngine(), width, height, jobs);
         foreach (var scene in host.Engine.SceneNames.ToList())
@@ -47,6 +48,13 @@ internal static class ArtPreparation
                 sizes.Add((info, w, h));
         Parallel.ForEach(sizes, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
             s => art.EnsureCached(s.Item1, s.Item2, s.Item3));
+        // a new player's first pictures after the splash, made while the splash is held
+        var first = new List<string>();
+        foreach (var job in play.FirstShown)
+            if (art.Describe(job.Key) is { } info && PictureStore.PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h)
+                && PictureStore.FirstPictureLine(info.Key, w, h) is var line && !first.Contains(line))
+                first.Add(line);
+        art.WriteList(PictureStore.FirstPicturesFile, first);
         art.Flush();
         art.SaveIndex();
 
@@ -72,11 +80,24 @@ internal static class ArtPreparation
 
         public Engine Engine => engine;
 
+        private string? firstScene;
+        private bool firstLine;
+
+        /// <summary>The pictures shown after the first scene until the first line of dialogue, in order.</summary>
+        public List<PictureStore.Job> FirstShown { get; } = new();
+
         public bool RunFrame()
         {
             jobs.UnionWith(PictureStore.PicturesOf(engine));
             bool going = inner.RunFrame();
-            jobs.UnionWith(PictureStore.PicturesOf(engine));
+            var now = PictureStore.PicturesOf(engine);
+            jobs.UnionWith(now);
+            firstScene ??= engine.CurrentScene;
+            if (!firstLine && engine.CurrentScene != firstScene)
+            {
+                FirstShown.AddRange(now.Where(j => j.Shown && !FirstShown.Contains(j)));
+                firstLine = DesktopHost.ShowsDialogue(engine);
+            }
             return going;
         }
 

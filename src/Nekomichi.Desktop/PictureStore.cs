@@ -47,6 +47,37 @@ public sealed unsafe class PictureStore : IDisposable
         this.art = art;
         worker = new Thread(Work) { IsBackground = true, Name = "pictures", Priority = ThreadPriority.BelowNormal };
         worker.Start();
+        // what the scene after the splash showed first last time (or in the build's play) is made
+        // while the splash is held
+        firstPictures = art.ReadList(FirstPicturesFile);
+    }
+
+    /// <summary>The pictures the scene after the splash makes first, one "key width height" a line.</summary>
+    public const string FirstPicturesFile = "first-pictures.tsv";
+    private readonly string[] firstPictures;
+    private List<string>? recording;
+    private bool firstQueued;
+
+    public static string FirstPictureLine(string key, int w, int h) => $"{key}\t{w}\t{h}";
+
+    private static Job? ParseFirstPicture(string line)
+    {
+        var f = line.Split('\t');
+        return f.Length == 3 && f[0].Length > 0 && int.TryParse(f[1], out var w) && int.TryParse(f[2], out var h) && w > 0 && h > 0
+            // a rectangle of the pixel size at scale 1 is drawn at exactly that size
+            ? new Job(f[0], new RectF(0, 0, w, h), 1, false, true)
+            : null;
+    }
+
+    /// <summary>From now on, the pictures made are noted as the ones the scene after the splash needs first.</summary>
+    public void RecordFirstPictures() => recording = new List<string>();
+
+    /// <summary>Keeps the pictures noted since <see cref="RecordFirstPictures"/> for the next start.</summary>
+    public void KeepFirstPictures()
+    {
+        if (recording == null) return;
+        if (!recording.SequenceEqual(firstPictures)) art.WriteList(FirstPicturesFile, recording);
+        recording = null;
     }
 
     public int TextureCount => textures.Count;
@@ -99,6 +130,7 @@ public sealed unsafe class PictureStore : IDisposable
             textures[id] = e;
             resident[id] = true;
         }
+        if (recording != null && FirstPictureLine(info.Key, w, h) is var line && !recording.Contains(line)) recording.Add(line);
         e.LastUsed = frame;
         return e.Texture;
     }
@@ -124,7 +156,16 @@ public sealed unsafe class PictureStore : IDisposable
     public void Prewarm(Engine engine)
     {
         sceneFrame = frame;
-        foreach (var job in PicturesOf(engine))
+        var jobs = PicturesOf(engine).ToList();
+        if (!firstQueued)
+        {
+            // after the splash's own
+            firstQueued = true;
+            var first = firstPictures.Select(ParseFirstPicture).OfType<Job>().ToList();
+            if (first.Count > 0) Debug.Log($"art: {first.Count} pictures of the scene after the splash are made ahead ({string.Join(", ", first.Select(j => j.Key))})");
+            jobs.AddRange(first);
+        }
+        foreach (var job in jobs)
         {
             Interlocked.Increment(ref pending);
             queue.Add(job);
@@ -248,6 +289,6 @@ public sealed unsafe class PictureStore : IDisposable
         textures.Clear();
         art.Flush();
         art.SaveIndex();
-        Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache");
+        Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache, {MadeOnDemand} made while drawing");
     }
 }
