@@ -252,7 +252,10 @@ public sealed class ArtCache
 
     private string CacheFile(ArtInfo info, int width, int height) => CacheFile(CacheDirectory, info, width, height);
 
-    private static string CacheFile(string folder, ArtInfo info, int width, int height) => Path.Combine(folder, $"{info.Hash}-{width}x{height}.png");
+    private static string CacheFile(string folder, ArtInfo info, int width, int height) => Path.Combine(folder, FileName(info, width, height));
+
+    /// <summary>The name of a picture's PNG at a pixel size in the cache.</summary>
+    public static string FileName(ArtInfo info, int width, int height) => $"{info.Hash}-{width}x{height}.png";
 
     private ArtPixels? ReadPrepared(ArtInfo info, int width, int height) =>
         preparedDirectory != null ? ReadCached(CacheFile(preparedDirectory, info, width, height), width, height) : null;
