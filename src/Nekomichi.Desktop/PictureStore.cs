@@ -249,7 +249,7 @@ public sealed unsafe class PictureStore : IDisposable
         if (PendingPrewarm == 0 && ready.IsEmpty) art.ReleaseParsed();
     }
 
-    /// <summary>Advances the frame count and lets go of textures not drawn for half a minute.</summary>
+    /// <summary>Advances the frame count and lets go of textures not drawn for ten seconds.</summary>
     public void EndFrame()
     {
         frame++;

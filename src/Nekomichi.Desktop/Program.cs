@@ -63,7 +63,7 @@ public static class Program
 
     private static int Run(DesktopOptions o)
     {
-        var content = Path.GetFullPath(o.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Path.GetFullPath(o.ContentDirectory ?? GameContext.DefaultContentDirectory);
         if (!Directory.Exists(content))
             throw new UsageException($"the content folder {content} does not exist (--content DIR)");
         string? scriptText = null;

@@ -45,16 +45,8 @@ public static class WindowPlacement
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
-            string kept;
-            try
-            {
-                kept = "kept as " + TextFiles.KeepAsCorrupt(file);
-            }
-            catch (IOException moved)
-            {
-                kept = moved.Message;
-            }
-            Debug.Log($"window: {file} is not a window's place ({OneLine(e.Message)}); {kept}; the window opens at its default place");
+            string kept = TextFiles.TryKeepAsCorrupt(file);
+            Debug.Log($"window: {file} is not a window's place ({OneLine(e.Message)}); kept as {kept}; the window opens at its default place");
             return null;
         }
     }

@@ -25,6 +25,23 @@ public sealed partial class LayerTests
         return null;
     }
 
+    /// <summary>The game's folders from the bottom up, by their namespace part: a folder uses folders
+    /// of its own level (one way: no circle) and of the levels below, never one above. A new folder
+    /// gets its level here and its row in docs/architecture.md.</summary>
+    public static readonly string[][] Levels =
+    [
+        ["Widgets", "Analytics"],
+        ["Core"],
+        ["HintsAds", "Story", "Puzzles"],
+        ["Explore", "Frontend"],
+        ["Play"],
+        ["Comforts"],
+        ["Scenes"],
+        ["Boot"],
+    ];
+
+    private static int LevelOf(string layer) => Array.FindIndex(Levels, l => l.Contains(layer));
+
     /// <summary>A source file by its path below src/ ("Nekomichi/core/GameManager.cs").</summary>
     public sealed record SourceFile(string Path, string Text);
 
@@ -161,6 +178,15 @@ public sealed partial class LayerTests
                 problems.Add($"{f.Path}: a type in the bare Nekomichi namespace is seen by every folder without a using");
             if (FolderProblem(f.Path, ns) is { } wrong) problems.Add(wrong);
         }
+        foreach (var (from, to, file) in edges)
+        {
+            if (from is "engine" or "desktop" or "root" || to is "engine" or "desktop" or "root") continue;
+            int up = LevelOf(from), down = LevelOf(to);
+            if (up < 0 || down < 0)
+                problems.Add($"{file}: {(up < 0 ? from : to)} has no level among the game's folders (LayerTests.Levels)");
+            else if (down > up)
+                problems.Add($"{file}: {from} uses {to}, a level above it");
+        }
         problems.AddRange(Circle(edges));
         return problems;
     }
@@ -275,6 +301,10 @@ public sealed partial class LayerTests
         { "in a circle: Boot -> Scenes -> Boot", [
             "Nekomichi/boot/A.cs", "namespace Nekomichi.Boot;\nclass A { void F() => Scenes.B.Build(); }",
             "Nekomichi/scenes/B.cs", "namespace Nekomichi.Scenes;\nclass B { object o = new Boot.A(); }"] },
+        { "Nekomichi/widgets/A.cs: Widgets uses Core, a level above it", ["Nekomichi/widgets/A.cs", "using Nekomichi.Core;\nnamespace Nekomichi.Widgets;\nclass A {}"] },
+        { "Nekomichi/play/A.cs: Extras has no level", [
+            "Nekomichi/play/A.cs", "using Nekomichi.Extras;\nnamespace Nekomichi.Play;\nclass A {}",
+            "Nekomichi/extras/B.cs", "namespace Nekomichi.Extras;\nclass B {}"] },
         { "a type in the bare Nekomichi namespace", ["Nekomichi/core/A.cs", "namespace Nekomichi;\npublic static class Everywhere {}"] },
         { "Nekomichi/play/A.cs declares Nekomichi.Explore, not the namespace of its folder", ["Nekomichi/play/A.cs", "namespace Nekomichi.Explore;\nclass A {}"] },
         { "Nekomichi.Platform/files/A.cs declares Nekomichi.Core, not the namespace of its project", ["Nekomichi.Platform/files/A.cs", "namespace Nekomichi.Core;\nclass A {}"] },

@@ -22,6 +22,9 @@ public sealed class PanelLayoutTests
         new object[] { "game", "tap ShowMenu\ntap OpenSettings", "SettingsPanel", 49f, 30f, 49f, 65f },
         new object[] { "game", "tap ShowMenu", "MenuPanel", 40f, 40f, 40f, 130f },
         new object[] { "game", "tap ShowMenu\ntap OpenNotebook", "NotebookPanel", 49f, 30f, 49f, 65f },
+        // the park's first riddle is solved at step 2: its page shows the answer and opens its explanation
+        new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap PrevPage", "NotebookPanel", 49f, 30f, 49f, 65f },
+        new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap PrevPage\ntap Explain", "ExplanationPanel", 49f, 30f, 49f, 65f },
     };
 
     private static TestGame Open(string where)

@@ -22,7 +22,7 @@ public class PuzzleSceneTests
         g.Taps("SelectNumber_4", "SelectNumber_9", "SelectNumber_2", "SelectNumber_3", "SelectNumber_0");
         Assert.True(g.Active("Clear"));
         Assert.Equal(new[] { "nazo1" }, g.Progressions(ProgressionStatus.Complete));
-        Assert.Equal(1, StoredRecord().step);              // nothing stored before the overlay has gone
+        Assert.Equal(2, StoredRecord().step);              // stored with the right answer, while the overlay shows
         g.Run("until-scene GameScene 1.2\nframes 2");
         var stored = StoredRecord();
         Assert.Equal((2, Util.QUEST_01), (stored.step, stored.qust_id));
@@ -81,6 +81,24 @@ public class PuzzleSceneTests
         g.Advance(1.2);                                     // the overlay's own end went with its scene
         Assert.Equal(step + 1, g.Gm!.stageData!.step);
         Assert.Single(g.Progressions(ProgressionStatus.Complete));
+    }
+
+    [Theory]
+    [InlineData(Util.QUEST_01, 0.3)]
+    [InlineData(Util.QUEST_04, 0.9)]
+    public void A_game_closed_while_a_solve_shows_comes_back_past_the_puzzle(int quest, double after)
+    {
+        var (stage, step, solve) = quest == Util.QUEST_01
+            ? (1, 1, new[] { "SelectNumber_4", "SelectNumber_9", "SelectNumber_2", "SelectNumber_3", "SelectNumber_0" })
+            : (2, 2, new[] { "SelectItem_1", "SelectItem_5", "SelectItem_8", "SelectEnter" });
+        var g = OpenPuzzle(quest, stage, step, Util.GetStageDefault(stage).story_id + 1);
+        g.Taps(solve);
+        g.Advance(after);
+        Assert.Equal("QuestScene", g.E.CurrentScene);       // the success still shows when the window closes
+        using var again = g.Reopen();
+        again.Run("until-scene TitleScene 2\nframes 2\ntap StartButton\ntap Continue_Img\nuntil-scene GameScene 2\nframes 2");
+        Assert.Equal(step + 1, again.Gpm.stageData.step);
+        Assert.Equal(step + 1, StoredRecord().step);
     }
 
     [Theory]

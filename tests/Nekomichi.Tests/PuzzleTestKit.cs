@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nekomichi.Platform;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Core;
@@ -26,6 +27,7 @@ public static class PuzzleTestKit
     public static TestGame OpenPuzzle(int questId, int stage, int step, int story, STAGE_POSITION pos = STAGE_POSITION.DOOR)
     {
         var g = InGame(Record(stage, step, story, pos), playing: true);
+        OpenedAt.AddOrUpdate(g, new StrongBox<int>(step));
         g.Gpm.GoQuest(questId);
         g.Run("until-scene QuestScene 1\nframes 2");
         return g;
@@ -42,14 +44,18 @@ public static class PuzzleTestKit
 
     public static StageData StoredRecord() => SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
 
-    /// <summary>Waits out the success overlay and checks the town took the step on and stored it.</summary>
+    /// <summary>The step each puzzle opened by <see cref="OpenPuzzle(int, int, int, int, STAGE_POSITION)"/> was due at.</summary>
+    private static readonly ConditionalWeakTable<TestGame, StrongBox<int>> OpenedAt = new();
+
+    /// <summary>Waits out the success overlay and checks the town took the step on, once, and stored it.</summary>
     public static void AssertSolvedAndBack(this TestGame g, int questId, string riddle)
     {
-        int before = g.Gm!.stageData!.step;
+        int before = OpenedAt.TryGetValue(g, out var opened) ? opened.Value : throw new InvalidOperationException("not opened by OpenPuzzle");
         Xunit.Assert.Equal(new[] { riddle }, g.Progressions(Platform.ProgressionStatus.Complete));
         g.Run("until-scene GameScene 1.2\nframes 2");
         var stored = StoredRecord();
         Xunit.Assert.Equal((before + 1, questId), (stored.step, stored.qust_id));
+        Xunit.Assert.Equal(before + 1, g.Gpm.stageData.step);
     }
 
     /// <summary>Taps the named buttons one after another.</summary>

@@ -23,9 +23,7 @@ public static class ComfortFiles
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
-            string kept;
-            try { kept = TextFiles.KeepAsCorrupt(file); }
-            catch (IOException moveFailed) { kept = "(not moved: " + moveFailed.Message + ")"; }
+            string kept = TextFiles.TryKeepAsCorrupt(file);
             Debug.Log($"{what}: {file} could not be read ({e.Message}); kept as {kept}, the defaults are used");
             return new T();
         }

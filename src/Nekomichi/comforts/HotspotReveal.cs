@@ -45,12 +45,14 @@ public sealed class HotspotReveal : Behaviour
     protected override void Update()
     {
         bool on = Revealing;
-        var tapped = Record is { } sd ? C.TappedInStep(sd.stage_no, sd.step) : new HashSet<string>();
+        // the record and the tapped set are looked at only while the outlines are up
+        var tapped = on && Record is { } sd ? C.TappedInStep(sd.stage_no, sd.step) : null;
         foreach (var (spot, mark) in Spots)
         {
             bool show = on && spot.ActiveInHierarchy && spot.Button is { Interactable: true };
             spot.GetComponent<Outline>()!.Enabled = show;
-            if (mark.ActiveSelf != (show && tapped.Contains(spot.Name))) mark.SetActive(show && tapped.Contains(spot.Name));
+            bool marked = show && tapped?.Contains(spot.Name) == true;
+            if (mark.ActiveSelf != marked) mark.SetActive(marked);
         }
     }
 }

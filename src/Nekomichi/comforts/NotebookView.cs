@@ -36,11 +36,11 @@ public sealed class NotebookView : Behaviour
     public void OpenNotebook()
     {
         var riddles = Riddles();
-        // the page of the riddle in play first
+        // the page of the riddle in play first, else the last page
         var current = Progress().Current;
         int now = current is { stage_no: >= 1 and <= 8 } ? AnalyticsEvents.RiddleNumber(current.stage_no, current.step) : -1;
-        Page = Math.Max(0, riddles.IndexOf(now));
-        if (riddles.IndexOf(now) < 0) Page = Math.Max(0, riddles.Count - 1);
+        int inPlay = riddles.IndexOf(now);
+        Page = inPlay >= 0 ? inPlay : Math.Max(0, riddles.Count - 1);
         Panel?.SetActive(true);
         Refresh();
     }

@@ -63,17 +63,16 @@ public sealed class TitleManager : Behaviour
             TapStart_Img?.SetActive(false);
             StartButton?.SetActive(false);
             MenuButtons?.SetActive(true);
-            bool cont = HasContinueRecord();
+            var record = Util.GetContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
-            Continue_Img?.SetActive(cont || clear > 0);
-            ShowContinueFirst();
+            Continue_Img?.SetActive(record != null || clear > 0);
+            ShowContinueFirst(record);
         }
     }
 
     /// <summary>With a game to go back to, 「つづきから」 comes first and says where the player is.</summary>
-    private void ShowContinueFirst()
+    private void ShowContinueFirst(StageData? record)
     {
-        var record = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null);
         bool first = record != null;
         if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
         if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);

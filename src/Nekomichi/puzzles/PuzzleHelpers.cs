@@ -99,16 +99,7 @@ internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> s
         if (num == Enter)
         {
             Debug.Log("enter");
-            if (puzzle.CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                puzzle.GameClear();
-            }
-            else
-            {
-                puzzle.Reset();
-                puzzle.GameFailed();
-            }
+            QuestCommon.Judge(puzzle.CheckAnswer(), puzzle.GameClear, puzzle.GameFailed, puzzle.Reset);
         }
         else
         {

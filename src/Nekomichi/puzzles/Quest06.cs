@@ -88,19 +88,7 @@ public sealed class Quest06 : Behaviour
         QuestCommon.Click(Engine);
     }
 
-    public void CheckInput()
-    {
-        if (CheckAnswer())
-        {
-            Debug.Log("クリア！");
-            GameClear();
-        }
-        else
-        {
-            Reset();
-            GameFailed();
-        }
-    }
+    public void CheckInput() => QuestCommon.Judge(CheckAnswer(), GameClear, GameFailed, Reset);
 
     public bool CheckAnswer() => q6_Data.input_A == 3 && q6_Data.input_B == 2 && q6_Data.input_C == 1 && q6_Data.input_D == 3;
 

@@ -57,16 +57,7 @@ public sealed class Quest09 : Behaviour
         if (num == ENTER)
         {
             Debug.Log("enter");
-            if (CheckAnswer())
-            {
-                Debug.Log("クリア！");
-                GameClear();
-            }
-            else
-            {
-                Reset();
-                GameFailed();
-            }
+            QuestCommon.Judge(CheckAnswer(), GameClear, GameFailed, Reset);
         }
         else
         {

@@ -36,16 +36,7 @@ public sealed class Quest13 : Behaviour
                 Reset();
                 break;
             case 2:
-                if (CheckAnswer())
-                {
-                    Debug.Log("クリア！");
-                    GameClear();
-                }
-                else
-                {
-                    Reset();
-                    GameFailed();
-                }
+                QuestCommon.Judge(CheckAnswer(), GameClear, GameFailed, Reset);
                 break;
         }
     }

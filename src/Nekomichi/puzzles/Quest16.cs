@@ -109,16 +109,7 @@ public sealed class Quest16 : Behaviour
         }
         if (set.Count < 5) return;
         Debug.Log("全て設置済み");
-        if (set.SequenceEqual(ANSWER))
-        {
-            Debug.Log("クリア！");
-            GameClear();
-        }
-        else
-        {
-            Debug.Log("失敗...");
-            GameFailed();
-        }
+        QuestCommon.Judge(set.SequenceEqual(ANSWER), GameClear, GameFailed, () => Debug.Log("失敗..."));
     }
 
     public ItemData GetItemData(int id) => new() { id = id, sprite = QuestCommon.Entry(ball_sp, id - 1) };

@@ -64,17 +64,25 @@ public sealed class QuestManager : Behaviour
 
     private bool solved, leaving;
 
-    /// <summary>The puzzle has been solved and its success overlay shows; the way back keeps the solve.</summary>
-    public void MarkSolved() => solved = true;
+    /// <summary>The puzzle has been solved and its success overlay shows: one step on, stored at
+    /// once, so a game closed while the success shows comes back past the puzzle; the way back
+    /// keeps the solve.</summary>
+    public void MarkSolved()
+    {
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null || solved) return;
+        solved = true;
+        stageData.step += 1;
+        gm.SetStageData(stageData);
+    }
 
-    /// <summary>A puzzle was solved: one step on, stored, and back to the town with its music.</summary>
+    /// <summary>A puzzle was solved: back to the town with its music, one step on.</summary>
     public void GameClear()
     {
         var gm = SceneGuard.FindGameManager(Engine);
         if (gm == null || leaving) return;
+        MarkSolved();
         leaving = true;
-        stageData.step += 1;
-        gm.SetStageData(stageData);
         gm.Loading(true);
         gm.PlaySound(Util.SOUND_ID_PLAYING);
         Engine.LoadScene(Util.SCENE_GAME);
@@ -112,6 +120,23 @@ internal static class QuestCommon
 
     /// <summary>The success overlay has gone: the scene takes the player back to the town.</summary>
     public static void Solved(Engine e) => e.FindWithTag("QuestManager")?.GetComponent<QuestManager>()?.GameClear();
+
+    /// <summary>The puzzle's answer is decided: a right one clears it; a wrong one first runs
+    /// <paramref name="whenWrong"/> (the puzzle emptied at once, or once the overlay has shown) and
+    /// then fails it.</summary>
+    public static void Judge(bool right, Action clear, Action fail, Action? whenWrong = null)
+    {
+        if (right)
+        {
+            Debug.Log("クリア！");
+            clear();
+        }
+        else
+        {
+            whenWrong?.Invoke();
+            fail();
+        }
+    }
 
     public static void Show(ViewObject? o, bool on) => o?.SetActive(on);
 

@@ -40,20 +40,8 @@ public sealed class Quest04 : Behaviour
 
     public void SelectEnter() => CheckInput();
 
-    public void CheckInput()
-    {
-        if (CheckAnswer())
-        {
-            Debug.Log("クリア！");
-            GameClear();
-        }
-        else
-        {
-            // the wrong choice stays visible under the overlay, then the buttons go off
-            Invoke(nameof(Reset), 1.0f);
-            GameFailed();
-        }
-    }
+    // the wrong choice stays visible under the overlay, then the buttons go off
+    public void CheckInput() => QuestCommon.Judge(CheckAnswer(), GameClear, GameFailed, () => Invoke(nameof(Reset), 1.0f));
 
     public bool CheckAnswer() => Selection.IsAnswer();
 
@@ -119,19 +107,7 @@ public sealed class Quest05 : Behaviour
 
     public void SelectAnswer() => CheckInput();
 
-    public void CheckInput()
-    {
-        if (q5_Data.input.Count > 4 && CheckAnswer())
-        {
-            Debug.Log("クリア！");
-            GameClear();
-        }
-        else
-        {
-            Reset();
-            GameFailed();
-        }
-    }
+    public void CheckInput() => QuestCommon.Judge(q5_Data.input.Count > 4 && CheckAnswer(), GameClear, GameFailed, Reset);
 
     public int GetInputCount() => q5_Data.input.Count;
 
@@ -193,20 +169,8 @@ public sealed class Quest10 : Behaviour
 
     public void SelectEnter() => CheckInput();
 
-    public void CheckInput()
-    {
-        if (CheckAnswer())
-        {
-            Debug.Log("クリア！");
-            GameClear();
-        }
-        else
-        {
-            // the wrong choice stays visible under the overlay, then the buttons go off
-            Invoke(nameof(Reset), 1.0f);
-            GameFailed();
-        }
-    }
+    // the wrong choice stays visible under the overlay, then the buttons go off
+    public void CheckInput() => QuestCommon.Judge(CheckAnswer(), GameClear, GameFailed, () => Invoke(nameof(Reset), 1.0f));
 
     public bool CheckAnswer() => Selection.IsAnswer();
 

@@ -74,16 +74,26 @@ public static class ComfortsUi
         return view;
     }
 
+    /// <summary>A panel on the paper frame over a dim screen, hidden, as the settings, the notebook and
+    /// the explanation are: the node <paramref name="name"/> holding its view, the root
+    /// "&lt;name&gt;View" (what the view shows and hides) and the frame "&lt;name&gt;Panel", 1000 x 1300
+    /// at the top of the screen, clear of the medium rectangle at the bottom.</summary>
+    private static (T View, ViewObject Root, ViewObject Panel) PaperPanel<T>(ViewObject parent, string name) where T : Component, new()
+    {
+        var holder = Ui.Fill(parent, name);
+        var view = holder.AddComponent<T>();
+        var root = Ui.Hidden(Ui.Fill(holder, name + "View"));
+        Ui.Fill(root, Palette.Dim, raycast: true);
+        var panel = Ui.Node(root, name + "Panel", 40, 40, 1000, 1300);
+        Ui.Picture(panel, "popup_frame");
+        return (view, root, panel);
+    }
+
     /// <summary>The settings panel over everything of <paramref name="parent"/>, hidden; it stands
     /// clear of the medium rectangle that the menu shows at the bottom.</summary>
     public static SettingsView Settings(ViewObject parent)
     {
-        var holder = Ui.Fill(parent, "Settings");
-        var view = holder.AddComponent<SettingsView>();
-        var root = Ui.Hidden(Ui.Fill(holder, "SettingsView"));
-        Ui.Fill(root, Palette.Dim, raycast: true);
-        var panel = Ui.Node(root, "SettingsPanel", 40, 40, 1000, 1300);
-        Ui.Picture(panel, "popup_frame");
+        var (view, root, panel) = PaperPanel<SettingsView>(parent, "Settings");
         Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), "設定", 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
         view.Panel = root;
@@ -149,12 +159,7 @@ public static class ComfortsUi
     /// hidden; both stand clear of the medium rectangle at the bottom.</summary>
     public static (NotebookView Notebook, ExplanationView Explanation) Notebook(ViewObject parent)
     {
-        var holder = Ui.Fill(parent, "Notebook");
-        var view = holder.AddComponent<NotebookView>();
-        var root = Ui.Hidden(Ui.Fill(holder, "NotebookView"));
-        Ui.Fill(root, Palette.Dim, raycast: true);
-        var panel = Ui.Node(root, "NotebookPanel", 40, 40, 1000, 1300);
-        Ui.Picture(panel, "popup_frame");
+        var (view, root, panel) = PaperPanel<NotebookView>(parent, "Notebook");
         Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
         view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
@@ -188,12 +193,7 @@ public static class ComfortsUi
 
     private static ExplanationView Explanation(ViewObject parent)
     {
-        var holder = Ui.Fill(parent, "Explanation");
-        var view = holder.AddComponent<ExplanationView>();
-        var root = Ui.Hidden(Ui.Fill(holder, "ExplanationView"));
-        Ui.Fill(root, Palette.Dim, raycast: true);
-        var panel = Ui.Node(root, "ExplanationPanel", 40, 40, 1000, 1300);
-        Ui.Picture(panel, "popup_frame");
+        var (view, root, panel) = PaperPanel<ExplanationView>(parent, "Explanation");
         view.Title = Ui.Label(Ui.Node(panel, "ExplanationTitle", 60, 40, 800, 110), "", 50, Palette.Ink, TextAlign.Left);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(ExplanationView.CloseExplanation), 910, 85, 120, 120), "btn_close", view, nameof(ExplanationView.CloseExplanation)), CloseKeys);
         var pic = Ui.Centered(panel, "ExplanationPicture", 500, 440, 640, 520);

@@ -89,10 +89,11 @@ public static class QuestSceneBuilder
         return (clear, ng);
     }
 
+    /// <summary>A puzzle's deciding key (けってい, ひらく, つぎへ …): Enter presses it.</summary>
     private static ViewObject EnterKey(ViewObject view, Behaviour target, string op, int? arg, float cy, string label, string name)
     {
         var o = Ui.Centered(view, name, Cx, cy, 520, 150);
-        Ui.Button(o, "quest_key_enter", target, op, arg);
+        Ui.Keys(Ui.Button(o, "quest_key_enter", target, op, arg), InputAction.Confirm);
         Ui.Label(Ui.Fill(o, "Label"), label, 58, Palette.Ink);
         return o;
     }
@@ -150,7 +151,7 @@ public static class QuestSceneBuilder
             keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
-        Ui.Keys(EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), "けってい", "SelectNumber_0"), InputAction.Confirm);
+        EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), "けってい", "SelectNumber_0");
         TypingKeys(v, (ICodeEntry)q, keys == KanaKeys ? keyNodes : null);
 
         var (clear, ng) = Overlays(v);
@@ -249,11 +250,11 @@ public static class QuestSceneBuilder
         {
             case Quest04 q4:
                 q4.gameObjects = buttons; q4.Answer = answer; q4.LockBox = lockBox; q4.Clear = clear; q4.NG = ng;
-                Ui.Keys(EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, "ひらく", nameof(Quest04.SelectEnter)), InputAction.Confirm);
+                EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, "ひらく", nameof(Quest04.SelectEnter));
                 break;
             case Quest10 q10:
                 q10.gameObjects = buttons; q10.Answer = answer; q10.LockBox = lockBox; q10.Clear = clear; q10.NG = ng;
-                Ui.Keys(EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, "ひらく", nameof(Quest10.SelectEnter)), InputAction.Confirm);
+                EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, "ひらく", nameof(Quest10.SelectEnter));
                 break;
         }
         return v;
@@ -279,7 +280,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = buttons;
         (q.Clear, q.NG) = Overlays(v);
-        Ui.Keys(EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, "けってい", nameof(Quest05.SelectAnswer)), InputAction.Confirm);
+        EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, "けってい", nameof(Quest05.SelectAnswer));
         return v;
     }
 
@@ -312,7 +313,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
-        Ui.Keys(EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, "たしかめる", nameof(Quest06.SelectAnswer)), InputAction.Confirm);
+        EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, "たしかめる", nameof(Quest06.SelectAnswer));
         return v;
     }
 
@@ -359,7 +360,7 @@ public static class QuestSceneBuilder
         q.button_symbols03 = groups[2];
         q.button_symbols04 = groups[3];
         (q.Clear, q.NG) = Overlays(v);
-        Ui.Keys(EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, "けってい", "SelectNumber_0"), InputAction.Confirm);
+        EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, "けってい", "SelectNumber_0");
         return v;
     }
 
@@ -371,7 +372,7 @@ public static class QuestSceneBuilder
         var q = v.AddComponent<Quest13>();
         var step1 = Ui.Fill(v, "Step01");
         Ui.Picture(Ui.Centered(step1, "Page", Cx, 900, 860, 1040), "quest_cat_page");
-        Ui.Keys(EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1"), InputAction.Confirm);
+        EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1");
         var step2 = Ui.Hidden(Ui.Fill(v, "Step02"));
         Title(step2, "わしの友は、どの猫じゃ？");
         var input = Ui.Hidden(Ui.Centered(step2, "Input", Cx, 560, 260, 260));
@@ -387,7 +388,7 @@ public static class QuestSceneBuilder
             Ui.Label(Ui.Centered(step2, "CatNo_" + (k + 1), Cx + (col - 1) * 280 - 100, 790 + row * 290, 60, 60),
                 (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.Cream);
         }
-        Ui.Keys(EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2"), InputAction.Confirm);
+        EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2");
         q.Step01 = step1;
         q.Step02 = step2;
         q.Input = input;

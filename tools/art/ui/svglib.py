@@ -15,17 +15,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."
 from svgkit import (INK as OUT, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM as LIGHT, TEAL,  # noqa: E402,F401
                     DEEP_TEAL as DTEAL, DOOR_VIOLET as DOOR, COPPER as JUNK, TOBACCO_RED as TOBACCO,
                     PARK_GREEN as PARK, STORE_WOOD as SOUKO, ATTIC_OCHRE as ATTIC, STEAM, ALLEY, BALLS as BALL,
-                    FONT, f, mix, lighten, darken, star_pts as star_points)
-
-
-def attrs(**kw):
-    parts = []
-    for k, v in kw.items():
-        if v is None:
-            continue
-        k = k.rstrip("_").replace("_", "-")
-        parts.append('%s="%s"' % (k, f(v) if isinstance(v, (int, float)) else v))
-    return " ".join(parts)
+                    FONT, f, attrs, mix, lighten, darken, star_pts as star_points)
 
 
 class Doc:
