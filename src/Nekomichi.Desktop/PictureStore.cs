@@ -13,12 +13,12 @@ namespace Nekomichi.Desktop;
 /// thread: the ones on screen are read from the cache (or drawn) and made into textures a few per
 /// frame; the hidden ones (views not open yet) are only made sure to be in the cache, so opening a
 /// view reads a PNG instead of drawing an SVG, and no memory is held for views never opened.
-/// Textures not drawn for ten seconds are let go, and those of the last scene as soon as the new
+/// Textures not drawn for three seconds are let go, and those of the last scene as soon as the new
 /// one has settled.
 /// </summary>
 public sealed unsafe class PictureStore : IDisposable
 {
-    private const long EvictAfterFrames = 60 * 10, SceneSettleFrames = 30;
+    private const long EvictAfterFrames = 60 * 3, SceneSettleFrames = 30;
     private readonly ArtCache art;
     private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -249,12 +249,12 @@ public sealed unsafe class PictureStore : IDisposable
         if (PendingPrewarm == 0 && ready.IsEmpty) art.ReleaseParsed();
     }
 
-    /// <summary>Advances the frame count and lets go of textures not drawn for ten seconds.</summary>
+    /// <summary>Advances the frame count and lets go of textures not drawn for three seconds (looked at once a second).</summary>
     public void EndFrame()
     {
         frame++;
         // half a second into a new scene, what the last scene drew and this one has not is let go
-        long unusedSince = frame == sceneFrame + SceneSettleFrames ? sceneFrame : frame % 300 == 0 ? frame - EvictAfterFrames : -1;
+        long unusedSince = frame == sceneFrame + SceneSettleFrames ? sceneFrame : frame % 60 == 0 ? frame - EvictAfterFrames : -1;
         if (unusedSince < 0) return;
         foreach (var (id, e) in textures.ToList())
             if (e.LastUsed < unusedSince)
