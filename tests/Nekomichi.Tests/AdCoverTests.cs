@@ -4,6 +4,8 @@ using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Core;
 using Nekomichi.HintsAds;
+using Nekomichi.Platform.Scenario;
+using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
@@ -67,7 +69,8 @@ public class AdCoverTests
             foreach (var (ad, a) in ads)
                 if (Overlap(r, a)) yield return $"{where}: button {o.Name} {r} under the {ad}";
         }
-        var loc = g.E.AllObjects.Single(o => o.Name == "BackgroundView");
+        var loc = g.E.AllObjects.SingleOrDefault(o => o.Name == "BackgroundView");
+        if (loc == null) yield break; // the places and popups are the game scene's
         if (loc.ActiveInHierarchy && loc.Image?.Sprite is { } pic)
             foreach (var (id, box) in ClueBoxes(pic))
                 foreach (var (ad, a) in ads)
@@ -101,6 +104,30 @@ public class AdCoverTests
             g.Run("frames 1");
             look(at);
         }
+    }
+
+    [Fact]
+    public void The_scene_gallery_with_every_scene_seen_keeps_its_buttons_clear_of_the_banner_and_of_each_other()
+    {
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 8));
+        var seen = g.E.Services.Get<ISeenLabels>();
+        foreach (var label in SceneTitles.Labels) seen.Add(label);
+        g.Run("until-scene TitleScene 2\ntap StartButton\ntap OpenGallery\nuntil-scene StoryScene 2\nwait 1");
+        Assert.True(g.Active("AdBanner"));
+        var buttons = g.E.AllObjects.Where(o => o.ActiveInHierarchy && o.Button != null && Within(o, "SceneGallery")).ToList();
+        Assert.Equal(SceneTitles.Labels.Count() + 1, buttons.Count);
+        var found = Covered(g, "gallery").ToList();
+        found.AddRange(buttons.SelectMany((a, i) => buttons.Skip(i + 1).Where(b => Overlap(a.CanvasRect, b.CanvasRect))
+            .Select(b => $"gallery: {a.Name} {a.CanvasRect} on {b.Name} {b.CanvasRect}")));
+        Assert.Empty(found);
+        g.Run("tap CloseGallery\nuntil-scene TitleScene 2");
+    }
+
+    private static bool Within(ViewObject o, string name)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.Name == name) return true;
+        return false;
     }
 
     [Theory]

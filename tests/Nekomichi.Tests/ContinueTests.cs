@@ -70,6 +70,23 @@ public class ContinueTests
     }
 
     [Fact]
+    public void Leaving_the_clear_screen_for_the_title_and_continuing_does_not_play_the_last_story_again()
+    {
+        // stage 2 clears when its last story (10) ends, at step 3
+        using var first = InGame(Record(2, 3, Util.STORY_ST_02_05, STAGE_POSITION.ROJIURA), playing: true, cleared: 1);
+        first.PlayStoryToEnd();
+        first.Run("frames 2");
+        Assert.True(first.Active("GameClearView"));
+        first.Run("wait 0.5\ntap SelectTitle\nuntil-scene TitleScene 2\nframes 2\ntap StartButton\ntap Continue_Img\nuntil-scene GameScene 2\nwait 1.5");
+        if (first.Active("GameStartView")) first.Run("tap SelectNextStage\nframes 2");
+        Assert.True(Label(first) == null, $"the stage's last story plays again: {Label(first)}");
+        Assert.True(first.Active("GameClearView"), "continue does not come back to the clear screen");
+        first.Run("tap NextButton\nuntil GameStartView 4");
+        var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
+        Assert.Equal((3, Util.STORY_ST_03_01), (cont.stage_no, cont.story_id));
+    }
+
+    [Fact]
     public void A_game_closed_during_the_ad_over_the_clear_screen_shows_the_clear_screen_on_continue()
     {
         var first = InGame(Record(1, 3, Util.STORY_ST_01_04, STAGE_POSITION.JUNK_SHOP), playing: true,

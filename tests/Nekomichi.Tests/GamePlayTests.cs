@@ -1,7 +1,9 @@
 using Nekomichi.Analytics;
 using Nekomichi.Comforts;
 using Nekomichi.Core;
+using Nekomichi.Platform;
 using Nekomichi.Play;
+using Nekomichi.Scenes;
 using Nekomichi.Story;
 using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
@@ -114,7 +116,7 @@ public class GamePlayTests
     }
 
     [Fact]
-    public void The_cleared_stage_count_only_rises_and_the_title_from_the_clear_screen_keeps_the_final_record()
+    public void The_cleared_stage_count_only_rises_and_the_title_from_the_clear_screen_keeps_the_cleared_mark()
     {
         using var g = InGame(Record(3, 3, 14, STAGE_POSITION.CENTRAL_PARK), playing: true, cleared: 5);
         g.Gpm.ShowStoryView(true);
@@ -130,7 +132,7 @@ public class GamePlayTests
 
         g.Run("tap SelectTitle\nuntil-scene TitleScene 1");
         var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
-        Assert.Equal((3, 14), (cont.stage_no, cont.story_id));
+        Assert.True(cont.stage_no == 3 && GamePlayManager.IsClearedMark(cont)); // not the last story's record, which would play it again
         Assert.False(g.Gm!.isplaying);
     }
 
@@ -176,7 +178,15 @@ public class GamePlayTests
         g.Advance(EndingView.CardSeconds);
         Assert.True(g.Active("CreditsRoll") && !g.Active("EndCard"));
         g.Run("tap 540 1000");
-        g.Advance(EndingView.RollSeconds - 1);
+        // the credits never leave the screen at the top, and before the title they stand whole above the banner
+        var roll = g.E.FindActiveByName("CreditsRoll").Single();
+        for (int s = 1; s < EndingView.RollSeconds; s++)
+        {
+            g.Advance(1);
+            Assert.True(roll.CanvasRect.Y >= 0, $"the credits left the screen at {s} s: {roll.CanvasRect}");
+        }
+        float bannerTop = Engine.ReferenceHeight - SplashSceneBuilder.BannerHeight;
+        Assert.True(roll.CanvasRect.Bottom <= bannerTop, $"the credits {roll.CanvasRect} still under the banner at the end");
         Assert.Equal(Util.SCENE_GAME, g.E.CurrentScene);
         g.Run("until-scene TitleScene 1.5");
         Assert.False(g.Gm!.isplaying);

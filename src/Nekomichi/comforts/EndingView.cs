@@ -22,8 +22,14 @@ public sealed class EndingView : Behaviour
         "ライブラリ\n.NET（MIT）\nRaylib と Raylib-cs（zlib）\nSvg.Skia（MIT）\nSkiaSharp（MIT）\n\n" +
         "遊んでくれて、ありがとう！";
 
+    /// <summary>The share of the roll's time it takes to come up; then it rests on the thanks.</summary>
+    public const double RiseShare = 0.75;
+
     public ViewObject? Card;
     public ViewObject? Roll;
+    /// <summary>Where the roll's top starts (the banner's edge, so it comes out from behind it) and
+    /// where it rests (the credits whole on the screen, above the banner).</summary>
+    public float RollStartY, RollRestY;
     public ViewObject? SkipNote;
     private double startedAt = -1;
     private bool skippable, done;
@@ -54,9 +60,9 @@ public sealed class EndingView : Behaviour
         if (Roll != null)
         {
             Roll.SetActive(true);
-            // the roll comes up from below the screen and leaves at the top
-            float p = (float)Math.Clamp((t - CardSeconds) / RollSeconds, 0, 1);
-            Roll.Rect.Position = new Vec2(0, Engine.ReferenceHeight - p * (Engine.ReferenceHeight + Roll.Rect.Size.Y));
+            // the roll comes up from the banner's edge and stays on the screen, its last line to the end
+            float p = (float)Math.Clamp((t - CardSeconds) / (RollSeconds * RiseShare), 0, 1);
+            Roll.Rect.Position = new Vec2(0, RollStartY + (RollRestY - RollStartY) * p);
         }
         if (t >= CardSeconds + RollSeconds) Finish();
     }

@@ -350,7 +350,10 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         var gm = GM;
         if (gm != null)
         {
-            gm.SetStageData(_stageData);
+            // from the clear screen the continue record stays the cleared stage's mark: つづきから
+            // then comes back to the clear screen instead of playing the stage's last story again
+            bool fromClear = _stageData != null && GameClearView?.ActiveSelf == true && _stageData.stage_no is >= 1 and <= 8;
+            gm.SetStageData(fromClear ? ClearedMark(_stageData!) : _stageData);
             gm.isplaying = false;
             gm.Loading(true);
         }

@@ -416,10 +416,15 @@ public static class GameSceneBuilder
         Ui.Fill(Ui.Fill(card, "EndDim"), new Color(20, 16, 40, 150));
         Ui.Label(Ui.Node(card, "EndText", 0, 760, 1080, 300), "おわり", 140, Palette.Cream).Outline = true;
         view.Card = card;
-        var roll = Ui.Hidden(Ui.Node(v, "CreditsRoll", 0, 1920, 1080, 1500));
-        var text = Ui.Label(Ui.Fill(roll, "CreditsText"), EndingView.Credits, 48, Palette.Cream, TextAlign.Center, TextVAlign.Top);
-        text.LineSpacing = 1.4f;
+        // as tall as its lines; it rises from the banner's edge to the middle of the screen above it
+        const float size = 48, spacing = 1.4f;
+        float above = Engine.ReferenceHeight - SplashSceneBuilder.BannerHeight;
+        float tall = EndingView.Credits.Split('\n').Length * size * spacing;
+        var roll = Ui.Hidden(Ui.Node(v, "CreditsRoll", 0, above, 1080, tall));
+        var text = Ui.Label(Ui.Fill(roll, "CreditsText"), EndingView.Credits, size, Palette.Cream, TextAlign.Center, TextVAlign.Top);
+        text.LineSpacing = spacing;
         view.Roll = roll;
+        (view.RollStartY, view.RollRestY) = (above, (above - tall) / 2);
         view.SkipNote = Ui.Hidden(Ui.Node(v, "EndSkipNote", 0, 1640, 1080, 80));
         Ui.Label(view.SkipNote, "クリックでタイトルへ", 40, Palette.Cream);
         return v;

@@ -33,12 +33,14 @@ public static class StorySceneBuilder
         Ui.Fill(galleryPanel, Palette.DeepTeal, raycast: true);
         var title = Ui.Label(Ui.Node(galleryPanel, "GalleryTitle", 0, 60, 1080, 140), "シーンギャラリー", 72, Palette.Cream);
         title.Outline = true;
-        var list = Ui.Node(galleryPanel, "GalleryList", 0, 240, 1080, 1450);
+        // thirteen rows of scenes, then the way back, all above the banner
+        var list = Ui.Node(galleryPanel, "GalleryList", 0, 240, 1080, 1330);
         var gallery = canvas.AddComponent<SceneGalleryView>();
         gallery.Player = player;
         gallery.Panel = galleryPanel;
         gallery.List = list;
-        Ui.Keys(Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1790, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery)), InputAction.Back);
+        var close = Ui.Keys(Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1650, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery)), InputAction.Back);
+        close.gameObject.Rect.Size = new Vec2(600, 120);
 
         var boot = Ui.Node(canvas, "BootView", 0, 0, 0, 0).AddComponent<ScenarioBootView>();
         boot.Player = player;

@@ -95,7 +95,7 @@ public sealed class SceneGalleryView : Behaviour
         foreach (var c in List.Children.ToList()) Engine.Destroy(c);
         for (int i = 0; i < labels.Count; i++)
         {
-            var b = Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 110, 300, 96);
+            var b = Ui.Node(List, "PlayScene_" + i, 40 + (i % 3) * 320, 20 + (i / 3) * 100, 300, 94);
             Ui.Button(b, "btn_wide", this, nameof(PlayScene), i);
             Ui.Label(Ui.Fill(b, "Label"), SceneTitles.Title(labels[i]), 30, Palette.Ink);
         }
