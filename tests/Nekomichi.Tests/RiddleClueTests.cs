@@ -65,4 +65,22 @@ public class RiddleClueTests
         var ids = XDocument.Load(Art(picture)).Descendants().Select(e => (string?)e.Attribute("id"));
         Assert.Contains(clue, ids);
     }
+
+    /// <summary>The place picture shows a solved riddle's object solved from the step the solve
+    /// raises: the device's code in its windows, the signs of the steamer's sum in the plate.</summary>
+    [Theory]
+    [InlineData(1, 1, 3, STAGE_POSITION.JUNK_SHOP, "data-digit", "")]
+    [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "data-digit", "4923")]
+    [InlineData(6, 1, 24, STAGE_POSITION.JUNK_SHOP, "data-digit", "4923")]
+    [InlineData(5, 1, 19, STAGE_POSITION.NIKUMANN, "data-op", "")]
+    [InlineData(5, 2, 22, STAGE_POSITION.NIKUMANN, "data-op", "×+−+")]
+    [InlineData(6, 2, 28, STAGE_POSITION.NIKUMANN, "data-op", "×+−+")]
+    [InlineData(7, 1, 30, STAGE_POSITION.NIKUMANN, "data-op", "×+−+")]
+    public void A_place_shows_a_solved_riddle_s_object_solved(int stage, int step, int story, STAGE_POSITION at, string mark, string shown)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        var picture = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite!;
+        var text = string.Concat(XDocument.Load(Art(picture)).Descendants().Where(e => e.Attribute(mark) != null).Select(e => e.Value));
+        Assert.Equal(shown, text);
+    }
 }

@@ -39,6 +39,7 @@ EXPECT = {
     "loc_door_balls": (DOOR, []),
     "loc_door_plain": (DOOR, []),
     "loc_junk_box": (JUNK + ["obj-box"], []),
+    "loc_junk_box_open": (JUNK + ["obj-box"], []),
     "loc_junk_nobox": (JUNK, ["obj-box"]),
     "loc_park": (PARK, ["obj-park-master", "obj-cat"]),
     "loc_park_chara": (PARK + ["obj-park-master"], ["obj-cat"]),
@@ -52,6 +53,7 @@ EXPECT = {
     "loc_yaneura_ball": (YANE + ["obj-ball"], []),
     "loc_yaneura_noball": (YANE, ["obj-ball"]),
     "loc_nikuman": (NIKU, ["obj-ball"]),
+    "loc_nikuman_solved": (NIKU, ["obj-ball"]),
     "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
     "loc_rojiura": (ROJI, ["obj-wall-gap", "clue-wall-marks"]),
     "loc_rojiura_tap": (ROJI + ["obj-wall-gap", "clue-wall-marks"], []),
@@ -205,7 +207,8 @@ def check_door_riddle(problems):
 
 def check_solved_objects(problems):
     """A picture shown once a riddle is solved shows its object solved: the levers where the beams
-    were, the chess pieces on the squares of the record, the device's code in its windows."""
+    were, the chess pieces on the squares of the record, the device's code in its windows, the
+    signs of the steamer's sum in the plate's boxes."""
     sys.path.insert(0, HERE)
     from svgbox import box
     import places
@@ -229,11 +232,23 @@ def check_solved_objects(problems):
                 problems.append(f"{key}: the {kind} stands at rank {rank:.1f}, not on rank {places.CHESS_SOLVED[kind]}")
             if not solved and on:
                 problems.append(f"{key}: the {kind} already stands on the board")
-    for key, code in (("loc_junk_box", ""), ("loc_junk_nobox", "4923")):
+    for key, code in (("loc_junk_box", ""), ("loc_junk_box_open", "4923"), ("loc_junk_nobox", "4923")):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
         shown = "".join(el.text for el in root.iter(NS + "text") if el.get("data-digit"))
         if shown != code:
             problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
+    # the plate's signs, worked out as the lock works them (times first), must give its total
+    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True)):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        signs = "".join(el.text for el in root.iter(NS + "text") if el.get("data-op"))
+        if not solved:
+            if signs:
+                problems.append(f"{key}: the plate already shows the signs {signs!r}")
+            continue
+        expr = "".join(str(n) + s for n, s in zip(places.PLATE_NUMBERS, list(signs) + [""]))
+        total = eval(expr.replace("×", "*").replace("−", "-")) if len(signs) == 4 else None
+        if total != places.PLATE_TOTAL:
+            problems.append(f"{key}: the plate reads {expr!r} = {total}, not {places.PLATE_TOTAL}")
 
 
 def main():

@@ -283,7 +283,7 @@ def junk_box():
     return g(out, id="obj-box")
 
 
-def scene_junk(key, with_box):
+def scene_junk(key, with_box, opened):
     b = [
         # back wall of copper-brown planks, a warm lamp overhead
         planks_v(0, 0, W, 1200, 9, "#7A4A32", "#6A3E2A"),
@@ -329,8 +329,8 @@ def scene_junk(key, with_box):
         rect(420, 1146, 70, 48, "#C49A4A", rx=6, sw=3), rect(500, 1160, 50, 34, "#9AA0A6", rx=6, sw=3),
         gear(600, 1166, 26, 7, "#9AA0A6", sw=3),
     ]
-    # without the box on the counter (from the blue ball on) the device has long been opened
-    b.append(junk_device(opened=not with_box))
+    # the device stays opened from its riddle on; the box leaves the counter with the blue ball
+    b.append(junk_device(opened=opened))
     if with_box:
         b.append(junk_box())
     else:
@@ -837,9 +837,10 @@ def scene_yaneura(key, mode):
 # ====================================================================== meat-bun shop
 
 PLATE_NUMBERS, PLATE_TOTAL = (3, 4, 5, 2, 6), 21
+PLATE_SOLVED = "×+−+"   # the signs that make the plate's sum, written in once it is solved
 
 
-def steamer(open_lid, ball):
+def steamer(open_lid, ball, solved):
     x0, x1 = 170, 550
     cx = (x0 + x1) / 2
     bamboo, band = "#D9B27A", "#B88A52"
@@ -855,6 +856,8 @@ def steamer(open_lid, ball):
         plate.append(text(x0 + 50 + k * 54, 1086, str(n), 50))
         if k < 4:
             plate.append(rect(x0 + 67 + k * 54, 1052, 20, 26, "#E6C99A", rx=4, stroke="#6B4A32", sw=2))
+            if solved:
+                plate.append(text(x0 + 77 + k * 54, 1074, PLATE_SOLVED[k], 26, weight="bold", extra='data-op="1"'))
     plate.append(text(x1 - 60, 1086, "=" + str(PLATE_TOTAL), 44))
     out.append(g(plate, id="clue-plate"))
     baskets = []
@@ -899,7 +902,7 @@ def steam_puffs(cx, top):
     return "".join(out)
 
 
-def scene_nikuman(key, ball):
+def scene_nikuman(key, ball, solved):
     b = [
         sky_band(0, 400),
         # the shop front: eaves, noren, a warm inside
@@ -924,7 +927,7 @@ def scene_nikuman(key, ball):
     for k in range(4):
         b.append(circle(660 + k * 100, 600, 32, STEAM, sw=3))
     b.append(g(nikuman_girl(800, 800, 1.05), id="obj-nikuman-girl"))
-    b.append(steamer(ball, ball))
+    b.append(steamer(ball, ball, solved))
     b.append(steam_puffs(360, 450 if not ball else 520))
     # counter with a tray of buns on the right
     b += [
@@ -1056,8 +1059,9 @@ SCENES = {
     "loc_door": lambda k: scene_door(k, "empty"),
     "loc_door_balls": lambda k: scene_door(k, "balls"),
     "loc_door_plain": lambda k: scene_door(k, "plain"),
-    "loc_junk_box": lambda k: scene_junk(k, True),
-    "loc_junk_nobox": lambda k: scene_junk(k, False),
+    "loc_junk_box": lambda k: scene_junk(k, True, False),
+    "loc_junk_box_open": lambda k: scene_junk(k, True, True),
+    "loc_junk_nobox": lambda k: scene_junk(k, False, True),
     "loc_park": lambda k: scene_park(k, False, False),
     "loc_park_chara": lambda k: scene_park(k, True, False),
     "loc_park_cat": lambda k: scene_park(k, True, True),
@@ -1069,8 +1073,9 @@ SCENES = {
     "loc_yaneura": lambda k: scene_yaneura(k, "plain"),
     "loc_yaneura_ball": lambda k: scene_yaneura(k, "ball"),
     "loc_yaneura_noball": lambda k: scene_yaneura(k, "noball"),
-    "loc_nikuman": lambda k: scene_nikuman(k, False),
-    "loc_nikuman_ball": lambda k: scene_nikuman(k, True),
+    "loc_nikuman": lambda k: scene_nikuman(k, False, False),
+    "loc_nikuman_solved": lambda k: scene_nikuman(k, False, True),
+    "loc_nikuman_ball": lambda k: scene_nikuman(k, True, True),
     "loc_rojiura": lambda k: scene_rojiura(k, False),
     "loc_rojiura_tap": lambda k: scene_rojiura(k, True),
 }
@@ -1080,6 +1085,7 @@ TITLES = {
     "loc_door_balls": "The door with all five data balls set",
     "loc_door_plain": "The door in the square, sockets dark",
     "loc_junk_box": "The junk shop with the box on the counter",
+    "loc_junk_box_open": "The junk shop with the box on the counter, the device opened",
     "loc_junk_nobox": "The junk shop without the box",
     "loc_park": "The central park",
     "loc_park_chara": "The central park with its master seated",
@@ -1093,6 +1099,7 @@ TITLES = {
     "loc_yaneura_ball": "The attic with the gray data ball",
     "loc_yaneura_noball": "The attic after the ball is taken",
     "loc_nikuman": "The meat-bun shop",
+    "loc_nikuman_solved": "The meat-bun shop, the plate's sum written in",
     "loc_nikuman_ball": "The meat-bun shop, the green ball in the open steamer",
     "loc_rojiura": "The back alley",
     "loc_rojiura_tap": "The back alley, the old wall opened",

@@ -11,11 +11,11 @@ namespace Nekomichi.Explore;
 /// </summary>
 public sealed class BackgroundView : Behaviour
 {
-    public string[] junkshop_sp = { "loc_junk_box", "loc_junk_nobox", "loc_junk_nobox" };
+    public string[] junkshop_sp = { "loc_junk_box", "loc_junk_nobox", "loc_junk_nobox", "loc_junk_box_open" };
     public string[] door_sp = { "loc_door", "loc_door_balls", "loc_door_plain", "loc_door", "loc_door" };
     public string[] centralpark_sp = { "loc_park", "loc_park_chara", "loc_park_cat", "loc_souko", "loc_souko_ball", "loc_souko_laser" };
     public string[] rojiura_sp = { "loc_rojiura_tap", "loc_rojiura", "loc_rojiura", "loc_rojiura_tap" };
-    public string[] nikuman_sp = { "loc_nikuman", "loc_nikuman_ball" };
+    public string[] nikuman_sp = { "loc_nikuman", "loc_nikuman_ball", "loc_nikuman_solved" };
     public string[] tabacoshop_sp = { "loc_yaneura", "loc_yaneura_ball", "loc_yaneura_noball", "loc_tabaco", "loc_tabaco", "loc_tabaco_clock" };
     /// <summary>Pictures handed to popups: items by index, the data balls at their indices.</summary>
     public string?[] popup_sp =
@@ -40,12 +40,12 @@ public sealed class BackgroundView : Behaviour
     public int DATABALL_GRAY = 5, DATABALL_RED = 8, DATABALL_BLUE = 10, DATABALL_GREEN = 11, DATABALL_YELLOW = 12;
     public int CHESS_RECORD = 13, JUNK_DEVICE_OPEN = 14;
     public int DOOR_BG = 0, DOOR_BALL = 1, DOOR_NOMAL = 2, DOOR_GIRL = 3, DOOR_GIRL_SMILE = 4;
-    public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2;
+    public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2, JUNKSHOP_BOX_OPEN = 3;
     public int CENTRALPARK_BG01 = 0, CENTRALPARK_BG02_CHARA = 1, CENTRALPARK_BG03_NEKO = 2,
         CENTRALPARK_SOUKO_BG00 = 3, CENTRALPARK_SOUKO_BG01_BALL = 4, CENTRALPARK_SOUKO_BG02_LAZER = 5;
     public int TABACOSHOP_YANEURA_BG00 = 0, TABACOSHOP_YANEURA_BG01_BALL = 1, TABACOSHOP_YANEURA_BG02_NOBALL = 2,
         TABACOSHOP_SELF = 3, TABACOSHOP_CARA = 4, TABACOSHOP_CLOCK = 5;
-    public int NIKUMAN_BG01 = 0, NIKUMAN_BG_BALL = 1;
+    public int NIKUMAN_BG01 = 0, NIKUMAN_BG_BALL = 1, NIKUMAN_SOLVED = 2;
     public int ROJIURA_BG_TAP = 0, ROJIURA_BG_01 = 1, ROJIURA_BG_01_NOCHARA = 2, ROJIURA_BG_TAP_NOCHARA = 3;
 
     private IStagePlay? Controller => FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
@@ -93,7 +93,10 @@ public sealed class BackgroundView : Behaviour
                 groups.Add(TabacoYaneuraView);
                 break;
             case STAGE_POSITION.NIKUMANN:
-                picture = stage == 6 && step == 2 ? nikuman_sp[NIKUMAN_BG_BALL] : nikuman_sp[NIKUMAN_BG01];
+                // the plate keeps the steamer sum's signs once it is solved (stage 5, step 1)
+                picture = stage == 6 && step == 2 ? nikuman_sp[NIKUMAN_BG_BALL]
+                    : stage > 5 || (stage == 5 && step >= 2) ? nikuman_sp[NIKUMAN_SOLVED]
+                    : nikuman_sp[NIKUMAN_BG01];
                 groups.Add(NikumanView);
                 break;
             case STAGE_POSITION.ROJIURA:
@@ -101,7 +104,10 @@ public sealed class BackgroundView : Behaviour
                 groups.Add(RojiuraView);
                 break;
             default:
-                picture = stage >= 2 || (stage == 1 && step >= 3) ? junkshop_sp[JUNKSHOP_NO_BOX] : junkshop_sp[JUNKSHOP_BOX];
+                // the device stays open from its solve (step 2); the box goes with the blue ball (step 3)
+                picture = stage >= 2 || (stage == 1 && step >= 3) ? junkshop_sp[JUNKSHOP_NO_BOX]
+                    : stage == 1 && step == 2 ? junkshop_sp[JUNKSHOP_BOX_OPEN]
+                    : junkshop_sp[JUNKSHOP_BOX];
                 groups.Add(JunkShopView);
                 break;
         }
