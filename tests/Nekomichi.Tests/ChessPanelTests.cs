@@ -97,4 +97,27 @@ public class ChessPanelTests
             Assert.True(g.Active("PopUp_Chess"));
         }
     }
+
+    /// <summary>Opened again after the solve, the board shows the pieces on the record's squares (as
+    /// the attic's picture does) and keeps them there; its key only closes it.</summary>
+    [Theory]
+    [InlineData(4, 5, 18)]
+    [InlineData(7, 1, 30)]
+    public void After_the_solve_the_board_shows_the_pieces_where_they_were_set(int stage, int step, int story)
+    {
+        using var g = InGame(Record(stage, step, story, STAGE_POSITION.TABACO_SHOP_YANEURA), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("tap TABACO_START_CHES");
+        Assert.True(g.Active("PopUp_Chess"));
+        TapPiece(g, 1);
+        var c = Pieces(g);
+        Assert.Equal((4, 1, 3, 2), (c.input_01, c.input_02, c.input_03, c.input_04));
+        var p = g.View<PopupView>();
+        Assert.True(p.A_list[4].ActiveSelf && p.B_list[1].ActiveSelf && p.C_list[3].ActiveSelf && p.D_list[2].ActiveSelf);
+        g.Run("tap SelectOK\nframes 2");
+        Assert.False(g.Active("PopupView"));
+        Assert.False(g.Active("Chess_Result_OK"));
+        Assert.Equal(step, g.Gpm.stageData.step);
+        Assert.Empty(g.Progressions(ProgressionStatus.Start));
+    }
 }

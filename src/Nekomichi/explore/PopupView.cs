@@ -78,7 +78,10 @@ public sealed class PopupView : Behaviour
         if (ptype == POP_TYPE.POPUP_D)
         {
             ChessReset();
-            if (st.stage_no == 4 && st.step <= 3)
+            // once solved, the board shows the pieces where they were set, as the attic does
+            if (ChessSolved) chess = new Chess_Data { input_01 = Answer.A, input_02 = Answer.B, input_03 = Answer.C, input_04 = Answer.D };
+            SetChessData();
+            if (!ChessSolved)
                 Engine.Services.Find<IAnalyticsClient>()?.ProgressionEvent(ProgressionStatus.Start, AnalyticsEvents.Riddle(8));
         }
     }
@@ -110,7 +113,7 @@ public sealed class PopupView : Behaviour
             case 8:
                 // a second press while the result shows would judge the board again
                 if (isFinish) return;
-                if (sd != null && sd.stage_no == 4 && sd.step <= 3) Check();
+                if (sd != null && !ChessSolved) Check();
                 else Close();
                 break;
             case 20 or 24:
@@ -171,6 +174,9 @@ public sealed class PopupView : Behaviour
 
     // ---- the chess-move puzzle -------------------------------------------------------------
 
+    /// <summary>The board's riddle is behind the player (stage 4 past the board's step, or later).</summary>
+    private bool ChessSolved => stageData is { } sd && !(sd.stage_no == 4 && sd.step <= 3);
+
     public void ChessReset()
     {
         isFinish = false;
@@ -199,7 +205,7 @@ public sealed class PopupView : Behaviour
 
     public void ChessMove(int index)
     {
-        if (isFinish) return;
+        if (isFinish || ChessSolved) return;
         static int Next(int v) => v + 1 > 4 ? 1 : v + 1;
         switch (index)
         {
@@ -211,7 +217,10 @@ public sealed class PopupView : Behaviour
         SetChessData();
     }
 
-    public bool CheckAnswer() => chess.input_01 == 4 && chess.input_02 == 1 && chess.input_03 == 3 && chess.input_04 == 2;
+    /// <summary>The record's squares: each piece's rank on the board, A to D.</summary>
+    private static readonly (int A, int B, int C, int D) Answer = (4, 1, 3, 2);
+
+    public bool CheckAnswer() => (chess.input_01, chess.input_02, chess.input_03, chess.input_04) == Answer;
 
     private void Check()
     {
