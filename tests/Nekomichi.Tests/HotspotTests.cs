@@ -25,7 +25,7 @@ public class HotspotTests
     [InlineData(1, 1, 2, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "story stage1-1")]
     [InlineData(1, 1, 3, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "puzzle 0")]
     [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST01", "talk")]
-    [InlineData(1, 2, 4, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", "nothing")]
+    [InlineData(1, 2, 4, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", "talk")]
     [InlineData(1, 2, 5, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", "puzzle 1")]
     [InlineData(3, 1, 12, STAGE_POSITION.CENTRAL_PARK, "PARK_GO_SOUKO", "puzzle 4")]
     [InlineData(4, 4, 18, STAGE_POSITION.TABACO_SHOP_YANEURA, "TABACO_START_CHES", "nothing")]
@@ -37,6 +37,25 @@ public class HotspotTests
         using var g = InGame(Record(stage, step, story, at), playing: true);
         g.Run("tap " + hotspot);
         Assert.Equal(expected, Outcome(g));
+    }
+
+    /// <summary>The face box tapped before its time: the tinkerer says what comes first, and once
+    /// that is done the box opens its lock.</summary>
+    [Theory]
+    [InlineData(1, 3, "JUNK_GO_QUEST01", "puzzle 0")]      // his device first
+    [InlineData(2, 4, "JUNK_GO_QUEST01", "story stage1-3")] // his story first
+    public void The_face_box_before_its_time_says_what_comes_first(int step, int story, string first, string firstLeadsTo)
+    {
+        using var g = InGame(Record(1, step, story, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.Run("tap JUNK_GO_QUEST02\nframes 3\ntap TextTap\nframes 1");
+        Assert.Equal("ジャンク屋", g.E.AllObjects.Single(o => o.Name == "TalkName").Text!.Value);
+        var line = g.E.AllObjects.Single(o => o.Name == "TalkLine").Text!.Value;
+        Assert.Contains(step == 1 ? "装置" : "話を聞いて", line);
+        g.Run("tap TextTap\nframes 2");
+        Assert.False(g.Active("TextBox"));
+        Assert.Equal(story, g.Gm!.stageData!.story_id);
+        g.Run("tap " + first);
+        Assert.Equal(firstLeadsTo, Outcome(g));
     }
 
     private static string? KeyLabel(TestGame g, string key) =>

@@ -26,8 +26,7 @@ public class TalkScriptTests
         // the tinkerer's grumble follows the player everywhere in stage 1 once story 4 is due
         { 1, 4, STAGE_POSITION.DOOR, "ジャンク屋", JUNK_LINE },
         { 1, 5, STAGE_POSITION.CENTRAL_PARK_SOUKO, "ジャンク屋", JUNK_LINE },
-        { 1, 4, STAGE_POSITION.JUNK_SHOP, "ジャンク屋", JUNK_LINE },
-        { 1, 3, STAGE_POSITION.JUNK_SHOP, null, null },
+        { 1, 3, STAGE_POSITION.DOOR, null, null },
         { 3, 12, STAGE_POSITION.CENTRAL_PARK, "公園の主", PARK_LINE },
         { 3, 11, STAGE_POSITION.CENTRAL_PARK, null, null },
         // stage 5, story 22 in the back alley falls between its two rows
@@ -84,8 +83,8 @@ public class TalkScriptTests
     {
         var texts = AllTalks().SelectMany(t => t.Talk).Select(d => d.text ?? "").Distinct().ToList();
 
-        // 40 rows, two of which share the route line: each row is reachable and has its own text
-        Assert.Equal(39, texts.Count);
+        // 42 rows, two of which share the route line: each row is reachable and has its own text
+        Assert.Equal(41, texts.Count);
         foreach (var text in texts)
         {
             Assert.InRange(text.Length, 10, 34);

@@ -23,7 +23,10 @@ public static partial class Util
 
     private static readonly TalkRow[] TalkRows =
     [
-        // stage 1: once the face box is out, the old tinkerer grumbles wherever he is heard
+        // stage 1: the face box tapped before its time answers from behind the counter
+        Talk(1, StoryIs(3), STAGE_POSITION.JUNK_SHOP, "その箱は後回しだ、まずはそっちの装置を開けてくれんか。"),
+        Talk(1, StoryIs(4), STAGE_POSITION.JUNK_SHOP, "おっと、その箱の開け方なら、まず俺の話を聞いてくれ。"),
+        // once the face box is out, the old tinkerer grumbles wherever he is heard
         new(1, StoryAbove(3), null, "ジャンク屋", "最近は物忘れが多くなった気がするなぁ……俺も歳かなぁ。"),
 
         // stage 2: the back alley, the tobacco shop and the map box

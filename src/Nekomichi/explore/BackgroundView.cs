@@ -238,6 +238,8 @@ public sealed class BackgroundView : Behaviour
             case Util.JUNK_POPUP02: Popup(1, POP_TYPE.POPUP_A); break;
             case Util.JUNK_GO_QUEST02:
                 if (stage == 1 && step == 2 && story == 5) c.GoQuest(Util.QUEST_02);
+                // before its time the tinkerer says what comes first (his device, then his story)
+                else if (stage == 1 && story is 3 or 4) c.ShowStoryView(false);
                 break;
             case Util.TABACO_POPUP01:
                 // the kana tags of the drawer lock until the attic opens; then the husband's chess record
