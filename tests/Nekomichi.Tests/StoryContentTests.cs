@@ -102,6 +102,31 @@ public class StoryContentTests
         Assert.Empty(faults);
     }
 
+    /// <summary>The meat-bun shop goes by the one name the continue key writes, on the map, on the
+    /// menu's place plate, in every story line and speaker, in the hints and in the talks.</summary>
+    [Fact]
+    public void The_meat_bun_shop_has_one_name_wherever_the_player_reads_it()
+    {
+        var name = Frontend.TitleManager.PlaceName(STAGE_POSITION.NIKUMANN);
+        int slot = Util.SlotOfPosition(STAGE_POSITION.NIKUMANN);
+        foreach (var picture in new[] { "map_slot_" + slot, "menu_pos_" + slot })
+        {
+            var texts = System.Xml.Linq.XDocument.Load(Path.Combine(ContentDir, "art", picture + ".svg"))
+                .Descendants().Where(e => e.Name.LocalName == "text").Select(e => e.Value);
+            Assert.Contains(name, texts);
+        }
+        var hints = Enumerable.Range(0, 10).Select(Util.GetStageDefault)
+            .SelectMany(d => new[] { d.hint_text01, d.hint_text02, d.answer_text01, d.hint_text03, d.hint_text04, d.answer_text02 });
+        var stories = Book.Scenes.SelectMany(s => s.Commands.OfType<TextCommand>()).SelectMany(t => new[] { t.Speaker, t.Text });
+        var talks = from stage in Enumerable.Range(1, 8)
+                    from story in Enumerable.Range(0, 40)
+                    from place in Enum.GetValues<STAGE_POSITION>()
+                    from line in Util.GetTalkData(new StageData { stage_no = stage, story_id = story, position = place })
+                    select line.text;
+        // the shop's other spelling, once on the map and in a hint
+        Assert.DoesNotContain(hints.Concat(stories).Concat(talks), t => t != null && t.Contains("肉まん"));
+    }
+
     [Fact]
     public void No_story_spells_out_the_answer_of_a_riddle()
     {

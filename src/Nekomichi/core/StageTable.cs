@@ -53,7 +53,7 @@ public static partial class Util
 
         // 5: the meat-bun shop opens. nazo9 the steamer sum, nazo10 the alley wall read again.
         new(STAGE_POSITION.ROJIURA, STORY_ST_05_01, [PID_DOOR, PID_JUNK_SHOP, PID_ROJIURA, PID_TABACO_SHOP, PID_CENTRAL_PARK, PID_NIKUMAN],
-            "肉まん屋の蒸し器にかかった木の札を見てみよう。",
+            "肉饅頭屋の蒸し器にかかった木の札を見てみよう。",
             "札の数字のすき間に＋、－、×のどれかを入れて、最後の合計になる式を作ろう。",
             "×、＋、－、＋",
             "もう一度、路地裏の壁を見てみよう。前とは別の読み方があるはず。",

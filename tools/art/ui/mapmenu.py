@@ -7,7 +7,7 @@ from svglib import *  # noqa: F401,F403
 from screens import NUMERALS, CHAPTERS, ACCENT, SIL, _door
 
 W, H = 1080, 1920
-PLACES = ["ジャンク屋", "扉", "中央公園", "路地裏", "肉まん屋", "タバコ屋"]
+PLACES = ["ジャンク屋", "扉", "中央公園", "路地裏", "肉饅頭屋", "タバコ屋"]
 PLACE_ACCENT = [JUNK, DOOR, PARK, ALLEY, ORANGE, TOBACCO]
 CENTRES = [(300, 560), (780, 470), (540, 900), (280, 1180), (800, 1180), (540, 1430)]
 PAPER = "#F3DDB3"
