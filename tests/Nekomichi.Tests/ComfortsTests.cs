@@ -123,7 +123,7 @@ public sealed class ComfortsTests
         g.PlayStoryToEnd();
         // the junk shop's old tinkerer talks once his face box is out
         g.Gpm.stageData.position = STAGE_POSITION.JUNK_SHOP;
-        g.Gpm.stageData.story_id = 4;
+        g.Gpm.stageData.story_id = 5;
         g.Gpm.ShowStoryView(false);
         g.Run("wait 0.3\nkey l\nframes 1");
         Assert.True(g.Active("BacklogPanel"));

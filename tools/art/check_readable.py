@@ -5,17 +5,20 @@
 Every text drawn in the pictures below, every sign marked data-read, and the labels the game
 writes over some of them (their rectangles and colours as the scene builders lay them out) have
 at least 4.5:1 contrast against an opaque ground, and nothing else runs through them (see
-contrast.py). The hint tabs are measured under the grey the game lays over a tab not yet open.
+contrast.py). The hint tabs are measured under the grey the game lays over a tab not yet open. Each cat tile
+of the park lord's riddle writes its own number.
 Exits non-zero and lists every problem when one is found.
 """
 
 import os
 import re
 import sys
+import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 ART = os.path.join(ROOT, "content", "art")
+NS = "{http://www.w3.org/2000/svg}"
 sys.path.insert(0, HERE)
 
 from contrast import readability  # noqa: E402
@@ -27,7 +30,7 @@ PICTURES = [
     "hint_tab_1_on", "hint_tab_2_on", "hint_tab_answer_on",
     "hint_answer_chess", "hint_answer_faces", "hint_answer_levers", "hint_route",
     "popup_chess_record",
-]
+] + [f"quest_cat_{i}{lit}" for i in range(1, 7) for lit in ("", "_on")]
 # labels the game writes over a picture: (label, (x, y, w, h) in the picture's units, colour)
 AREAS = {
     "hint_box": [("the hint text", (50, 40, 820, 250), INK)],
@@ -52,6 +55,12 @@ def main():
         problems += readability(os.path.join(ART, key + ".svg"))
     for key, areas in AREAS.items():
         problems += readability(os.path.join(ART, key + ".svg"), areas=areas, only=())
+    # the cats are picked by their numbers (the digit keys too): each tile, lit or not, writes its own
+    for i in range(1, 7):
+        for key in (f"quest_cat_{i}", f"quest_cat_{i}_on"):
+            words = ["".join(t.itertext()) for t in ET.parse(os.path.join(ART, key + ".svg")).iter(NS + "text")]
+            if words != [str(i)]:
+                problems.append(f"{key}.svg: writes {words}, not its number {i}")
     for key in ("hint_tab_1_off", "hint_tab_2_off", "hint_tab_answer_off"):
         problems += [p + " (greyed out)" for p in readability(os.path.join(ART, key + ".svg"), tint=grey_tab())]
     for p in problems:

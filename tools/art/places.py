@@ -857,7 +857,7 @@ def steamer(open_lid, ball, solved):
         if k < 4:
             plate.append(rect(x0 + 67 + k * 54, 1052, 20, 26, "#E6C99A", rx=4, stroke="#6B4A32", sw=2))
             if solved:
-                plate.append(text(x0 + 77 + k * 54, 1074, PLATE_SOLVED[k], 26, weight="bold", extra='data-op="1"'))
+                plate.append(text(x0 + 77 + k * 54, 1077, PLATE_SOLVED[k], 34, extra='data-op="1"'))
     plate.append(text(x1 - 60, 1086, "=" + str(PLATE_TOTAL), 44))
     out.append(g(plate, id="clue-plate"))
     baskets = []

@@ -365,10 +365,15 @@ CATS = [
 ]
 
 
+def cat_number(i):
+    """The cat's number in the tile's corner, dark on a cream disc so it reads on the green and the lit tile."""
+    return [circle(42, 42, 25, CREAM, sw=4), text(42, 55, str(i), 36, INK, weight="bold")]
+
+
 def cats():
     for i, c in enumerate(CATS, start=1):
-        save(f"quest_cat_{i}", 260, 260, [rect(6, 6, 248, 248, "#6E9E5A", rx=30, sw=5), cat(**c)])
-        save(f"quest_cat_{i}_on", 260, 260, [rect(4, 4, 252, 252, LIT, rx=32, stroke=ORANGE, sw=9), cat(**c)])
+        save(f"quest_cat_{i}", 260, 260, [rect(6, 6, 248, 248, "#6E9E5A", rx=30, sw=5), cat(**c)] + cat_number(i))
+        save(f"quest_cat_{i}_on", 260, 260, [rect(4, 4, 252, 252, LIT, rx=32, stroke=ORANGE, sw=9), cat(**c)] + cat_number(i))
     save("quest_cat_frame", 290, 290, [rect(6, 6, 278, 278, "none", rx=34, stroke=CREAM, sw=6, extra='stroke-dasharray="16 12"')])
     lines = ["わしの古い友の姿を、", "よく覚えておくのじゃ。", "",
              "・毛は、まっ白", "・しっぽの先だけが、黒い", "・向かって右の耳だけが、黒い",

@@ -384,9 +384,7 @@ public static class QuestSceneBuilder
             int col = k % 3, row = k / 3;
             cats[k] = PictureButton(step2, "SelectItem_" + (k + 1), Cx + (col - 1) * 280, 900 + row * 290, 260, 260,
                 "quest_cat_" + (k + 1), "quest_cat_" + (k + 1) + "_on").gameObject;
-            Ui.Keys(cats[k], KeyMap.DigitAction(k + 1)); // the cats are numbered on the page: the digit picks one
-            Ui.Label(Ui.Centered(step2, "CatNo_" + (k + 1), Cx + (col - 1) * 280 - 100, 790 + row * 290, 60, 60),
-                (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.Cream);
+            Ui.Keys(cats[k], KeyMap.DigitAction(k + 1)); // each tile carries its number: the digit picks that cat
         }
         EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2");
         q.Step01 = step1;
