@@ -15,7 +15,8 @@ public sealed unsafe class GameFont : IDisposable
     private const int MinPixels = 20, MaxPixels = 80;
 
     private readonly string path;
-    private readonly SortedSet<int> codepoints;
+    // gathered on a thread pool thread while the window opens; first needed by the atlas
+    private readonly Task<SortedSet<int>> glyphs;
     private readonly Dictionary<int, float> advances = new();
     private Font font;
     private bool loaded;
@@ -23,17 +24,19 @@ public sealed unsafe class GameFont : IDisposable
     private int wantedPixels;
     private double wantedSince;
 
-    public GameFont(string path, SortedSet<int> codepoints)
+    public GameFont(string path, Task<SortedSet<int>> glyphs)
     {
         this.path = path;
-        this.codepoints = codepoints;
+        this.glyphs = glyphs;
     }
+
+    private SortedSet<int> Codepoints => glyphs.Result;
 
     public Font Font => font;
     public int PixelSize { get; private set; }
     /// <summary>Goes up at every load (the widths of characters may have changed).</summary>
     public int Version { get; private set; }
-    public int GlyphCount => codepoints.Count;
+    public int GlyphCount => Codepoints.Count;
     public bool IsLoaded => loaded;
 
     public static int PixelsFor(float canvasScale) =>
@@ -55,7 +58,7 @@ public sealed unsafe class GameFont : IDisposable
     private void Load(int pixels)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var cps = codepoints.ToArray();
+        var cps = Codepoints.ToArray();
         var f = Raylib.LoadFontEx(path, pixels, cps, cps.Length);
         if (f.BaseSize != pixels || f.GlyphCount < 95 || f.Texture.Id == 0)
         {
@@ -83,7 +86,7 @@ public sealed unsafe class GameFont : IDisposable
     public float Advance(int codepoint, float size)
     {
         if (advances.TryGetValue(codepoint, out var a)) return a * size / PixelSize;
-        if (codepoint >= 0x20 && codepoints.Add(codepoint))
+        if (codepoint >= 0x20 && Codepoints.Add(codepoint))
         {
             missingAdded = true;
             Debug.Log($"font: U+{codepoint:X4} was not in the atlas; it is added at the next frame");
