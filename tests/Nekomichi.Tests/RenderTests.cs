@@ -75,6 +75,29 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_reads_the_pictures_of_the_build_and_the_next_one_makes_the_titles_ahead()
+    {
+        var script = Write("title.script", TitleScript);
+        var data = Path.Combine(dir, "data");
+        string[] Start()
+        {
+            var r = Run(true, "--script", script, "--data-dir", data, "--window", "540x960");
+            Assert.True(r.Code == 0, r.ToString());
+            return File.ReadAllLines(Path.Combine(data, "debug.log"));
+        }
+        // a player with progress: the splash leads to the title, not to the new player's prologue
+        // (whose pictures the build made ahead)
+        var first = Start();
+        Assert.StartsWith("art: 0 svg parsed, 0 png drawn", first.Last(l => l.StartsWith("art: ", StringComparison.Ordinal)));
+        Assert.Contains(first, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^art: \d+ pictures of the scene after the splash are made ahead \(loading_bg, loc_"));
+        var list = File.ReadAllLines(Path.Combine(data, "art-cache", "first-pictures.tsv"));
+        Assert.Contains("title_bg\t540\t960", list);
+        Assert.DoesNotContain(list, l => l.StartsWith("loc_door_plain", StringComparison.Ordinal));
+        var next = Start();
+        Assert.Contains(next, l => l.StartsWith($"art: {list.Length} pictures of the scene after the splash are made ahead (title_bg", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_same_script_passes_without_a_window()
     {
         var script = Write("title.script", TitleScript);
