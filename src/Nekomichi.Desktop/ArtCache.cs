@@ -252,7 +252,10 @@ public sealed class ArtCache
 
     private string CacheFile(ArtInfo info, int width, int height) => CacheFile(CacheDirectory, info, width, height);
 
-    private static string CacheFile(string folder, ArtInfo info, int width, int height) => Path.Combine(folder, $"{info.Hash}-{width}x{height}.png");
+    private static string CacheFile(string folder, ArtInfo info, int width, int height) => Path.Combine(folder, FileName(info, width, height));
+
+    /// <summary>The name of a picture's PNG at a pixel size in the cache.</summary>
+    public static string FileName(ArtInfo info, int width, int height) => $"{info.Hash}-{width}x{height}.png";
 
     private ArtPixels? ReadPrepared(ArtInfo info, int width, int height) =>
         preparedDirectory != null ? ReadCached(CacheFile(preparedDirectory, info, width, height), width, height) : null;
@@ -276,6 +279,36 @@ public sealed class ArtCache
         {
             foreach (var p in parsed.Values) p.Dispose();
             parsed.Clear();
+        }
+    }
+
+    /// <summary>The lines of a small list kept with the cache (the player's own, else the build's).</summary>
+    public string[] ReadList(string name)
+    {
+        foreach (var folder in new[] { CacheDirectory, preparedDirectory })
+        {
+            if (folder == null) continue;
+            try
+            {
+                var file = Path.Combine(folder, name);
+                if (File.Exists(file)) return File.ReadAllLines(file, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a list that cannot be read is made again
+            }
+        }
+        return [];
+    }
+
+    /// <summary>Writes a small list with the cache, by the background writer.</summary>
+    public void WriteList(string name, IEnumerable<string> lines)
+    {
+        var bytes = Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n")));
+        lock (gate)
+        {
+            if (!caching) return;
+            writes = writes.ContinueWith(_ => WriteIfRoom(Path.Combine(CacheDirectory, name), bytes), TaskScheduler.Default);
         }
     }
 
@@ -385,19 +418,7 @@ public sealed class ArtCache
                 Nekomichi.Platform.Debug.Log("art: the disk is nearly full; pictures are no longer cached (the save keeps its room)");
                 return false;
             }
-            var tmp = $"{file}.{Guid.NewGuid():N}.tmp";
-            try
-            {
-                // a new file of its own: never written through a link planted under that name
-                using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-                    f.Write(bytes);
-                File.Move(tmp, file, overwrite: true);
-            }
-            catch
-            {
-                try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                throw;
-            }
+            Nekomichi.Platform.TextFiles.WriteCacheFileAtomic(file, bytes);
             return true;
         }
         catch (Exception e)

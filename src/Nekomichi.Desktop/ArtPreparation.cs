@@ -14,6 +14,8 @@ internal static class ArtPreparation
     /// <summary>The folder's name beside the program.</summary>
     public const string FolderName = "art-prepared";
     public const int IconSize = 128;
+    /// <summary>The files of the folder that a start needs, one a line (the publish carries only those).</summary>
+    public const string StartFilesList = "start-files.txt";
 
     /// <summary>The build's folder beside the program, or null when the program has none.</summary>
     public static string? Shipped()
@@ -33,7 +35,8 @@ internal static class ArtPreparation
         var jobs = new HashSet<PictureStore.Job>();
         // the play first: it begins as a new player (its data directory is a new one)
         var failed = new StringWriter();
-        if (playScript != null && new ScriptRunner(new CollectingHost(StartedEngine(), width, height, jobs)).Run(playScript, failed) != 0)
+        var play = new CollectingHost(StartedEngine(), width, height, jobs);
+        if (playScript != null && new ScriptRunner(play).Run(playScript, failed) != 0)
             Console.Error.WriteLine($"nekomichi: the play to draw pictures ahead stopped ({failed.ToString().Trim()}); the pictures met until then are drawn ahead");
         var host = new CollectingHost(StartedEngine(), width, height, jobs);
         foreach (var scene in host.Engine.SceneNames.ToList())
@@ -47,13 +50,31 @@ internal static class ArtPreparation
                 sizes.Add((info, w, h));
         Parallel.ForEach(sizes, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
             s => art.EnsureCached(s.Item1, s.Item2, s.Item3));
+        // a new player's first pictures after the splash, made while the splash is held
+        var first = new List<string>();
+        // what a start needs (the splash, those first pictures, the icon): all that the published
+        // game carries, the rest is drawn in the background as the player goes
+        var startFiles = new List<string> { "sizes.tsv", PictureStore.FirstPicturesFile };
+        foreach (var job in play.SplashShown.Concat(play.FirstShown))
+            if (art.Describe(job.Key) is { } info && PictureStore.PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
+            {
+                if (!play.SplashShown.Contains(job) && PictureStore.FirstPictureLine(info.Key, w, h) is var line && !first.Contains(line)) first.Add(line);
+                if (!startFiles.Contains(ArtCache.FileName(info, w, h))) startFiles.Add(ArtCache.FileName(info, w, h));
+            }
+        art.WriteList(PictureStore.FirstPicturesFile, first);
         art.Flush();
         art.SaveIndex();
 
         var icons = new ArtCache(Path.Combine(content, "icon"), IconFolder(folder));
-        if (icons.Describe("nekomichi") is { } icon) icons.EnsureCached(icon, IconSize, IconSize);
+        if (icons.Describe("nekomichi") is { } icon)
+        {
+            icons.EnsureCached(icon, IconSize, IconSize);
+            startFiles.Add("icon/sizes.tsv");
+            startFiles.Add("icon/" + ArtCache.FileName(icon, IconSize, IconSize));
+        }
         icons.Flush();
         icons.SaveIndex();
+        File.WriteAllLines(Path.Combine(folder, StartFilesList), startFiles);
         return sizes.Count;
     }
 
@@ -72,11 +93,28 @@ internal static class ArtPreparation
 
         public Engine Engine => engine;
 
+        private string? firstScene;
+        private bool firstLine;
+
+        /// <summary>The pictures shown after the first scene until the first line of dialogue, in order.</summary>
+        public List<PictureStore.Job> FirstShown { get; } = new();
+        /// <summary>The pictures the first scene (the splash) shows.</summary>
+        public HashSet<PictureStore.Job> SplashShown { get; } = new();
+
         public bool RunFrame()
         {
             jobs.UnionWith(PictureStore.PicturesOf(engine));
             bool going = inner.RunFrame();
-            jobs.UnionWith(PictureStore.PicturesOf(engine));
+            var now = PictureStore.PicturesOf(engine);
+            jobs.UnionWith(now);
+            firstScene ??= engine.CurrentScene;
+            if (engine.CurrentScene == firstScene && FirstShown.Count == 0)
+                SplashShown.UnionWith(now.Where(j => j.Shown));
+            if (!firstLine && engine.CurrentScene != firstScene)
+            {
+                FirstShown.AddRange(now.Where(j => j.Shown && !FirstShown.Contains(j)));
+                firstLine = DesktopHost.ShowsDialogue(engine);
+            }
             return going;
         }
 

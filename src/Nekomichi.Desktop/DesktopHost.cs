@@ -42,6 +42,11 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private float lastScaleBucket;
     private readonly RedrawGate redraw = new();
     private bool firstFrameReported, firstLineReported;
+    // the pictures that the scene after the splash draws until its first line of dialogue (or for
+    // a few seconds) are made during the splash at the next start
+    private const double FirstPicturesSeconds = 3;
+    private bool firstPicturesRecorded;
+    private long firstPicturesUntil;
     private bool wasFocused = true, wasMinimised;
     private long lastFrameStart, lastDrawn;
     private double longestFrame, longestPictureFrame;
@@ -162,6 +167,17 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         if (!scripted) ShowCursor(e.Hovered != null);
 
         var bucket = ArtSizing.ScaleBucket(e.CanvasTransform(null).Scale);
+        if (e.CurrentScene != lastScene && lastScene != null && !firstPicturesRecorded)
+        {
+            firstPicturesRecorded = true;
+            pictures.RecordFirstPictures();
+            firstPicturesUntil = t0 + (long)(FirstPicturesSeconds * Stopwatch.Frequency);
+        }
+        if (firstPicturesUntil != 0 && (firstLineReported || t0 > firstPicturesUntil))
+        {
+            pictures.KeepFirstPictures();
+            firstPicturesUntil = 0;
+        }
         if (e.CurrentScene != lastScene || bucket != lastScaleBucket)
         {
             lastScene = e.CurrentScene;
@@ -237,12 +253,16 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             firstFrameReported = true;
             Debug.Log($"startup: first frame drawn {SinceStart()} ms after process start");
         }
-        if (!firstLineReported && DialogueLines.Any(n => e.FindActiveByName(n).Any(o => o.Text is { Enabled: true, Value.Length: > 0 })))
+        if (!firstLineReported && ShowsDialogue(e))
         {
             firstLineReported = true;
             Debug.Log($"startup: first dialogue line drawn {SinceStart()} ms after process start");
         }
     }
+
+    /// <summary>Whether a line of a story or a talk is on screen.</summary>
+    internal static bool ShowsDialogue(Engine e) =>
+        DialogueLines.Any(n => e.FindActiveByName(n).Any(o => o.Text is { Enabled: true, Value.Length: > 0 }));
 
     private static string SinceStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
@@ -298,6 +318,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         windowInput.Dispose();
+        pictures.KeepFirstPictures(); // a game closed within its first seconds
         pictures.Dispose();
         font.Dispose();
         raylibSound?.Dispose();

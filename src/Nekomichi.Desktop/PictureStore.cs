@@ -13,12 +13,12 @@ namespace Nekomichi.Desktop;
 /// thread: the ones on screen are read from the cache (or drawn) and made into textures a few per
 /// frame; the hidden ones (views not open yet) are only made sure to be in the cache, so opening a
 /// view reads a PNG instead of drawing an SVG, and no memory is held for views never opened.
-/// Textures not drawn for ten seconds are let go, and those of the last scene as soon as the new
+/// Textures not drawn for three seconds are let go, and those of the last scene as soon as the new
 /// one has settled.
 /// </summary>
 public sealed unsafe class PictureStore : IDisposable
 {
-    private const long EvictAfterFrames = 60 * 10, SceneSettleFrames = 30;
+    private const long EvictAfterFrames = 60 * 3, SceneSettleFrames = 30;
     private readonly ArtCache art;
     private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -47,6 +47,37 @@ public sealed unsafe class PictureStore : IDisposable
         this.art = art;
         worker = new Thread(Work) { IsBackground = true, Name = "pictures", Priority = ThreadPriority.BelowNormal };
         worker.Start();
+        // what the scene after the splash showed first last time (or in the build's play) is made
+        // while the splash is held
+        firstPictures = art.ReadList(FirstPicturesFile);
+    }
+
+    /// <summary>The pictures the scene after the splash makes first, one "key width height" a line.</summary>
+    public const string FirstPicturesFile = "first-pictures.tsv";
+    private readonly string[] firstPictures;
+    private List<string>? recording;
+    private bool firstQueued;
+
+    public static string FirstPictureLine(string key, int w, int h) => $"{key}\t{w}\t{h}";
+
+    private static Job? ParseFirstPicture(string line)
+    {
+        var f = line.Split('\t');
+        return f.Length == 3 && f[0].Length > 0 && int.TryParse(f[1], out var w) && int.TryParse(f[2], out var h) && w > 0 && h > 0
+            // a rectangle of the pixel size at scale 1 is drawn at exactly that size
+            ? new Job(f[0], new RectF(0, 0, w, h), 1, false, true)
+            : null;
+    }
+
+    /// <summary>From now on, the pictures made are noted as the ones the scene after the splash needs first.</summary>
+    public void RecordFirstPictures() => recording = new List<string>();
+
+    /// <summary>Keeps the pictures noted since <see cref="RecordFirstPictures"/> for the next start.</summary>
+    public void KeepFirstPictures()
+    {
+        if (recording == null) return;
+        if (!recording.SequenceEqual(firstPictures)) art.WriteList(FirstPicturesFile, recording);
+        recording = null;
     }
 
     public int TextureCount => textures.Count;
@@ -99,6 +130,7 @@ public sealed unsafe class PictureStore : IDisposable
             textures[id] = e;
             resident[id] = true;
         }
+        if (recording != null && FirstPictureLine(info.Key, w, h) is var line && !recording.Contains(line)) recording.Add(line);
         e.LastUsed = frame;
         return e.Texture;
     }
@@ -124,7 +156,16 @@ public sealed unsafe class PictureStore : IDisposable
     public void Prewarm(Engine engine)
     {
         sceneFrame = frame;
-        foreach (var job in PicturesOf(engine))
+        var jobs = PicturesOf(engine).ToList();
+        if (!firstQueued)
+        {
+            // after the splash's own
+            firstQueued = true;
+            var first = firstPictures.Select(ParseFirstPicture).OfType<Job>().ToList();
+            if (first.Count > 0) Debug.Log($"art: {first.Count} pictures of the scene after the splash are made ahead ({string.Join(", ", first.Select(j => j.Key))})");
+            jobs.AddRange(first);
+        }
+        foreach (var job in jobs)
         {
             Interlocked.Increment(ref pending);
             queue.Add(job);
@@ -208,12 +249,12 @@ public sealed unsafe class PictureStore : IDisposable
         if (PendingPrewarm == 0 && ready.IsEmpty) art.ReleaseParsed();
     }
 
-    /// <summary>Advances the frame count and lets go of textures not drawn for ten seconds.</summary>
+    /// <summary>Advances the frame count and lets go of textures not drawn for three seconds (looked at once a second).</summary>
     public void EndFrame()
     {
         frame++;
         // half a second into a new scene, what the last scene drew and this one has not is let go
-        long unusedSince = frame == sceneFrame + SceneSettleFrames ? sceneFrame : frame % 300 == 0 ? frame - EvictAfterFrames : -1;
+        long unusedSince = frame == sceneFrame + SceneSettleFrames ? sceneFrame : frame % 60 == 0 ? frame - EvictAfterFrames : -1;
         if (unusedSince < 0) return;
         foreach (var (id, e) in textures.ToList())
             if (e.LastUsed < unusedSince)
@@ -248,6 +289,6 @@ public sealed unsafe class PictureStore : IDisposable
         textures.Clear();
         art.Flush();
         art.SaveIndex();
-        Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache");
+        Debug.Log($"art: {art.SvgsParsed} svg parsed, {art.Rasterised} png drawn, {art.CacheHits} png read from the cache, {MadeOnDemand} made while drawing");
     }
 }

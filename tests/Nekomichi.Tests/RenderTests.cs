@@ -75,6 +75,29 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_reads_the_pictures_of_the_build_and_the_next_one_makes_the_titles_ahead()
+    {
+        var script = Write("title.script", TitleScript);
+        var data = Path.Combine(dir, "data");
+        string[] Start()
+        {
+            var r = Run(true, "--script", script, "--data-dir", data, "--window", "540x960");
+            Assert.True(r.Code == 0, r.ToString());
+            return File.ReadAllLines(Path.Combine(data, "debug.log"));
+        }
+        // a player with progress: the splash leads to the title, not to the new player's prologue
+        // (whose pictures the build made ahead)
+        var first = Start();
+        Assert.StartsWith("art: 0 svg parsed, 0 png drawn", first.Last(l => l.StartsWith("art: ", StringComparison.Ordinal)));
+        Assert.Contains(first, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^art: \d+ pictures of the scene after the splash are made ahead \(loading_bg, loc_"));
+        var list = File.ReadAllLines(Path.Combine(data, "art-cache", "first-pictures.tsv"));
+        Assert.Contains("title_bg\t540\t960", list);
+        Assert.DoesNotContain(list, l => l.StartsWith("loc_door_plain", StringComparison.Ordinal));
+        var next = Start();
+        Assert.Contains(next, l => l.StartsWith($"art: {list.Length} pictures of the scene after the splash are made ahead (title_bg", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_same_script_passes_without_a_window()
     {
         var script = Write("title.script", TitleScript);
@@ -192,27 +215,7 @@ public sealed class RenderTests : IDisposable
         Xdotool(keys.SelectMany(k => new[] { "sleep", "0.3", "keydown", k, "sleep", "0.2", "keyup", k }).ToArray());
     }
 
-    private void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = screen.RequireDisplay();
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        Process? p;
-        try
-        {
-            p = Process.Start(psi);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            p = null;
-        }
-        Assert.True(p != null, "xdotool is missing: the window tests press keys with it (test.sh installs it; or apt-get install xdotool)");
-        using (p)
-        {
-            Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
-            Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
-        }
-    }
+    private void Xdotool(params string[] args) => Nekomichi.Tests.Xdotool.Run(screen.RequireDisplay(), mustSucceed: true, args);
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
     private string ContentCopy()
