@@ -418,19 +418,7 @@ public sealed class ArtCache
                 Nekomichi.Platform.Debug.Log("art: the disk is nearly full; pictures are no longer cached (the save keeps its room)");
                 return false;
             }
-            var tmp = $"{file}.{Guid.NewGuid():N}.tmp";
-            try
-            {
-                // a new file of its own: never written through a link planted under that name
-                using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-                    f.Write(bytes);
-                File.Move(tmp, file, overwrite: true);
-            }
-            catch
-            {
-                try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                throw;
-            }
+            Nekomichi.Platform.TextFiles.WriteCacheFileAtomic(file, bytes);
             return true;
         }
         catch (Exception e)

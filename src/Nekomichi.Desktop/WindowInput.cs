@@ -26,8 +26,8 @@ public interface IWindowInput
 /// <summary>
 /// Turns the window's events into the game's frames so that nothing is lost: a press and its
 /// release that came between the same two frames (a touchpad's tap, a quick click) are shown to
-/// the game on two frames, down then up, at the places they happened; a key pressed twice before a
-/// frame acts on two frames. F11 and Alt+Enter are the window's own (full screen).
+/// the game on two frames, down then up, at the places they happened; keys pressed before a frame
+/// act one a frame, in the order they were pressed. F11 and Alt+Enter are the window's own (full screen).
 /// </summary>
 public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputAction?> actionOf)
 {
@@ -35,7 +35,6 @@ public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputActio
     private readonly Queue<InputAction> actions = new();
     private readonly List<ButtonChange> buttonBuffer = new();
     private readonly List<KeyPress> keyBuffer = new();
-    private readonly HashSet<InputAction> thisFrame = new();
     private bool down, queuedDown;
 
     /// <summary>Feeds the game's input for one frame; returns how many times full screen was asked
@@ -70,10 +69,9 @@ public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputActio
             else if (actionOf(k.Key) is { } a) actions.Enqueue(a);
         }
         keyBuffer.Clear();
-        // each action once a frame: a second press of the same key waits for the next frame
-        thisFrame.Clear();
-        while (actions.TryPeek(out var next) && thisFrame.Add(next))
-            input.PressAction(actions.Dequeue());
+        // one key a frame: the game reads a frame's keys as a set, so two keys in one frame would
+        // lose their order (4 9 2 3 typed fast into a lock came in as 4 2 9 3)
+        if (actions.TryDequeue(out var next)) input.PressAction(next);
         return toggles;
     }
 }

@@ -224,6 +224,29 @@ public class AudioTests : IDisposable
     private const string SmallTune = "tempo 96\nloop 4\necho 1/2 0.3 0.3\nvoice p pluck\nvoice q pad\np: C5 E5 G5 A5\nq: C3+G3:4\n";
 
     [Fact]
+    public void A_link_planted_as_the_cache_s_temporary_file_is_never_written_through()
+    {
+        var content = WriteContent("bgm_title", SmallTune);
+        var cache = Path.Combine(scratch, "cache");
+        Directory.CreateDirectory(cache);
+        var cached = Path.Combine(cache, SoundBank.CacheFileName("bgm_title", File.ReadAllBytes(Path.Combine(content, "audio", "bgm_title.notes"))));
+        var victim = Path.Combine(scratch, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(cached + ".tmp", victim);
+
+        var bank = new SoundBank(content, cache);
+        bank.Get("bgm_title");
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(cached, bank.LoadOf("bgm_title")!.CacheFile);
+        Assert.Null(new FileInfo(cached).LinkTarget);
+        // the render did reach the cache, as a file of its own
+        var again = new SoundBank(content, cache);
+        again.Get("bgm_title");
+        Assert.Equal(ClipSource.Cache, again.LoadOf("bgm_title")!.Source);
+    }
+
+    [Fact]
     public void A_render_is_kept_in_the_cache_and_read_back_equal_on_the_next_start()
     {
         var content = WriteContent("bgm_title", SmallTune);

@@ -172,6 +172,26 @@ public sealed class DiskFaultTests
         Assert.EndsWith("the log goes to stderr only", stderr.ToString().Trim());
     }
 
+    [Fact]
+    public void Lines_logged_from_several_threads_at_once_each_reach_the_log_whole()
+    {
+        // the picture and cache threads log beside the game's own thread
+        using var dir = new TempDataDir();
+        var stderr = new StringWriter();
+        var sink = new FileLogSink(dir.File("debug.log"), stderr: stderr);
+        const int threads = 8, each = 2000;
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (int i = 0; i < each; i++) sink.Write($"thread {t} line {i}");
+        });
+        sink.Dispose();
+
+        Assert.Equal("", stderr.ToString());
+        var lines = File.ReadAllLines(dir.File("debug.log"));
+        Assert.Equal(threads * each, lines.Length);
+        Assert.Equal(threads * each, lines.Distinct().Count(l => l.StartsWith("thread ", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("flags", "{\"isFirstPlay\":tru")]
     [InlineData("gallery", "[\"prologue1\",")]

@@ -8,21 +8,7 @@ namespace Nekomichi.Tests;
 [Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
 public sealed class KeyWindowTests(VirtualScreen screen)
 {
-    private string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = screen.RequireDisplay();
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception) { Assert.Fail("xdotool is missing: the key test needs it (test.sh installs it; or apt-get install xdotool)"); throw; }
-        using (p)
-        {
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output.Trim();
-        }
-    }
+    private string Xdotool(params string[] args) => Nekomichi.Tests.Xdotool.Run(screen.RequireDisplay(), mustSucceed: false, args);
 
     /// <summary>A key held for a moment, as a finger does (a press and release within one frame is the
     /// window library's to catch, not this test's).</summary>

@@ -215,27 +215,7 @@ public sealed class RenderTests : IDisposable
         Xdotool(keys.SelectMany(k => new[] { "sleep", "0.3", "keydown", k, "sleep", "0.2", "keyup", k }).ToArray());
     }
 
-    private void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = screen.RequireDisplay();
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        Process? p;
-        try
-        {
-            p = Process.Start(psi);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            p = null;
-        }
-        Assert.True(p != null, "xdotool is missing: the window tests press keys with it (test.sh installs it; or apt-get install xdotool)");
-        using (p)
-        {
-            Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
-            Assert.True(p.ExitCode == 0, "xdotool failed: " + p.StandardError.ReadToEnd());
-        }
-    }
+    private void Xdotool(params string[] args) => Nekomichi.Tests.Xdotool.Run(screen.RequireDisplay(), mustSucceed: true, args);
 
     /// <summary>A copy of the game's content whose art folder the test then changes.</summary>
     private string ContentCopy()

@@ -73,6 +73,42 @@ public sealed class VirtualScreen : IDisposable
     }
 }
 
+/// <summary>xdotool, with which the window tests click and press keys on the virtual screen.</summary>
+public static class Xdotool
+{
+    /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed. The test fails
+    /// when xdotool is missing or has not finished after 30 s, and, when <paramref name="mustSucceed"/>,
+    /// when it fails (a search that finds nothing yet is not a failure for a caller that polls).</summary>
+    public static string Run(string display, bool mustSucceed, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = display;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try
+        {
+            p = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail("xdotool is missing: the window tests click and press keys with it (test.sh installs it; or apt-get install xdotool)");
+            throw;
+        }
+        using (p)
+        {
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill();
+                Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+            }
+            if (mustSucceed) Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {errors.Result}");
+            return output.Result.Trim();
+        }
+    }
+}
+
 /// <summary>The tests that open the game's window. They run by themselves once the parallel tests
 /// are done: the window library's start is fragile on a busy machine (a crash now and then when
 /// the GL context is slow to come).</summary>

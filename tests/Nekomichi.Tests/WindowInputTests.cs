@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Desktop;
 using Nekomichi.Platform;
 using Raylib_cs;
@@ -64,16 +65,33 @@ public class WindowInputTests
         var input = new InputState();
         var toggles = new List<int>();
         var actions = new List<string>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
             toggles.Add(latch.Feed(input));
             input.BeginFrame();
             actions.Add(string.Join("+", Enum.GetValues<InputAction>().Where(input.WasPressed)));
             input.EndFrame();
         }
-        // the second Space waits a frame; Alt+Enter is full screen, not Confirm; q does not quit a player's game
-        Assert.Equal(["Advance", "Advance+Confirm+Screenshot", ""], actions);
-        Assert.Equal([2, 0, 0], toggles);
+        // one key a frame, in order; Alt+Enter is full screen, not Confirm; q does not quit a player's game
+        Assert.Equal(["Advance", "Advance", "Confirm", "Screenshot", ""], actions);
+        Assert.Equal([2, 0, 0, 0, 0], toggles);
+    }
+
+    [Fact]
+    public void A_code_typed_faster_than_the_frames_reaches_the_lock_in_the_order_typed()
+    {
+        using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_01);
+        g.Run("wait 0.5");
+        var w = new FakeWindow();
+        w.Keys.Enqueue([new(KeyboardKey.Four, false), new(KeyboardKey.Nine, false), new(KeyboardKey.Two, false),
+            new(KeyboardKey.Three, false), new(KeyboardKey.Enter, false)]);
+        var latch = Latch(w);
+        for (int i = 0; i < 8; i++)
+        {
+            latch.Feed(g.E.Input);
+            g.Host.RunFrame();
+        }
+        Assert.Equal(new[] { "nazo1" }, g.Progressions(ProgressionStatus.Complete));
     }
 
     [Fact]

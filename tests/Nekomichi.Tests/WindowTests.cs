@@ -94,33 +94,7 @@ public sealed class WindowTests : IDisposable
             }
         }
 
-        public string Xdo(params string[] args)
-        {
-            var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.Environment["DISPLAY"] = display;
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            Process p;
-            try
-            {
-                p = Process.Start(psi)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                Assert.Fail("xdotool is missing: the window tests click with it (test.sh installs it; or apt-get install xdotool)");
-                throw;
-            }
-            using (p)
-            {
-                var output = p.StandardOutput.ReadToEndAsync();
-                if (!p.WaitForExit(30_000))
-                {
-                    p.Kill();
-                    Assert.Fail($"xdotool {string.Join(' ', args)} did not finish (no window of class {GameWindowClass}?)");
-                }
-                Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {p.StandardError.ReadToEnd()}");
-                return output.Result.Trim();
-            }
-        }
+        public string Xdo(params string[] args) => Xdotool.Run(display, mustSucceed: true, args);
 
         /// <summary>A press and its release sent together, with nothing between them.</summary>
         public void QuickClick(int x, int y) =>

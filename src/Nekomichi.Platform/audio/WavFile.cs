@@ -31,13 +31,9 @@ public static class WavFile
         return bytes;
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a crash never leaves half a file under the real name.</summary>
-    public static void Write(string path, SoundClip clip)
-    {
-        var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, Encode(clip));
-        File.Move(tmp, path, overwrite: true);
-    }
+    /// <summary>Writes through a new temporary file and a rename, so a crash never leaves half a file
+    /// under the real name and a link planted beside it is never written through.</summary>
+    public static void Write(string path, SoundClip clip) => TextFiles.WriteCacheFileAtomic(path, Encode(clip));
 
     public static SoundClip Read(string path, string key) => Decode(File.ReadAllBytes(path), key, Path.GetFileName(path));
 

@@ -55,6 +55,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string file;
     private readonly bool fallBackToStderr;
     private readonly TextWriter? stderr;
+    private readonly Lock gate = new();
     private StreamWriter? writer;
     private bool failed;
 
@@ -71,30 +72,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private TextWriter Stderr => stderr ?? Console.Error;
 
+    /// <summary>Writes one line; lines from several threads (the pictures', the caches') are written one at a time.</summary>
     public void Write(string line)
     {
-        if (!failed)
+        lock (gate)
         {
-            try
+            if (!failed)
             {
-                writer ??= new StreamWriter(TextFiles.OpenAppend(file), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-                writer.WriteLine(line);
-                return;
+                try
+                {
+                    writer ??= new StreamWriter(TextFiles.OpenAppend(file), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+                    writer.WriteLine(line);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    failed = true;
+                    try { writer?.Dispose(); } catch (IOException) { /* the stream is lost already */ }
+                    writer = null;
+                    Stderr.WriteLine($"log: {file} cannot be written ({e.GetType().Name}: {e.Message}); the log goes to stderr{(fallBackToStderr ? "" : " only")}");
+                }
             }
-            catch (Exception e)
-            {
-                failed = true;
-                try { writer?.Dispose(); } catch (IOException) { /* the stream is lost already */ }
-                writer = null;
-                Stderr.WriteLine($"log: {file} cannot be written ({e.GetType().Name}: {e.Message}); the log goes to stderr{(fallBackToStderr ? "" : " only")}");
-            }
+            if (fallBackToStderr) Stderr.WriteLine(line);
         }
-        if (fallBackToStderr) Stderr.WriteLine(line);
     }
 
     public void Dispose()
     {
-        try { writer?.Dispose(); } catch (IOException) { /* the last lines are lost with the disk */ }
+        lock (gate)
+        {
+            try { writer?.Dispose(); } catch (IOException) { /* the last lines are lost with the disk */ }
+        }
     }
 }
 

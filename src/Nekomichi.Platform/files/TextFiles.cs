@@ -57,13 +57,26 @@ public static class TextFiles
     /// Replaces the file with <paramref name="text"/> as UTF-8, with a byte-order mark when asked.
     /// The directory is created when it does not exist yet.
     /// </summary>
-    public static void WriteAllTextAtomic(string file, string text, bool withBom)
+    public static void WriteAllTextAtomic(string file, string text, bool withBom) => WriteAtomic(file, stream =>
+    {
+        if (withBom) stream.Write(Bom);
+        stream.Write(Utf8.GetBytes(text));
+    }, dataFile: true);
+
+    /// <summary>
+    /// Replaces a cache file (a picture, a rendered tune) with <paramref name="bytes"/> the same way,
+    /// through a new temporary file of its own, but without waiting for the disk: a cache file lost
+    /// in a crash is only made again. The test seams stand for the data files and leave caches alone.
+    /// </summary>
+    public static void WriteCacheFileAtomic(string file, byte[] bytes) => WriteAtomic(file, stream => stream.Write(bytes), dataFile: false);
+
+    private static void WriteAtomic(string file, Action<FileStream> fill, bool dataFile)
     {
         string temp = file + "." + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)) + ".tmp";
         bool made = false;
         try
         {
-            if (WriteFault?.Invoke(file) is { } fault) throw fault;
+            if (dataFile && WriteFault?.Invoke(file) is { } fault) throw fault;
             var directory = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
 
@@ -71,11 +84,10 @@ public static class TextFiles
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 made = true;
-                if (withBom) stream.Write(Bom);
-                stream.Write(Utf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                fill(stream);
+                if (dataFile) stream.Flush(flushToDisk: true);
             }
-            BeforeRename?.Invoke(temp);
+            if (dataFile) BeforeRename?.Invoke(temp);
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
