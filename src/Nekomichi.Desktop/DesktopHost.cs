@@ -55,13 +55,13 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 
     /// <param name="o">the command line</param>
     /// <param name="fontPath">the font file of the game's texts</param>
-    /// <param name="glyphs">the characters the font atlas holds (gathered while the window opens)</param>
+    /// <param name="glyphs">the characters the font atlas holds</param>
     /// <param name="art">the pictures</param>
     /// <param name="sounds">the sounds and music</param>
     /// <param name="shotDirectory">where the screenshot key's pictures go</param>
     /// <param name="windowFile">where a player's window is remembered; null for a script</param>
     /// <param name="icon">draws the window's icon</param>
-    public DesktopHost(DesktopOptions o, string fontPath, Task<SortedSet<int>> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
+    public DesktopHost(DesktopOptions o, string fontPath, SortedSet<int> glyphs, ArtCache art, IPcmSource sounds, string shotDirectory,
         string? windowFile, Func<ArtPixels?> icon)
     {
         scripted = o.Script != null;

@@ -15,8 +15,7 @@ public sealed unsafe class GameFont : IDisposable
     private const int MinPixels = 20, MaxPixels = 80;
 
     private readonly string path;
-    // gathered on a thread pool thread while the window opens; first needed by the atlas
-    private readonly Task<SortedSet<int>> glyphs;
+    private readonly SortedSet<int> codepoints;
     private readonly Dictionary<int, float> advances = new();
     private Font font;
     private bool loaded;
@@ -24,19 +23,17 @@ public sealed unsafe class GameFont : IDisposable
     private int wantedPixels;
     private double wantedSince;
 
-    public GameFont(string path, Task<SortedSet<int>> glyphs)
+    public GameFont(string path, SortedSet<int> codepoints)
     {
         this.path = path;
-        this.glyphs = glyphs;
+        this.codepoints = codepoints;
     }
-
-    private SortedSet<int> Codepoints => glyphs.Result;
 
     public Font Font => font;
     public int PixelSize { get; private set; }
     /// <summary>Goes up at every load (the widths of characters may have changed).</summary>
     public int Version { get; private set; }
-    public int GlyphCount => Codepoints.Count;
+    public int GlyphCount => codepoints.Count;
     public bool IsLoaded => loaded;
 
     public static int PixelsFor(float canvasScale) =>
@@ -58,7 +55,7 @@ public sealed unsafe class GameFont : IDisposable
     private void Load(int pixels)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var cps = Codepoints.ToArray();
+        var cps = codepoints.ToArray();
         var f = Raylib.LoadFontEx(path, pixels, cps, cps.Length);
         if (f.BaseSize != pixels || f.GlyphCount < 95 || f.Texture.Id == 0)
         {
@@ -86,7 +83,7 @@ public sealed unsafe class GameFont : IDisposable
     public float Advance(int codepoint, float size)
     {
         if (advances.TryGetValue(codepoint, out var a)) return a * size / PixelSize;
-        if (codepoint >= 0x20 && Codepoints.Add(codepoint))
+        if (codepoint >= 0x20 && codepoints.Add(codepoint))
         {
             missingAdded = true;
             Debug.Log($"font: U+{codepoint:X4} was not in the atlas; it is added at the next frame");

@@ -99,7 +99,7 @@ public static class Program
         var prepared = ArtPreparation.Shipped();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
         art.WarmUpWhenCold(); // while the window opens
-        var glyphs = Task.Run(() => GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location)); // while the window opens
+        var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
         var windowFile = scriptText == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
