@@ -88,6 +88,20 @@ public sealed class ComfortsTests
         Assert.Equal(PlayerSettings.LargeTextSize, g2.E.FindActiveByName("StoryLine").Single().Text!.FontSize);
     }
 
+    [Theory]
+    [InlineData(true)]   // kept from last time
+    [InlineData(false)]  // chosen on the menu's panel while no story is up
+    public void Instant_text_reaches_the_first_line_of_a_talk_that_comes_before_any_story(bool fromFile)
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), playing: true,
+            before: g => { if (fromFile) File.WriteAllText(SettingsFile(g), "{\"text_speed\":3}"); });
+        if (!fromFile) g.Run("tap ShowMenu\ntap OpenSettings\ntap SetTextSpeed_3\ntap CloseSettings\ntap ShowDefault");
+        g.Run("wait 1\ntap PARK_CHARA\nframes 2");
+        var talk = g.View<TextController>();
+        Assert.True(talk.isPlaying);
+        Assert.Equal(talk.currentText, g.E.FindActiveByName("TalkLine").Single().Text!.Value);
+    }
+
     [Fact]
     public void A_settings_file_that_does_not_parse_is_kept_aside_and_the_defaults_are_used()
     {

@@ -77,6 +77,22 @@ public sealed class DiskFaultTests
         Assert.Equal(expected, TextFiles.ProblemOf(error));
     }
 
+    [Fact]
+    public void A_gallery_that_cannot_be_written_says_so_once_a_run_and_again_when_it_works()
+    {
+        using var dir = new TempDataDir();
+        var gallery = new FileSeenLabels(GameContext.Current.Files.GalleryFile);
+        bool full = true;
+        TextFiles.WriteFault = _ => full ? DiskFull() : null;
+        foreach (var label in new[] { "prologue1", "prologue2", "stage1-1" }) gallery.Add(label);
+        full = false;
+        gallery.Add("stage1-2");
+
+        Assert.Single(dir.Log.Lines, l => l.StartsWith("gallery: not saved", StringComparison.Ordinal));
+        Assert.Single(dir.Log.Lines, l => l == "gallery: saving works again");
+        Assert.Equal(4, new FileSeenLabels(GameContext.Current.Files.GalleryFile).All.Count);
+    }
+
     /// <summary>The data files written whole, each read and written as the game does.</summary>
     public static TheoryData<string> WholeFiles => new() { "store", "flags", "gallery" };
 

@@ -131,6 +131,8 @@ public sealed class RenderTests : IDisposable
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(message, lines[0]);
+        // the reason is the system's own words, not a message key such as "IO_FileNotFound_FileName"
+        Assert.DoesNotMatch(@"[A-Z][A-Za-z]+_[A-Z][a-z]+", lines[0]);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class StageSelectManager : Behaviour
     {
         if (PopUpShown) return;
         sel_st = st;
-        if (PopUpText != null) PopUpText.Value = ReplayQuestion(st, SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null));
+        if (PopUpText != null) PopUpText.Value = ReplayQuestion(st, Util.GetContinueRecord());
         PopUp?.SetActive(true);
     }
 

@@ -10,6 +10,8 @@ public sealed class FileSeenLabels : ISeenLabels
 {
     private readonly string file;
     private readonly MemorySeenLabels seen;
+    /// <summary>Whether the last write failed: a run of failures is logged once, as the store's is.</summary>
+    private bool failing;
 
     public FileSeenLabels(string file)
     {
@@ -42,10 +44,13 @@ public sealed class FileSeenLabels : ISeenLabels
         try
         {
             TextFiles.WriteAllTextAtomic(file, JsonSerializer.Serialize(seen.All) + "\n", withBom: false);
+            if (failing) Debug.Log("gallery: saving works again");
+            failing = false;
         }
         catch (IOException e)
         {
-            Debug.Log("gallery: not saved: " + e.Message);
+            if (!failing) Debug.Log("gallery: not saved: " + e.Message);
+            failing = true;
         }
     }
 

@@ -21,14 +21,38 @@ public sealed class TextController : Behaviour
     public int lastUpdateCharacter = -1;
     public StageData? stageData;
     public bool isPlaying;
+    private bool instantText;
+
     /// <summary>The player's text speed 「一瞬」: each line shows whole at once.</summary>
-    public bool instant;
+    public bool instant
+    {
+        get => instantText;
+        set
+        {
+            if (value == instantText) return;
+            instantText = value;
+            Retime();
+        }
+    }
 
     /// <summary>Seconds per character, a scene setting kept within 0.001 to 0.3.</summary>
     public float intervalForCharacterDisplay
     {
         get => interval;
-        set => interval = Math.Clamp(value, 0.001f, 0.3f);
+        set
+        {
+            float v = Math.Clamp(value, 0.001f, 0.3f);
+            if (v == interval) return;
+            interval = v;
+            Retime();
+        }
+    }
+
+    /// <summary>A speed set while a line is being typed (the player's settings reach the talk once
+    /// its window is up, after its first line has begun) applies to that line at once.</summary>
+    private void Retime()
+    {
+        if (isPlaying && timeUntilDisplay > 0) timeUntilDisplay = instantText ? 0 : interval * currentText.Length;
     }
 
     private float Now => (float)Engine.Time.Now;
