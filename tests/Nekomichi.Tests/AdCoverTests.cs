@@ -29,12 +29,7 @@ public class AdCoverTests
     public static IEnumerable<object[]> StageSteps() =>
         Enumerable.Range(1, 8).SelectMany(stage => Enumerable.Range(1, LastStep[stage]).Select(step => new object[] { stage, step }));
 
-    internal static string ArtDir()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "content", "art");
-        throw new InvalidOperationException("the repository root was not found");
-    }
+    internal static string ArtDir() => Path.Combine(DesktopProgram.RepoRoot, "content", "art");
 
     /// <summary>The clue boxes a picture marks, in its own units.</summary>
     private static IEnumerable<(string Id, RectF Box)> ClueBoxes(string picture)

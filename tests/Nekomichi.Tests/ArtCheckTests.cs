@@ -7,13 +7,6 @@ namespace Nekomichi.Tests;
 /// frame and style, and the clues read back from the drawings give the riddles' answers.</summary>
 public class ArtCheckTests
 {
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
-    }
-
     [Theory]
     [InlineData("tools/art/check_places.py")]
     [InlineData("tools/art/check_clues.py")]
@@ -25,7 +18,7 @@ public class ArtCheckTests
     [InlineData("tools/art/check_palette.py")]
     public void The_pictures_pass_their_generators_checks(string checker)
     {
-        var root = RepoRoot();
+        var root = DesktopProgram.RepoRoot;
         var psi = new ProcessStartInfo("python3") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(root, checker));
         using var p = Process.Start(psi)!;

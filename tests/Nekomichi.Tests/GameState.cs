@@ -54,11 +54,8 @@ public class GameStateCollectionTests
     [Fact]
     public void Every_test_class_that_uses_the_game_state_runs_in_its_collection()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Nekomichi.slnx"))) folder = folder.Parent;
-        Assert.True(folder != null, "the repository was not found above " + AppContext.BaseDirectory);
         var outside = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(folder.FullName, "tests", "Nekomichi.Tests"), "*.cs"))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(DesktopProgram.RepoRoot, "tests", "Nekomichi.Tests"), "*.cs"))
         {
             if (Path.GetFileName(file) == "GameState.cs") continue; // its patterns name the state
             var text = File.ReadAllText(file);

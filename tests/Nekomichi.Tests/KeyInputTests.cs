@@ -245,18 +245,11 @@ public class KeyInputTests
     [Fact]
     public void The_keys_the_readme_lists_are_the_keys_of_the_game()
     {
-        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(DesktopProgram.RepoRoot, "README.md"));
         var line = readme.Split('\n').Single(l => l.StartsWith("key KEY", StringComparison.Ordinal));
         var listed = line[(line.IndexOf(':') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .SelectMany(k => k == "1-9" ? Enumerable.Range(1, 9).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)) : new[] { k });
         Assert.Equal(KeyMap.Keys.Keys.Order(), listed.Order());
         Assert.All(KeyMap.Keys.Keys, k => Assert.NotNull(DesktopHost.KeyOf(k)));
-    }
-
-    private static string RepoRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
     }
 }

@@ -248,12 +248,7 @@ public sealed partial class LayerTests
         return found == null ? [] : [found];
     }
 
-    private static string Src()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "src");
-        throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
-    }
+    private static string Src() => Path.Combine(DesktopProgram.RepoRoot, "src");
 
     /// <summary>Every source file and project file below src/, the build output left out.</summary>
     private static List<SourceFile> Sources()

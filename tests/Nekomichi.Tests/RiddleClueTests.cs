@@ -30,12 +30,7 @@ public class RiddleClueTests
         Assert.Equal(picture, PopupPicture(g));
     }
 
-    private static string Art(string key)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Nekomichi.slnx"))) return Path.Combine(d.FullName, "content", "art", key + ".svg");
-        throw new InvalidOperationException("the repository root was not found");
-    }
+    private static string Art(string key) => Path.Combine(DesktopProgram.RepoRoot, "content", "art", key + ".svg");
 
     [Fact]
     public void The_faces_the_answer_picture_shows_open_the_face_lock()
