@@ -52,6 +52,40 @@ public sealed class GameContext
     /// <summary>How saves that cannot be written are met in this run, and whether they fail now.</summary>
     public SaveHealth Saves { get; } = new();
 
+    /// <summary>The languages the game is written in; the first is the one a start falls back to.</summary>
+    public static readonly string[] Languages = ["ja", "en"];
+
+    private TextTable? texts;
+    private string language = "ja";
+
+    /// <summary>The language the player reads ("ja", "en"); setting it loads that language's texts
+    /// and tells <see cref="LanguageChanged"/>.</summary>
+    public string Language
+    {
+        get => language;
+        set
+        {
+            if (!Languages.Contains(value)) throw new ArgumentException($"no language \"{value}\"", nameof(value));
+            if (value == language && texts != null) return;
+            language = value;
+            texts = null;
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after <see cref="Language"/> changed: the screen in view shows itself again.</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>The texts of <see cref="Language"/>, read from content/text/&lt;language&gt;/ on first use.</summary>
+    public TextTable Texts
+    {
+        get => texts ??= TextTable.Load(Path.Combine(ContentDirectory, "text", language), language);
+        set => texts = value;
+    }
+
+    /// <summary>The folder of the story scripts of <see cref="Language"/>.</summary>
+    public string ScenarioDirectory => Path.Combine(ContentDirectory, "scenario");
+
     /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
     public bool GalleryRequested { get; set; }
 
