@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public string? ContentDirectory;
     public int? Seed;
     public bool Offline;
+    /// <summary>The language asked for with --lang ("ja", "en"); none: the player's choice or the system's.</summary>
+    public string? Language;
     /// <summary>The house ads' fill rates and display failure (--ad-fill, --ad-display-failure).</summary>
     public HouseAdSettings Ads = new();
     public bool KeepGoing;
@@ -88,6 +90,11 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": o.Offline = true; break;
+                case "--lang":
+                    o.Language = Value();
+                    if (!Nekomichi.Core.GameContext.Languages.Contains(o.Language))
+                        throw new UsageException($"--lang: \"{o.Language}\" is no language of the game ({string.Join(", ", Nekomichi.Core.GameContext.Languages)})");
+                    break;
                 case "--ad-fill": ParseFill(Value(), o.Ads); break;
                 case "--ad-display-failure": o.Ads.DisplayFailure = ParseRate(a, Value()); break;
                 case "--keep-going": o.KeepGoing = true; break;

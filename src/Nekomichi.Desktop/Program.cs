@@ -85,6 +85,7 @@ public static class Program
             Seed = o.Seed,
         });
         logFile = context.Files.DebugLogFile;
+        if (o.Language != null) context.Language = o.Language;
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.PrepareArt != null)
