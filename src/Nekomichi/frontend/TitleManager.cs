@@ -28,8 +28,6 @@ public sealed class TitleManager : Behaviour
     /// <summary>「はじめから」, and the line under 「つづきから」 that says where the player is.</summary>
     public ViewObject? NewGameButton;
     public Text? ContinueWhere;
-    /// <summary>The two places of the first two buttons, top first.</summary>
-    public float[] MenuRows = { 1250, 1440 };
 
     protected override void Start()
     {
@@ -66,22 +64,20 @@ public sealed class TitleManager : Behaviour
             var record = Util.GetContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
             Continue_Img?.SetActive(record != null || clear > 0);
-            ShowContinueFirst(record);
+            // each button keeps its place whatever there is to continue: a player's hand learns it
+            if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
         }
     }
 
-    /// <summary>With a game to go back to, 「つづきから」 comes first and says where the player is.</summary>
-    private void ShowContinueFirst(StageData? record)
-    {
-        bool first = record != null;
-        if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
-        if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);
-        if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
-    }
-
-    /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
+    /// <summary>「第三話・中央公園」: the stage and the place of a continue record; 「第三話・クリア」 for the
+    /// mark a game closed on a clear screen leaves (its story is already the next stage's first).</summary>
     public static string Where(StageData record) =>
-        Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
+        IsClearedStage(record) ? Texts.F("flow.continue_cleared", ("stage", Util.StageName(record.stage_no)))
+        : Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
+
+    private static bool IsClearedStage(StageData record) =>
+        record.stage_no is >= 1 and <= 8
+        && !Util.GetStoryLabel(record).StartsWith("stage" + record.stage_no + "-", StringComparison.Ordinal);
 
     public static string PlaceName(STAGE_POSITION p) => p switch
     {

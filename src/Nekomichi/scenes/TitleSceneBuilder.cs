@@ -31,11 +31,13 @@ public static class TitleSceneBuilder
         title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst)).gameObject;
         var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue), accent: true).gameObject;
         cont.Rect.Size = new Vec2(600, 170);
-        // 「つづきから」 over the line that says where the game stands
+        // 「つづきから」 over the line that says where the game stands, both inside the button's inner
+        // line (23 to 131 of its 170)
         var contLabel = cont.Children.Single(c => c.Name == "Label");
-        contLabel.Rect.AnchorMax = new Vec2(1, 0.62f);
-        var where = Ui.Node(cont, "ContinueWhere", 0, 100, 600, 55);
-        title.ContinueWhere = Ui.Label(where, "", 36, Palette.Ink);
+        contLabel.Rect.AnchorMin = new Vec2(0, 0.1f);
+        contLabel.Rect.AnchorMax = new Vec2(1, 0.5f);
+        var where = Ui.Node(cont, "ContinueWhere", 40, 86, 520, 42);
+        title.ContinueWhere = Ui.Label(where, "", 34, Palette.Ink);
         title.Continue_Img = cont;
         var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
