@@ -290,9 +290,9 @@ public sealed class ComfortsTests
     }
 
     [Theory]
-    [InlineData(true, "Continue_Img", "第三話・公園の倉庫")]
+    [InlineData(true, "StartFirst", "第三話・公園の倉庫")]
     [InlineData(false, "StartFirst", "")]
-    public void The_title_puts_continue_first_when_there_is_a_game_to_go_back_to_and_says_where_it_stands(bool record, string first, string where)
+    public void The_title_keeps_new_game_on_top_and_says_where_a_game_to_go_back_to_stands(bool record, string first, string where)
     {
         using var g = TestGame.Start(_ => TestGame.SaveProgress(record ? TestGameFlows.Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK_SOUKO) : null, 2));
         g.Run("until-scene TitleScene 2\ntap StartButton");

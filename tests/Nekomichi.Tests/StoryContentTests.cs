@@ -72,12 +72,14 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void Scenes_whose_background_the_story_view_sets_leave_it_alone_until_the_pause()
+    public void Scenes_whose_background_the_story_view_sets_open_on_that_same_picture_for_the_gallery()
     {
-        foreach (var label in new[] { "prologue2", "stage8-4", "epilogue" })
+        // in a stage the story view lays these over the scene; the gallery has only the scene's own
+        foreach (var (label, picture) in new[] { ("prologue2", "story_bg_0"), ("stage8-4", "story_bg_1"), ("epilogue", "story_bg_1") })
         {
-            var before = Book[label].Commands.TakeWhile(c => c is not PauseCommand);
-            Assert.DoesNotContain(before, c => c is BackgroundCommand);
+            var before = Book[label].Commands.TakeWhile(c => c is not TextCommand).OfType<BackgroundCommand>().ToList();
+            Assert.True(before.Count == 1 && before[0].Key == picture, $"{label} does not open on {picture}");
+            Assert.Single(Book[label].Commands.TakeWhile(c => c is not PauseCommand).OfType<BackgroundCommand>());
         }
     }
 
