@@ -46,7 +46,7 @@ public static class QuestSceneBuilder
         views[Util.QUEST_07] = CodeEntry<Quest07>(quests, "Quest07", 4, "鳩時計の鍵", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header07);
         views[Util.QUEST_09] = Operators(quests);
         views[Util.QUEST_10] = LockBox<Quest10>(quests, "Quest10", LockBox2Pictures, "quest_lockbox_2", "quest_lockbox_2_open");
-        views[Util.QUEST_12] = CodeEntry<Quest12>(quests, "Quest12", 3, "蒸籠のいちばん下の段", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header12);
+        views[Util.QUEST_12] = CodeEntry<Quest12>(quests, "Quest12", 3, "蒸し器のいちばん下の段", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header12);
         views[Util.QUEST_13] = Cats(quests);
         views[Util.QUEST_14] = CodeEntry<Quest14>(quests, "Quest14", 5, "形見の小箱", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header14);
         views[Util.QUEST_16] = Door(quests);
