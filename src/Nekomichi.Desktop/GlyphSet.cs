@@ -7,7 +7,8 @@ namespace Nekomichi.Desktop;
 
 /// <summary>
 /// Every character the game can show, so the font atlas holds them all: printable ASCII, the
-/// Japanese punctuation, every character of the scenario and other text files of the content, and
+/// Japanese punctuation, every character of the scenario, the text table and the other text and
+/// JSON files of the content, and
 /// every character of every string in the game assembly (talks, hints and labels live in code).
 /// </summary>
 public static class GlyphSet
@@ -20,7 +21,8 @@ public static class GlyphSet
         for (int c = 0x20; c < 0x7F; c++) set.Add(c);
         AddText(set, Extra);
         if (contentDirectory != null && Directory.Exists(contentDirectory))
-            foreach (var f in Directory.EnumerateFiles(contentDirectory, "*.txt", SearchOption.AllDirectories))
+            foreach (var f in Directory.EnumerateFiles(contentDirectory, "*.*", SearchOption.AllDirectories)
+                .Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal)))
                 AddText(set, File.ReadAllText(f));
         if (gameAssembly != null && File.Exists(gameAssembly))
             foreach (var s in AssemblyStrings(gameAssembly))
