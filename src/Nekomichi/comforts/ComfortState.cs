@@ -26,12 +26,14 @@ public sealed class ComfortState
         Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
         ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
         Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
+        Resume = new ResumeFile(files.FileOf(ResumeFile.FileSuffix), () => SceneGuard.FindGameManager(engine)?.stageData);
     }
 
     public PlayerSettings Settings { get; }
     public Backlog Backlog { get; } = new();
     public ReadLinesFile ReadLines { get; }
     public Notebook Notebook { get; }
+    public ResumeFile Resume { get; }
 
     private readonly HashSet<string> tappedHotspots = new();
     private (int Stage, int Step) tappedIn = (-1, -1);
@@ -55,6 +57,7 @@ public sealed class ComfortState
         e.Services.Set(c);
         e.Services.Set<ILineLog>(new LineLog(c));
         e.Services.Set<IReadLines>(c.ReadLines);
+        e.Services.Set<IResumeLines>(c.Resume);
         // the window opens full screen or not as the player left it (F11 included): the setting follows it
         if (e.Services.Find<IDisplayControl>() is { } display) c.Settings.full_screen = display.FullScreen;
         c.Apply(e);

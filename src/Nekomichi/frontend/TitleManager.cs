@@ -140,6 +140,7 @@ public sealed class TitleManager : Behaviour
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {
+            Engine.Services.Find<Platform.Scenario.IResumeLines>()?.GameContinued();
             gm.SetStageData(record);
             gm.Loading(true);
             Engine.LoadScene(Util.SCENE_GAME);

@@ -93,6 +93,8 @@ public static class GameSceneBuilder
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        var resume = c2.AddComponent<ResumeWatcher>();
+        resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
