@@ -71,4 +71,23 @@ public class ResumeTests
         h.Run("wait 2");
         Assert.False(h.Active("TextBox"));
     }
+
+    [Fact]
+    public void The_backlog_keeps_its_lines_across_a_restart_and_opens_in_a_place_by_key_and_from_the_menu()
+    {
+        var first = InGame(Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true, book: Book);
+        first.Run("tap JUNK_GO_QUEST02\nframes 3\nwait 2\ntap TextTap\nframes 2");
+        if (first.View<TextController>().isPlaying) first.Run("tap TextTap\nframes 2");
+        Assert.False(first.View<TextController>().isPlaying);
+
+        using var g = CloseAndContinue(first);
+        g.Run("wait 1\nkey l\nframes 2");
+        Assert.True(g.Active("BacklogPanel"), "L in a place does not open the backlog");
+        var rows = Enumerable.Range(0, 7).Select(r => g.E.AllObjects.Single(o => o.Name == "BacklogRow" + r)).ToList();
+        Assert.Contains(rows, r => r.Children.Any(c => c.Text?.Value.Contains("装置", StringComparison.Ordinal) == true));
+        g.Run("wait 0.4\nkey escape\nframes 2");
+        Assert.False(g.Active("BacklogPanel"));
+        g.Run("tap ShowMenu\nframes 2\ntap OpenBacklogFromMenu\nframes 2");
+        Assert.True(g.Active("BacklogPanel"), "the menu's log does not open the backlog");
+    }
 }

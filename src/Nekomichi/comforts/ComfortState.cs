@@ -26,11 +26,12 @@ public sealed class ComfortState
         Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
         ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
         Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
+        Backlog = new Backlog(files.FileOf(Backlog.FileSuffix));
         Resume = new ResumeFile(files.FileOf(ResumeFile.FileSuffix), () => SceneGuard.FindGameManager(engine)?.stageData);
     }
 
     public PlayerSettings Settings { get; }
-    public Backlog Backlog { get; } = new();
+    public Backlog Backlog { get; }
     public ReadLinesFile ReadLines { get; }
     public Notebook Notebook { get; }
     public ResumeFile Resume { get; }

@@ -17,6 +17,13 @@ public static class ComfortsUi
     /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
     /// everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, params Text[] lineTexts) =>
+        StoryControls(parent, true, player, storyScreen, talk, talkBox, lineTexts);
+
+    /// <summary>The same; without <paramref name="ownBacklog"/> the backlog is one the scene builds
+    /// above everything else and shares with its places and menu, set in
+    /// <see cref="Comforts.StoryControls.Backlog"/> by the scene.</summary>
+    public static StoryControls StoryControls(ViewObject parent, bool ownBacklog, ScenarioEngine player, ViewObject storyScreen,
         TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
@@ -46,11 +53,12 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
-        controls.Backlog = Backlog(parent);
+        if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
 
-    private static BacklogView Backlog(ViewObject parent)
+    /// <summary>The backlog panel, above everything of <paramref name="parent"/> built so far.</summary>
+    public static BacklogView Backlog(ViewObject parent)
     {
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();

@@ -93,6 +93,11 @@ public static class GameSceneBuilder
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        // one backlog over everything: from the story and talk windows, the menu and the place (L)
+        var backlog = ComfortsUi.Backlog(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Backlog = backlog;
+        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 480, 1240, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
         var resume = c2.AddComponent<ResumeWatcher>();
         resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
@@ -251,7 +256,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }
