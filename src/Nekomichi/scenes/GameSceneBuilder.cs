@@ -81,9 +81,9 @@ public static class GameSceneBuilder
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 980, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -96,7 +96,8 @@ public static class GameSceneBuilder
         // one backlog over everything: from the story and talk windows, the menu and the place (L)
         var backlog = ComfortsUi.Backlog(c2);
         gpm.StoryView.GetComponent<StoryControls>()!.Backlog = backlog;
-        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 480, 1240, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(290, 120);
+        // the menu's third small button, beside 設定 and 手帳
+        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
         Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
         var resume = c2.AddComponent<ResumeWatcher>();
         resume.Play = gpm;
