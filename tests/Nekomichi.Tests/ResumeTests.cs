@@ -90,4 +90,28 @@ public class ResumeTests
         g.Run("tap ShowMenu\nframes 2\ntap OpenBacklogFromMenu\nframes 2");
         Assert.True(g.Active("BacklogPanel"), "the menu's log does not open the backlog");
     }
+
+    [Fact]
+    public void The_title_tells_when_the_game_was_saved_and_how_far_it_stands_and_the_stage_select_marks_the_cleared_stages()
+    {
+        // two stages cleared and the first riddle of stage 3 solved: five riddles, one ball (the blue)
+        using var g = TestGame.Start(before: _ =>
+        {
+            TestGame.SaveProgress(Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK), 2);
+            TestGame.SaveFlags(new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true });
+        });
+        g.Run("until-scene TitleScene 2\nframes 2\ntap StartButton\nframes 2");
+        var line = g.E.FindActiveByName("ContinueProgress").Single().Text!.Value;
+        Assert.Contains("謎 5/16", line);
+        Assert.Contains("データボール 1/5", line);
+        var saved = File.GetLastWriteTime(g.StoreFile);
+        Assert.Contains($"{saved.Month}月{saved.Day}日 {saved:HH:mm}", line);
+
+        Assert.Contains("消えます", g.E.AllObjects.Single(o => o.Name == "ConfirmText").Text!.Value);
+        g.E.LoadScene(Util.SCENE_SELECT_STAGE);
+        g.Run("until-scene StageSelect 2\nframes 2");
+        bool Marked(int st) => g.E.FindActiveByName("SelectStage_" + st).Single().Children.Any(c => c.Name == "ClearedMark" && c.ActiveSelf);
+        Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(0, 5).Select(Marked));
+        Assert.Equal("ジャンク屋の青い玉", g.E.FindActiveByName("SelectStage_1").Single().Children.Single(c => c.Name == "StageTitle").Text!.Value);
+    }
 }

@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Comforts;
 using Nekomichi.Frontend;
 using Nekomichi.Platform;
@@ -69,7 +70,7 @@ public static class TitleSceneBuilder
         Ui.Label(Ui.Fill(open, "Label"), "設定", 46, Palette.Ink);
 
         // the question before a new game replaces existing progress
-        var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", "いまの進み具合を消して、\nはじめから遊びますか？",
+        var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", Texts.T("title.erase_question"),
             title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel), noIsDefault: true);
         title.InfoView = confirm;
 
