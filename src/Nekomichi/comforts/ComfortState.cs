@@ -81,7 +81,13 @@ public sealed class ComfortState
     /// <summary>Puts the loudness of the settings into effect. (The text speed, auto mode and text
     /// size are read by the story and talk windows as they run; full screen at start is the
     /// window's own memory, which the desktop keeps.)</summary>
-    public void Apply(Engine e) => e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+    public void Apply(Engine e)
+    {
+        e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+        if (e.Services.Find<AdPreferences>() is not { } ads) e.Services.Set(ads = new AdPreferences());
+        ads.FewerAds = Settings.fewer_ads;
+        if (ads.FewerAds && SceneGuard.FindGameManager(e) is { IsBannerShown: true } gm) gm.HideBannerAds();
+    }
 
     /// <summary>A setting was changed on the panel: in effect at once, and kept.</summary>
     public void SettingsChanged(Engine e)

@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Widgets;
 using Nekomichi.Comforts;
 using Nekomichi.Story;
@@ -149,6 +150,7 @@ public static class ComfortsUi
         view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
         view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
         view.FullScreenValue = Toggle("全画面", nameof(SettingsView.ToggleFullScreen));
+        view.FewerAdsValue = Toggle(Texts.T("settings.fewer_ads"), nameof(SettingsView.ToggleFewerAds));
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の大きさ", 42, Palette.Ink, TextAlign.Left);
         view.TextSizeButtons = new[]
         {
@@ -158,8 +160,8 @@ public static class ComfortsUi
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: nine rows stand inside the frame's border.</summary>
-    private const float RowStep = 115;
+    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
+    private const float RowStep = 104;
 
     public const int NotebookClueRows = 4;
 
