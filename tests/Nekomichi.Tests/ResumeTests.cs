@@ -19,7 +19,7 @@ public class ResumeTests
     }
 
     private static readonly Nekomichi.Platform.Scenario.ScenarioBook Book =
-        Nekomichi.Boot.GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"));
+        Nekomichi.Boot.GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"), "ja");
 
     private static string Line(TestGame g) => g.E.FindActiveByName("StoryLine").Single().Text!.Value;
 
