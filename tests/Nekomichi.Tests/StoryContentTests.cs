@@ -107,8 +107,8 @@ public class StoryContentTests
 
     private static readonly HashSet<string> EnglishCast = ["Yuto", "Calli", "???", "Mr. Junk", "Informant", "Granny", "Park Elder", "Bun Seller"];
 
-    /// <summary>The English scenes keep the Japanese ones' labels, commands and lines one for one,
-    /// so a line index is the same moment in both languages (the story goes on there when the
+    /// <summary>The English scenes keep the Japanese ones' labels, commands and lines one for one, at
+    /// the same line numbers of the same files, so a line is the same moment in both languages (the story goes on there when the
     /// language changes, and the read lines keep their meaning); each English line fits the text
     /// box at the large text size, wrapped at spaces as the window wraps it.</summary>
     [Fact]
@@ -130,6 +130,9 @@ public class StoryContentTests
             }
             foreach (var (j, e) in ja.Commands.Zip(scene.Commands))
             {
+                // the read-lines record keys a line by its file and line number
+                if (e.Line != j.Line || scene.FileName != ja.FileName)
+                    faults.Add($"{scene.FileName}:{e.Line}: the Japanese command is at {ja.FileName}:{j.Line}");
                 if (j is TextCommand jt && e is TextCommand et)
                 {
                     if ((jt.Speaker == null) != (et.Speaker == null))
