@@ -47,7 +47,7 @@ public class PuzzleDoorTests
         string? Picture(ViewObject o) => o.Image?.Sprite;
         var cells = g.View<ItemBox>().itemObj;
         Assert.Equal(QuestSceneBuilder.BallPictures, cells.Select(Picture));
-        Assert.Empty(cells.SelectMany(c => c.Children).Where(c => c.Text != null));
+        Assert.DoesNotContain(cells.SelectMany(c => c.Children), c => c.Text != null);
         // a socket clicked with no ball picked, and a ball clicked twice, change nothing
         g.Run("tap Socket_1\ntap Item_2\ntap Item_2\ntap Socket_1");
         Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
