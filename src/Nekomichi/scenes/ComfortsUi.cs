@@ -190,7 +190,7 @@ public static class ComfortsUi
         view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1045, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
         // the riddle in play is not solved, so its page has no answer: what to do now takes that place
         view.Todo = Ui.Label(Ui.Node(panel, "NotebookTodo", 60, 1036, 880, 90), "", 32, Palette.Brick, TextAlign.Left);
-        Small(panel, view, nameof(NotebookView.OpenSynopsis), 40, 45, 190, Texts.T("notebook.synopsis"));
+        Small(panel, view, nameof(NotebookView.OpenSynopsis), 58, 45, 180, Texts.T("notebook.synopsis"));
         Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1130, 200, Texts.T("notebook.prev")), InputAction.ScrollUp);
         view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1130, 340, Texts.T("notebook.explain"));
         Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1130, 200, Texts.T("notebook.next")), InputAction.ScrollDown);
