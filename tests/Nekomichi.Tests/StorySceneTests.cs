@@ -54,7 +54,7 @@ public class StorySceneTests
     [Fact]
     public void Every_gallery_scene_plays_to_its_end_over_its_pictures_and_comes_back_to_the_gallery()
     {
-        var book = ScenarioBook.Load(Path.Combine(AppContext.BaseDirectory, "content", "scenario"));
+        var book = ScenarioBook.Load(ScenarioBook.FolderOf(Path.Combine(AppContext.BaseDirectory, "content"), "ja"));
         using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 8), book);
         var seen = g.E.Services.Get<ISeenLabels>();
         foreach (var label in book.Labels) seen.Add(label);

@@ -87,29 +87,20 @@ public static class RiddleNotes
     /// table (its name and where it came from).</summary>
     public sealed record Ball(int Stage, string Picture, string Key);
 
-    /// <summary>The five balls in the order they come.</summary>
-    public static readonly Ball[] Balls =
-    [
-        new(1, "databall_blue", "blue"),
-        new(3, "databall_red", "red"),
-        new(4, "databall_gray", "gray"),
-        new(6, "databall_green", "green"),
-        new(7, "databall_yellow", "yellow"),
-    ];
+    /// <summary>The five balls in the order they come (the stages of <see cref="Progress.BallStages"/>).</summary>
+    public static readonly Ball[] Balls = Progress.BallStages
+        .Zip(new[] { "blue", "red", "gray", "green", "yellow" }, (stage, colour) => new Ball(stage, "databall_" + colour, colour))
+        .ToArray();
 
-    /// <summary>The balls in hand, in the order they came: those of the stages cleared.</summary>
-    public static IEnumerable<Ball> BallsHeld(int clearedStage) => Balls.Where(b => b.Stage <= clearedStage);
+    /// <summary>The balls in hand, in the order they came: each is won with its stage's second riddle.</summary>
+    public static IEnumerable<Ball> BallsHeld(int clearedStage, StageData? current) =>
+        Balls.Where(b => Progress.IsSolved(b.Stage * 2, clearedStage, current));
 
     public static Explanation ExplanationOf(int riddle) => Explanations.Single(e => e.Riddle == riddle);
 
     /// <summary>A riddle counts as solved once the play has passed it: the first riddle of a stage
     /// when its step has moved on from 1, both when the stage has been cleared.</summary>
-    public static bool IsSolved(int riddle, int clearedStage, StageData? current)
-    {
-        int stage = StageOf(riddle);
-        if (clearedStage >= stage) return true;
-        return current != null && current.stage_no == stage && riddle % 2 == 1 && current.step > 1;
-    }
+    public static bool IsSolved(int riddle, int clearedStage, StageData? current) => Progress.IsSolved(riddle, clearedStage, current);
 
     /// <summary>The riddles reached: those of every stage up to the one in play or the last cleared.</summary>
     public static bool IsReached(int riddle, int clearedStage, StageData? current)
