@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
@@ -95,6 +96,60 @@ public sealed class RenderTests : IDisposable
         Assert.DoesNotContain(list, l => l.StartsWith("loc_door_plain", StringComparison.Ordinal));
         var next = Start();
         Assert.Contains(next, l => l.StartsWith($"art: {list.Length} pictures of the scene after the splash are made ahead (title_bg", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_frame_drawn_over_the_kept_still_layer_looks_as_the_frame_drawn_whole()
+    {
+        // a first start goes into the prologue: a line typing, the next one over a new place, one
+        // with a character appearing behind the window, a lit button
+        string Script(string to) => $"""
+            until StoryLine 20
+            wait 0.4
+            shot {to}/typing.png
+            key space
+            key space
+            wait 0.5
+            shot {to}/place.png
+            key space
+            key space
+            key space
+            key space
+            wait 0.3
+            shot {to}/character.png
+            hover OpenBacklog
+            wait 0.2
+            shot {to}/lit.png
+            """;
+        string[] Play(string kind, string keep)
+        {
+            var data = Path.Combine(dir, kind + "-data");
+            var r = RunWith(new Dictionary<string, string> { ["NEKOMICHI_STILL_LAYER"] = keep }, true,
+                "--script", Write(kind + ".script", Script(Path.Combine(dir, kind))), "--data-dir", data, "--window", "540x960");
+            Assert.True(r.Code == 0, r.ToString());
+            return File.ReadAllLines(Path.Combine(data, "debug.log"));
+        }
+        var layered = Play("layered", "1").Single(l => l.StartsWith("layers: ", StringComparison.Ordinal));
+        Play("whole", "0");
+
+        // the still layer was kept: drawn again a few times, the live layer at every frame
+        var m = System.Text.RegularExpressions.Regex.Match(layered, @"^layers: (\d+) frames drawn, the still layer drawn (\d+) times, the live layer (\d+) times$");
+        Assert.True(m.Success, layered);
+        int frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), still = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(frames > 30 && still < frames / 4, layered);
+
+        foreach (var shot in new[] { "typing", "place", "character", "lit" })
+        {
+            using var a = SKBitmap.Decode(Path.Combine(dir, "layered", shot + ".png"));
+            using var b = SKBitmap.Decode(Path.Combine(dir, "whole", shot + ".png"));
+            Assert.Equal((540, 960), (a.Width, a.Height));
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            int differ = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differ++;
+            Assert.True(differ == 0, $"{shot}: {differ} pixels differ from the frame drawn whole");
+        }
     }
 
     [Fact]
