@@ -441,14 +441,16 @@ public class DesktopGlyphTests
         var dir = Directory.CreateTempSubdirectory("nk-glyphs-").FullName;
         try
         {
-            Directory.CreateDirectory(Path.Combine(dir, "scenario"));
-            File.WriteAllText(Path.Combine(dir, "scenario", "s.txt"), "猫の路地");
+            Directory.CreateDirectory(Path.Combine(dir, "scenario", "ja"));
+            File.WriteAllText(Path.Combine(dir, "scenario", "ja", "s.txt"), "猫の路地");
+            Directory.CreateDirectory(Path.Combine(dir, "text", "en"));
+            File.WriteAllText(Path.Combine(dir, "text", "en", "t.json"), "{\"t.a\": \"caf\\u00e9\\nbar\"}");
             var set = GlyphSet.Collect(dir, typeof(GameBoot).Assembly.Location);
             Assert.Contains('A', set);
             Assert.Contains('~', set);
-            Assert.Contains('猫', set);                // from the content
-            foreach (var c in "タップしてはじめる")       // the title's label is a string in the game code
-                Assert.Contains(c, set);
+            Assert.Contains('猫', set);                // from a story script
+            Assert.Contains('é', set);                 // from a text table, written as an escape
+            Assert.Contains('◆', set);                 // a string in the game code (a puzzle's sign)
             Assert.DoesNotContain('\n', set);
         }
         finally
@@ -462,7 +464,7 @@ public class DesktopGlyphTests
     {
         var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
         Assert.Contains("TitleScene", strings);
-        Assert.Contains("クリックしてはじめる", strings);
+        Assert.Contains("common.click_to_start", strings);
     }
 }
 

@@ -21,7 +21,7 @@ public class GameBootTests
     [Fact]
     public void The_real_story_loads_with_every_label_the_game_plays()
     {
-        var book = GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"));
+        var book = GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"), "ja");
         Assert.True(book.Contains("stage6-ng") && book.Contains("epilogue"));
     }
 
@@ -34,13 +34,31 @@ public class GameBootTests
         var dir = CopyContent();
         try
         {
-            var path = Path.Combine(dir, "scenario", file);
+            var path = Path.Combine(dir, "scenario", "ja", file);
             var text = File.ReadAllText(path);
             Assert.Contains(from, text);
             var i = text.IndexOf(from, StringComparison.Ordinal);
             File.WriteAllText(path, text[..i] + to + text[(i + from.Length)..]);
-            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir));
+            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir, "ja"));
             Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_language_without_its_story_folder_stops_the_start_naming_the_folder()
+    {
+        var dir = CopyContent();
+        try
+        {
+            var folder = Path.Combine(dir, "scenario", "en");
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir, "en"));
+            Assert.Equal($"story scripts of \"en\" not found: {folder}", e.Message);
+            Assert.Contains("prologue1", GameBoot.LoadStory(dir, "ja").Labels); // the other language still loads
         }
         finally
         {

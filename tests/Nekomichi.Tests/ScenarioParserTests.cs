@@ -121,17 +121,21 @@ public class ScenarioParserTests
         string root = Path.Combine(Path.GetTempPath(), "nekomichi-scenario-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(Path.Combine(root, "scenario"));
+            var ja = Path.Combine(root, "scenario", "ja");
+            Directory.CreateDirectory(ja);
+            Directory.CreateDirectory(Path.Combine(root, "scenario", "en"));
             Directory.CreateDirectory(Path.Combine(root, "art"));
-            File.WriteAllText(Path.Combine(root, "scenario", "10_later.txt"), "*later\nbg loc_park\n> 公園。\n");
-            File.WriteAllText(Path.Combine(root, "scenario", "01_first.txt"), "*first\n> 扉。\n");
-            File.WriteAllText(Path.Combine(root, "scenario", "notes.md"), "*not a script\n");
+            File.WriteAllText(Path.Combine(ja, "10_later.txt"), "*later\nbg loc_park\n> 公園。\n");
+            File.WriteAllText(Path.Combine(ja, "01_first.txt"), "*first\n> 扉。\n");
+            File.WriteAllText(Path.Combine(ja, "notes.md"), "*not a script\n");
+            File.WriteAllText(Path.Combine(root, "scenario", "en", "01_first.txt"), "*first\n> A door.\n");
             File.WriteAllText(Path.Combine(root, "art", "loc_park.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"/>");
 
-            Assert.Equal(["first", "later"], ScenarioBook.LoadContent(root).Labels);
+            Assert.Equal(["first", "later"], ScenarioBook.LoadContent(root, "ja").Labels);
+            Assert.Equal(["first"], ScenarioBook.LoadContent(root, "en").Labels); // each language reads its own folder
 
             File.Delete(Path.Combine(root, "art", "loc_park.svg"));
-            var e = Assert.Throws<ScenarioException>(() => ScenarioBook.LoadContent(root));
+            var e = Assert.Throws<ScenarioException>(() => ScenarioBook.LoadContent(root, "ja"));
             Assert.Equal("10_later.txt:2: no picture 'loc_park' (content/art/loc_park.svg)", e.Message);
         }
         finally

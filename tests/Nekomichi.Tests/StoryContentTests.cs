@@ -5,11 +5,13 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-/// <summary>Lint of the game's own story scripts in content/scenario.</summary>
+/// <summary>Lint of the game's own story scripts in content/scenario/ja (the titles and names come
+/// from the Japanese texts of a game context).</summary>
+[Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(Path.Combine(ContentDir, "scenario")));
+    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(ScenarioBook.FolderOf(ContentDir, "ja")));
     private static ScenarioBook Book => LazyBook.Value;
 
     // The labels the game plays, by story id: the two prologue scenes, the stories of stages 1 to 8
@@ -28,6 +30,7 @@ public class StoryContentTests
     [Fact]
     public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
     {
+        using var data = new TempDataDir();
         foreach (var label in GameLabels)
         {
             var lines = SceneTitles.Title(label).Split('\n');
@@ -107,6 +110,7 @@ public class StoryContentTests
     [Fact]
     public void The_meat_bun_shop_has_one_name_wherever_the_player_reads_it()
     {
+        using var data = new TempDataDir();
         var name = Frontend.TitleManager.PlaceName(STAGE_POSITION.NIKUMANN);
         int slot = Util.SlotOfPosition(STAGE_POSITION.NIKUMANN);
         foreach (var picture in new[] { "map_slot_" + slot, "menu_pos_" + slot })

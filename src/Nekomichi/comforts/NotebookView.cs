@@ -59,13 +59,13 @@ public sealed class NotebookView : Behaviour
     {
         var riddles = Riddles();
         bool any = riddles.Count > 0;
-        if (Empty != null) Empty.Value = any ? "" : "まだ記録はありません";
+        if (Empty != null) Empty.Value = any ? "" : Texts.T("notebook.empty");
         int riddle = any ? riddles[Math.Clamp(Page, 0, riddles.Count - 1)] : 0;
         var (cleared, current) = Progress();
         bool solved = any && RiddleNotes.IsSolved(riddle, cleared, current);
-        if (PageTitle != null) PageTitle.Value = any ? $"謎{riddle}（{Util.StageName(RiddleNotes.StageOf(riddle))}）　{Page + 1} / {riddles.Count}" : "";
-        if (Status != null) Status.Value = !any ? "" : solved ? "解けた！" : "まだ解けていない";
-        if (Answer != null) Answer.Value = solved ? "答え：" + RiddleNotes.ExplanationOf(riddle).Answer : "";
+        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("n", riddle), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", riddles.Count)) : "";
+        if (Status != null) Status.Value = !any ? "" : solved ? Texts.T("notebook.solved") : Texts.T("notebook.unsolved");
+        if (Answer != null) Answer.Value = solved ? Texts.F("notebook.answer", ("answer", RiddleNotes.ExplanationOf(riddle).Answer)) : "";
         ExplainButton?.SetActive(solved);
 
         var clues = any ? ComfortState.Of(Engine).Notebook.CluesOf(riddle).ToList() : new();
@@ -79,13 +79,13 @@ public sealed class NotebookView : Behaviour
             if (!has)
             {
                 picture.SetActive(false);
-                text.Value = "まだ手がかりは見つかっていない";
+                text.Value = Texts.T("notebook.no_clue");
                 continue;
             }
             var (clue, speaker) = clues[i];
             picture.SetActive(!clue.IsLine);
             if (!clue.IsLine) picture.Image!.Sprite = clue.Key;
-            text.Value = clue.IsLine ? $"{speaker}「{clue.Key}」" : clue.Caption;
+            text.Value = clue.IsLine ? Texts.F("notebook.said", ("speaker", speaker), ("line", clue.Key)) : clue.Caption;
         }
     }
 }
@@ -107,7 +107,7 @@ public sealed class ExplanationView : Behaviour
         var e = RiddleNotes.ExplanationOf(riddle);
         Riddle = riddle;
         if (Title != null) Title.Value = e.Title;
-        if (Answer != null) Answer.Value = "答え：" + e.Answer;
+        if (Answer != null) Answer.Value = Texts.F("notebook.answer", ("answer", e.Answer));
         if (Body != null) Body.Value = e.Text;
         if (Picture?.Image is { } img) img.Sprite = e.Picture;
         Panel?.SetActive(true);
@@ -143,7 +143,7 @@ public sealed class HintExplainButton : Behaviour
     {
         int? riddle = Record is { } st ? ExplanationView.SolvedRiddleFor(st) : null;
         if (Button != null && Button.ActiveSelf != riddle.HasValue) Button.SetActive(riddle.HasValue);
-        if (Label != null && riddle is { } r) Label.Value = $"謎{r}の解説";
+        if (Label != null && riddle is { } r) Label.Value = Texts.F("hint.explain", ("n", r));
     }
 
     public void ExplainFromHint()

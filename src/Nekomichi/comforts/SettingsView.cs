@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Widgets;
 using System.Globalization;
 using Nekomichi.Platform;
@@ -54,14 +55,14 @@ public sealed class SettingsView : Behaviour
         Refresh();
     }
 
-    private static string OnOff(bool on) => on ? "オン" : "オフ";
+    private static string OnOff(bool on) => on ? Texts.T("settings.on") : Texts.T("settings.off");
 
     public void Refresh()
     {
         var s = S;
         if (MusicValue != null) MusicValue.Value = s.music_volume.ToString(CultureInfo.InvariantCulture);
         if (EffectValue != null) EffectValue.Value = s.effect_volume.ToString(CultureInfo.InvariantCulture);
-        if (AutoDelayValue != null) AutoDelayValue.Value = s.AutoDelay.ToString("0.0", CultureInfo.InvariantCulture) + "秒";
+        if (AutoDelayValue != null) AutoDelayValue.Value = Texts.F("settings.seconds", ("n", s.AutoDelay.ToString("0.0", CultureInfo.InvariantCulture)));
         if (MuteValue != null) MuteValue.Value = OnOff(s.mute);
         if (AutoValue != null) AutoValue.Value = OnOff(s.auto_mode);
         if (FullScreenValue != null) FullScreenValue.Value = OnOff(s.full_screen);

@@ -63,9 +63,9 @@ public sealed class StageSelectManager : Behaviour
     /// <summary>The question before a stage is replayed; a continue point in another stage is replaced by it, and the question says so.</summary>
     public static string ReplayQuestion(int stage, StageData? continueRecord)
     {
-        var q = Util.StageName(stage) + "を\nはじめから遊びますか？";
+        var q = Texts.F("stageselect.replay", ("stage", Util.StageName(stage)));
         if (continueRecord != null && continueRecord.stage_no != stage)
-            q += "\nいまの続き（" + Util.StageName(continueRecord.stage_no) + "）は\n消えます。";
+            q += Texts.F("stageselect.replay_loses", ("stage", Util.StageName(continueRecord.stage_no)));
         return q;
     }
 
@@ -146,7 +146,7 @@ public sealed class StageItem : Behaviour
         if (gameObject.Image is { } img) img.Sprite = on ? sprite_on : sprite_off;
         if (Label != null)
         {
-            Label.Value = on ? Util.StageName(st) : "？？？";
+            Label.Value = on ? Util.StageName(st) : Texts.T("stageselect.locked");
             Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
     }

@@ -81,18 +81,18 @@ public sealed class TitleManager : Behaviour
 
     /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
     public static string Where(StageData record) =>
-        Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
+        Texts.F("title.where", ("stage", Util.StageName(record.stage_no)), ("place", PlaceName(record.position)));
 
     public static string PlaceName(STAGE_POSITION p) => p switch
     {
-        STAGE_POSITION.DOOR => "扉の前",
-        STAGE_POSITION.CENTRAL_PARK => "中央公園",
-        STAGE_POSITION.CENTRAL_PARK_SOUKO => "公園の倉庫",
-        STAGE_POSITION.TABACO_SHOP => "タバコ屋",
-        STAGE_POSITION.TABACO_SHOP_YANEURA => "タバコ屋の屋根裏",
-        STAGE_POSITION.NIKUMANN => "肉饅頭屋",
-        STAGE_POSITION.ROJIURA => "路地裏",
-        STAGE_POSITION.JUNK_SHOP => "ジャンク屋",
+        STAGE_POSITION.DOOR => Texts.T("place.door"),
+        STAGE_POSITION.CENTRAL_PARK => Texts.T("place.central_park"),
+        STAGE_POSITION.CENTRAL_PARK_SOUKO => Texts.T("place.park_storehouse"),
+        STAGE_POSITION.TABACO_SHOP => Texts.T("place.tabaco_shop"),
+        STAGE_POSITION.TABACO_SHOP_YANEURA => Texts.T("place.tabaco_attic"),
+        STAGE_POSITION.NIKUMANN => Texts.T("place.bun_shop"),
+        STAGE_POSITION.ROJIURA => Texts.T("place.back_alley"),
+        STAGE_POSITION.JUNK_SHOP => Texts.T("place.junk_shop"),
         _ => "",
     };
 
