@@ -26,10 +26,8 @@ public sealed unsafe class SceneRenderer
     // seventeen passes over the glyphs each frame cost more than the rest of a frame together
     private readonly Dictionary<Text, OutlinedText> outlined = new();
     private long frame;
-    // the still layer's picture, and the render target being drawn into (an outlined text drawn
-    // into its own texture goes back to it)
+    // the still layer's picture
     private RenderTexture2D? still;
-    private RenderTexture2D? drawingInto;
     private int stillUnused;
     private const int StillKeptFrames = 600;
 
@@ -98,12 +96,11 @@ public sealed unsafe class SceneRenderer
             }
             if (redrawStill)
             {
-                drawingInto = target;
+                MakeTextures(engine, nodes, 0, split);
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(Letterbox);
                 DrawNodes(engine, nodes, 0, split);
                 Raylib.EndTextureMode();
-                drawingInto = null;
             }
             // copied as it is: its pixels are what the screen would hold after the same nodes
             Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
@@ -130,6 +127,22 @@ public sealed unsafe class SceneRenderer
 
     /// <summary>Whether the still layer's picture is there (for the next frame to show).</summary>
     public bool HasStillLayer => still != null;
+
+    /// <summary>Makes what the nodes draw from textures of their own (pictures not made yet, outlined
+    /// texts) before the still layer is drawn: making a render texture binds the screen again, and
+    /// what was drawn into the still layer until then would land on the screen.</summary>
+    private void MakeTextures(Engine engine, IReadOnlyList<DrawnNode> nodes, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var o = nodes[i].Node;
+            var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
+            if (o.Image is { Enabled: true, Sprite: { } key } img && img.Color.A > 0
+                && pictures.Placement(key, o, scale, img.PreserveAspect) is { } p)
+                pictures.Texture(p.Info, p.W, p.H);
+            if (o.Text is { Enabled: true, Outline: true } t && t.Value.Length > 0) DrawText(o, t, scale, prepareOnly: true);
+        }
+    }
 
     private void DrawNodes(Engine engine, IReadOnlyList<DrawnNode> nodes, int from, int to)
     {
@@ -195,8 +208,11 @@ public sealed unsafe class SceneRenderer
         Raylib.EndBlendMode();
     }
 
-    private void DrawText(ViewObject o, Text t, float scale)
+    /// <summary>Draws a text laid out in its rectangle; with <paramref name="prepareOnly"/> it only brings
+    /// an outlined text's own texture up to date, drawing nothing.</summary>
+    private void DrawText(ViewObject o, Text t, float scale, bool prepareOnly = false)
     {
+        if (prepareOnly && !t.Outline) return;
         float px = t.FontSize * scale;
         if (px < 1) return;
         var r = o.ScreenRect;
@@ -224,7 +240,7 @@ public sealed unsafe class SceneRenderer
         }
         if (t.Outline)
         {
-            DrawOutlined(t, placed, px);
+            DrawOutlined(t, placed, px, prepareOnly);
             return;
         }
         var color = ToRl(t.Color);
@@ -232,7 +248,7 @@ public sealed unsafe class SceneRenderer
             if (cps.Length > 0) DrawCodepoints(cps, pos, px, color);
     }
 
-    private void DrawOutlined(Text t, (int[] Cps, Vector2 Pos, float Width)[] placed, float px)
+    private void DrawOutlined(Text t, (int[] Cps, Vector2 Pos, float Width)[] placed, float px, bool prepareOnly)
     {
         float ring = Math.Max(1f, px * 0.07f);
         int margin = (int)MathF.Ceiling(ring) + 2;
@@ -286,8 +302,8 @@ public sealed unsafe class SceneRenderer
             }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            if (drawingInto is { } back) Raylib.BeginTextureMode(back);
         }
+        if (prepareOnly) return;
         byte a = t.Color.A;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(c.Target.Texture, new Rectangle(0, 0, width, -height),

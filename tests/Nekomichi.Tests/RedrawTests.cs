@@ -126,6 +126,7 @@ public class StillLayerTests
 }
 
 /// <summary>The still layer's picture is never stale: any change to one of its nodes draws it again.</summary>
+[Collection(GameStateCollection.Name)]
 public class StillLayerChangeTests
 {
     /// <summary>A place, a character and a window under a line that types a character a frame.</summary>
