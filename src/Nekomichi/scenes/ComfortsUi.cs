@@ -18,6 +18,13 @@ public static class ComfortsUi
     /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
     /// everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, params Text[] lineTexts) =>
+        StoryControls(parent, true, player, storyScreen, talk, talkBox, lineTexts);
+
+    /// <summary>The same; without <paramref name="ownBacklog"/> the backlog is one the scene builds
+    /// above everything else and shares with its places and menu, set in
+    /// <see cref="Comforts.StoryControls.Backlog"/> by the scene.</summary>
+    public static StoryControls StoryControls(ViewObject parent, bool ownBacklog, ScenarioEngine player, ViewObject storyScreen,
         TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
@@ -47,11 +54,12 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
-        controls.Backlog = Backlog(parent);
+        if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
 
-    private static BacklogView Backlog(ViewObject parent)
+    /// <summary>The backlog panel, above everything of <paramref name="parent"/> built so far.</summary>
+    public static BacklogView Backlog(ViewObject parent)
     {
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
@@ -142,6 +150,7 @@ public static class ComfortsUi
         view.AutoValue = Toggle(Texts.T("settings.auto_mode"), nameof(SettingsView.ToggleAuto));
         view.AutoDelayValue = Stepper(Texts.T("settings.auto_delay"), nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
         view.FullScreenValue = Toggle(Texts.T("settings.full_screen"), nameof(SettingsView.ToggleFullScreen));
+        view.FewerAdsValue = Toggle(Texts.T("settings.fewer_ads"), nameof(SettingsView.ToggleFewerAds));
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_size"), 42, Palette.Ink, TextAlign.Left);
         view.TextSizeButtons = new[]
         {
@@ -151,8 +160,8 @@ public static class ComfortsUi
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: nine rows stand inside the frame's border.</summary>
-    private const float RowStep = 115;
+    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
+    private const float RowStep = 104;
 
     public const int NotebookClueRows = 4;
 
