@@ -42,7 +42,7 @@ public class RiddleClueTests
         g.PlayStoryToEnd();
         g.Run("tap JUNK_POPUP01\nframes 2");
         Assert.Equal(opens, g.Active("LockButton"));
-        Assert.Equal(!opens, g.Active("OKButton"));
+        Assert.True(g.Active("OKButton"));
         if (!opens) return;
         g.Run("tap LockButton\nuntil-scene QuestScene 2\nframes 2");
         Assert.True(g.Active("Quest01"));

@@ -78,14 +78,9 @@ public sealed class PopupView : Behaviour
         SetOtherLabel(LookBack);
         // the device's close-up shows its lock: while the lock is the riddle in play, it opens from here
         // too, as it does from the tinkerer
-        if (DeviceLockOpen)
-        {
-            OKButton?.SetActive(false);
-            CloseButton?.SetActive(true);
-            LockButton?.SetActive(true);
-        }
-        if (LockButton != null)
-            LockButton.Rect.Position = new Vec2(OtherButton is { ActiveSelf: true } ? LockPaired : LockAlone, LockButton.Rect.Position.Y);
+        if (DeviceLockOpen) LockButton?.SetActive(true);
+        if (OKButton != null)
+            OKButton.Rect.Position = new Vec2(DeviceLockOpen ? OkPaired : OkAlone, OKButton.Rect.Position.Y);
         if (ptype == POP_TYPE.POPUP_D)
         {
             ChessReset();
@@ -148,8 +143,8 @@ public sealed class PopupView : Behaviour
         Close();
     }
 
-    /// <summary>The lock key's place: beside 「裏を見る」, or alone in the middle.</summary>
-    public float LockPaired = 250, LockAlone = 470;
+    /// <summary>OK's place: in the middle, or right of 「鍵を開ける」.</summary>
+    public float OkPaired = 690, OkAlone = 470;
 
     /// <summary>The junk shop's device at the first riddle (stage 1, its lock told of).</summary>
     private bool DeviceLockOpen => pop_id == Util.JUNK_POPUP01 && stageData is { stage_no: 1, step: 1, story_id: 3 };
