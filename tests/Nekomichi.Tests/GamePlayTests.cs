@@ -220,6 +220,10 @@ public class GamePlayTests
             before: g => File.WriteAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.notebook.json"), "{\"credits_seen\":true}"));
         g.PlayStoryToEnd();
         Assert.True(g.Active("EndCard") && g.Active("EndSkipNote"));
+        // the note asks for a click: the roll waits for it, however long
+        g.Advance(EndingView.CardSeconds + EndingView.RollSeconds + 30);
+        Assert.True(g.Active("CreditsRoll") && g.Active("EndSkipNote"));
+        Assert.Equal(Util.SCENE_GAME, g.E.CurrentScene);
         g.Run("tap 540 1000\nuntil-scene TitleScene 0.5");
     }
 
