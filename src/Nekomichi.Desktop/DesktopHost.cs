@@ -90,7 +90,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
         windowInput = new RaylibWindowInput();
-        input = new InputLatch(windowInput, ActionOf);
+        input = new InputLatch(windowInput, ActionOf, new RaylibGamepad());
     }
 
     /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter and the right
@@ -218,13 +218,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         return !e.QuitRequested;
     }
 
-    /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
-    /// skips), the wheel and the right button.</summary>
+    /// <summary>What the latch does not carry: the wheel and the right button.</summary>
     private void FeedHeldKeysAndMouse(Engine e)
     {
-        e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        e.Input.SetHeld(InputAction.Skip, ctrl);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
         else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);

@@ -148,6 +148,7 @@ public static class ComfortsUi
             Small(nameof(SettingsView.SetTextSize), 470, 200, Texts.T("settings.size_normal"), 0),
             Small(nameof(SettingsView.SetTextSize), 690, 200, Texts.T("settings.size_large"), 1),
         };
+        PauseUi.SettingsRowKeys(panel);
         return view;
     }
 

@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Puzzles;
@@ -64,6 +65,22 @@ public static class QuestSceneBuilder
         // top left, above the device: the bottom edge of the screen belongs to the banner
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
+        // at the door Escape first puts a picked ball down, and only then leaves
+        var door = views[Util.QUEST_16].GetComponent<Quest16>()!;
+        back.GetComponent<KeyBinding>()!.When = () => door.selected == null || !door.isActiveAndEnabled;
+
+        var settings = ComfortsUi.Settings(c2);
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        PauseUi.PauseMenu(e, new PauseEntry[]
+        {
+            new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
+            // no story and no place in a puzzle: the log and the outlines wait for the place
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), () => { }, () => false),
+            new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
+            new("PauseReveal", Texts.T("menu.reveal"), () => { }, () => false),
+            new("PauseToTitle", Texts.T("common.to_title"), qm.GoTitle),
+            new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
+        });
     }
 
     private static ViewObject View(ViewObject parent, string name)
@@ -148,6 +165,7 @@ public static class QuestSceneBuilder
             Ui.Button(key, "quest_key", q, "SelectNumber", k + 1);
             Ui.Picture(Ui.Fill(key, "Face"), keys.Pictures[k]).PreserveAspect = true;
             if (keys == DigitKeys) Ui.Keys(key, KeyMap.DigitAction(k + 1));
+            if (k == 0) key.AddComponent<FocusDefault>();
             keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
@@ -245,6 +263,7 @@ public static class QuestSceneBuilder
                 "quest_pic_" + pictures[k], "quest_pic_" + pictures[k] + "_on");
             buttons[k] = qb.gameObject;
         }
+        buttons[0].AddComponent<FocusDefault>();
         var (clear, ng) = Overlays(v);
         switch (q)
         {
@@ -279,6 +298,7 @@ public static class QuestSceneBuilder
             Ui.Label(Ui.Centered(v, "Hour_" + n, lx, ly, 90, 70), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Cream);
         }
         q.gameObjects = buttons;
+        buttons[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, Texts.T("quest.enter"), nameof(Quest05.SelectAnswer));
         return v;
@@ -310,12 +330,24 @@ public static class QuestSceneBuilder
             }
             var down = Ui.Centered(v, "SelectDown_" + (d + 1), cx, 1280, 170, 130);
             Ui.Button(down, "quest_key_down", q, nameof(Quest06.SelectDown), d + 1);
+            LeverKeys(up, up, down);
+            LeverKeys(down, up, down);
+            if (d == 0) up.AddComponent<FocusDefault>();
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, Texts.T("quest.check"), nameof(Quest06.SelectAnswer));
         return v;
     }
+
+    /// <summary>On a lever's keys, Up and Down move the lever as a click on its arrows does.</summary>
+    private static void LeverKeys(ViewObject key, ViewObject up, ViewObject down) =>
+        key.AddComponent<FocusKeys>().Run = a =>
+        {
+            if (a is not (InputAction.Up or InputAction.Down)) return false;
+            key.Engine.Press(a == InputAction.Up ? up : down);
+            return true;
+        };
 
     // ---- operators ----------------------------------------------------------------------
 
@@ -355,6 +387,7 @@ public static class QuestSceneBuilder
                 groups[g][k] = PictureButton(v, "SelectItem_" + (10 * (g + 1) + k + 1), cx, 930 + k * 190, 170, 170,
                     "quest_opkey_" + ops[k], "quest_opkey_" + ops[k] + "_on").gameObject;
         }
+        groups[0][0].AddComponent<FocusDefault>();
         q.button_symbols01 = groups[0];
         q.button_symbols02 = groups[1];
         q.button_symbols03 = groups[2];
@@ -392,6 +425,7 @@ public static class QuestSceneBuilder
         q.Input = input;
         q.sprites = Enumerable.Range(1, 6).Select(i => "quest_cat_" + i).ToArray();
         q.selects = cats;
+        cats[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         return v;
     }
@@ -446,8 +480,13 @@ public static class QuestSceneBuilder
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
             BallMark(cell);
+            cell.AddComponent<FocusDefault>();
             cells[i] = cell;
         }
+        Ui.Keys(v, InputAction.Back);
+        var putDown = v.GetComponent<KeyBinding>()!;
+        putDown.When = () => q.selected != null;
+        putDown.Run = _ => q.SelectBall(q.selected!);
         box.itemObj = cells;
         q.itemBox = boxNode;
         (q.Clear, q.NG) = Overlays(v);
