@@ -96,6 +96,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter and the right
     /// Ctrl beside the main ones.</summary>
     private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
+        .Where(p => !p.Key.StartsWith("shift+", StringComparison.Ordinal)) // the latch reads Shift with its key
         .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
         .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
         .Append((Key: (KeyboardKey?)KeyboardKey.RightControl, Action: InputAction.Skip))
@@ -137,6 +138,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     {
         var n = name.ToLowerInvariant();
         if (n == "ctrl") return KeyboardKey.LeftControl;
+        if (n.StartsWith("shift+", StringComparison.Ordinal)) return KeyOf(n[6..]);
         if (n.Length == 1 && n[0] is >= '0' and <= '9') return KeyboardKey.Zero + (n[0] - '0');
         if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return KeyboardKey.A + (n[0] - 'a');
         if (n.Length >= 2 && n[0] == 'f' && int.TryParse(n[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
