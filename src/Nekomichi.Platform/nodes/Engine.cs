@@ -501,7 +501,7 @@ public sealed class Engine
 
     /// <summary>The keys of the focus; true when the key was the focus's. Enter presses the focused
     /// item while the ring shows (else the node bound to Enter, else the layer's main item); Space
-    /// presses it where no story or talk takes Space; an arrow goes to the focused item's own keys,
+    /// presses an item the player moved the focus to, where no story or talk takes Space; an arrow goes to the focused item's own keys,
     /// then scrolls what scrolls (Up and Down), then moves the focus. Typing hides the ring.</summary>
     private bool FocusKey(InputAction a)
     {
@@ -537,7 +537,7 @@ public sealed class Engine
             {
                 if (!Focus.Visible || KeyTarget(a) != null) return false;
                 Focus.Refresh();
-                if (Focus.Current == null) return false;
+                if (Focus.Current == null || !Focus.Chosen) return false;
                 PressFocused();
                 return true;
             }
@@ -556,12 +556,12 @@ public sealed class Engine
         return KeyTarget(InputAction.Confirm, settledOnly);
     }
 
-    /// <summary>The node Space would press now: the one bound to it, else the focused item while the ring shows.</summary>
+    /// <summary>The node Space would press now: the one bound to it, else the item the player put the focus on.</summary>
     public ViewObject? AdvanceTarget(bool settledOnly = true)
     {
         if (KeyTarget(InputAction.Advance, settledOnly) is { } bound) return bound;
         Focus.Refresh();
-        return Focus.Visible ? Focus.Current : null;
+        return Focus.Visible && Focus.Chosen ? Focus.Current : null;
     }
 
     private void PressFocused()

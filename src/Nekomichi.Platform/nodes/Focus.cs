@@ -50,6 +50,11 @@ public sealed class Focus
     /// <summary>Whether the ring is shown (a key was pressed since the mouse last moved).</summary>
     public bool Visible { get; set; }
 
+    /// <summary>Whether the player put the focus where it is (by Tab or an arrow) rather than it
+    /// starting there: Space presses only a chosen item, so that Space pressed on through a story
+    /// does not press the main key of the screen that follows it.</summary>
+    public bool Chosen { get; private set; }
+
     /// <summary>The pressable nodes of the topmost layer, in reading order: top to bottom by rows,
     /// left to right in a row.</summary>
     public List<ViewObject> Items()
@@ -125,9 +130,11 @@ public sealed class Focus
         if (!Visible)
         {
             Current = Default(items);
+            Chosen = false;
             return items;
         }
         if (Current != null && items.Contains(Current)) return items;
+        Chosen = false;
         if (Current is { IsDestroyed: false })
         {
             covered.Remove(Current);
@@ -153,6 +160,7 @@ public sealed class Focus
         var items = Refresh();
         if (!items.Contains(o)) return false;
         Current = o;
+        Chosen = true;
         return true;
     }
 
@@ -164,6 +172,7 @@ public sealed class Focus
         if (!Visible && Current != null) { Visible = true; return; }
         Visible = true;
         if (items.Count == 0) return;
+        Chosen = true;
         if (Current == null)
         {
             Current = by > 0 ? items[0] : items[^1];
@@ -179,6 +188,7 @@ public sealed class Focus
         var items = Refresh();
         if (!Visible && Current != null) { Visible = true; return; }
         Visible = true;
+        Chosen = items.Count > 0;
         if (Current == null)
         {
             Current = items.FirstOrDefault();
