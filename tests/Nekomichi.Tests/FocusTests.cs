@@ -25,7 +25,7 @@ public sealed class FocusTests
         return g;
     }
 
-    private static TestGame InPark() => InGame(Record(3, 1, 3, STAGE_POSITION.CENTRAL_PARK), playing: true);
+    private static TestGame InPark() => Then(InGame(Record(3, 1, 3, STAGE_POSITION.CENTRAL_PARK), playing: true), "wait 0.4");
 
     public static TheoryData<string, string, string> Moves => new()
     {
@@ -233,11 +233,11 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void In_a_puzzle_the_gamepad_start_or_a_right_click_pauses_and_the_place_only_lines_are_greyed()
+    public void In_a_puzzle_the_gamepad_start_pauses_and_the_place_only_line_is_greyed()
     {
         using var g = OpenPuzzle(Util.QUEST_05);
         g.Run("wait 0.4\nkey pause\nexpect-active PauseView\nwait 0.4\nkey tab\nexpect-focus PauseResume");
-        Assert.DoesNotContain("PauseBacklog", Items(g));
+        Assert.Contains("PauseBacklog", Items(g));
         Assert.DoesNotContain("PauseReveal", Items(g));
         Assert.DoesNotContain("SelectItem_1", Items(g));
         g.Run("key down\nexpect-focus PauseSettings\nkey enter\nwait 0.4\nexpect-active SettingsView\nkey escape\nframes 2\nexpect-focus PauseSettings");

@@ -97,7 +97,7 @@ public sealed class KeysWalkthroughTests : IDisposable
                         Do($"{c.Verb} {c.Rest}".Trim());
                         break;
                 }
-                output.AppendLine(string.Join('\n', emitted));
+                output.AppendLine(string.Join('\n', Collapse(emitted)));
             }
             return output.ToString();
         }
@@ -105,6 +105,20 @@ public sealed class KeysWalkthroughTests : IDisposable
         {
             GameState.Reset(context);
         }
+    }
+
+    /// <summary>Runs of single frames written as one line (they run the same).</summary>
+    private static IEnumerable<string> Collapse(List<string> lines)
+    {
+        int run = 0;
+        foreach (var l in lines)
+        {
+            if (l == "frames 1") { run++; continue; }
+            if (run > 0) yield return "frames " + run.ToString(CultureInfo.InvariantCulture);
+            run = 0;
+            yield return l;
+        }
+        if (run > 0) yield return "frames " + run.ToString(CultureInfo.InvariantCulture);
     }
 
     private static bool IsWithin(ViewObject? o, ViewObject root)
@@ -120,8 +134,9 @@ public sealed class KeysWalkthroughTests : IDisposable
         // the item may be on its way (a panel opening): wait a few frames for it to be one
         for (int i = 0; i < 60 && !e.Focus.Items().Any(o => o.Name == name) && e.ConfirmTarget(settledOnly: false)?.Name != name; i++) emit("frames 1");
         // what Enter presses already (a screen that takes a press anywhere, a panel's main key)
-        if (e.ConfirmTarget(settledOnly: false)?.Name == name)
+        if (e.ConfirmTarget(settledOnly: false) is { } bound && bound.Name == name)
         {
+            Settle(e, bound, emit);
             emit("key enter");
             return;
         }
@@ -136,6 +151,15 @@ public sealed class KeysWalkthroughTests : IDisposable
         int n = items.Count, ahead = ((to - from) % n + n) % n, back = n - ahead;
         for (int i = 0; i < Math.Min(ahead, back); i++) emit(ahead <= back ? "key tab" : "key shift+tab");
         emit("expect-focus " + name);
+        Settle(e, items[to], emit);
         emit("key enter");
+    }
+
+    /// <summary>A player presses once the item is there to be pressed, as a tap waits for it: the
+    /// frames until it has settled.</summary>
+    private static void Settle(Engine e, ViewObject o, Action<string> emit)
+    {
+        var until = e.Time.Real + 2;
+        while (!e.TakesPresses(o) && e.Time.Real < until) emit("frames 1");
     }
 }

@@ -24,6 +24,8 @@ public class ScenarioParserTests
             "\n" +
             "*two\n" +
             "ミケ「#は文字のまま」\n" +
+            "Park Elder「Oho... a guest.」\n" +
+            "Yuto「end」\n" +
             "end\n";
 
         var scenes = ScenarioParser.Parse("shop.txt", script);
@@ -47,7 +49,8 @@ public class ScenarioParserTests
                 new JumpCommand(13, "two"),
             },
             scenes[0].Commands);
-        Assert.Equal(new ScenarioCommand[] { new TextCommand(16, "ミケ", "#は文字のまま"), new EndCommand(17) }, scenes[1].Commands);
+        Assert.Equal(new ScenarioCommand[] { new TextCommand(16, "ミケ", "#は文字のまま"), new TextCommand(17, "Park Elder", "Oho... a guest."),
+            new TextCommand(18, "Yuto", "end"), new EndCommand(19) }, scenes[1].Commands);
     }
 
     public static TheoryData<string, int, string> BadScripts => new()

@@ -165,7 +165,6 @@ public sealed class ScriptRunner
                 Drag(Settled(c, FindOne(c, c.Args[0])).ScreenRect.Center, FindOne(c, c.Args[1]).ScreenRect.Center);
                 return true;
             case "key":
-                WaitForKeyTarget(c, KeyMap.Keys[c.Args[0]]);
                 E.Input.PressAction(KeyMap.Keys[c.Args[0]]);
                 if (host.RunFrame()) return true;
                 if (E.QuitRequested) return false; // q ends the run as quit does
@@ -309,22 +308,11 @@ public sealed class ScriptRunner
     /// node that has just appeared takes no press (a tap by coordinates does not wait).</summary>
     private ViewObject Settled(ScriptCommand c, ViewObject o)
     {
-        double end = E.Time.Real + E.SettleTime + 0.1;
+        double hold = E.SettleTime;
+        for (var p = o; p != null; p = p.Parent) hold = Math.Max(hold, p.HoldPresses);
+        double end = E.Time.Real + hold + 0.1;
         while (!E.TakesPresses(o) && E.Time.Real < end) Frame(c);
         return o;
-    }
-
-    /// <summary>Enter and Space wait, as a tap does, for what they would press to take a press (a
-    /// node that has just appeared waits the settle time).</summary>
-    private void WaitForKeyTarget(ScriptCommand c, InputAction a)
-    {
-        var target = a switch
-        {
-            InputAction.Confirm => E.ConfirmTarget(settledOnly: false),
-            InputAction.Advance => E.AdvanceTarget(settledOnly: false),
-            _ => null,
-        };
-        if (target != null) Settled(c, target);
     }
 
     private ViewObject FindOne(ScriptCommand c, string name)

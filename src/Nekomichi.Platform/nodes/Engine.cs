@@ -478,7 +478,7 @@ public sealed class Engine
     public bool TakesPresses(ViewObject? handler)
     {
         for (var o = handler; o != null; o = o.Parent)
-            if (Time.Real - o.ShownAt < SettleTime - 1e-9) return false;
+            if (Time.Real - o.ShownAt < Math.Max(SettleTime, o.HoldPresses) - 1e-9) return false;
         return true;
     }
 

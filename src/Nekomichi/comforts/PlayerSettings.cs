@@ -23,6 +23,8 @@ public sealed class PlayerSettings
     public int auto_delay_ms = 1500;
     public bool full_screen;
     public bool large_text;
+    /// <summary>広告を減らす: no banner and no interstitial; the hints stay behind their rewarded ad.</summary>
+    public bool fewer_ads;
 
     /// <summary>Values out of their ranges (a hand-edited file) are brought back into them.</summary>
     public PlayerSettings Checked()

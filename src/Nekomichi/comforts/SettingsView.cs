@@ -19,6 +19,7 @@ public sealed class SettingsView : Behaviour
     public Text? MuteValue;
     public Text? AutoValue;
     public Text? FullScreenValue;
+    public Text? FewerAdsValue;
     public ViewObject[] TextSpeedButtons = Array.Empty<ViewObject>();
     public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
 
@@ -47,6 +48,7 @@ public sealed class SettingsView : Behaviour
     public void AutoDelayUp() => Change(() => S.auto_delay_ms += PlayerSettings.AutoDelayStepMs);
     public void ToggleFullScreen() => Change(() => S.full_screen = !S.full_screen);
     public void SetTextSize(int large) => Change(() => S.large_text = large != 0);
+    public void ToggleFewerAds() => Change(() => S.fewer_ads = !S.fewer_ads);
 
     private void Change(Action a)
     {
@@ -66,6 +68,7 @@ public sealed class SettingsView : Behaviour
         if (MuteValue != null) MuteValue.Value = OnOff(s.mute);
         if (AutoValue != null) AutoValue.Value = OnOff(s.auto_mode);
         if (FullScreenValue != null) FullScreenValue.Value = OnOff(s.full_screen);
+        if (FewerAdsValue != null) FewerAdsValue.Value = OnOff(s.fewer_ads);
         for (int i = 0; i < TextSpeedButtons.Length; i++) Select(TextSpeedButtons[i], i == s.text_speed);
         for (int i = 0; i < TextSizeButtons.Length; i++) Select(TextSizeButtons[i], (i == 1) == s.large_text);
     }

@@ -81,9 +81,9 @@ public static class GameSceneBuilder
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -93,14 +93,21 @@ public static class GameSceneBuilder
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        // one backlog over everything: from the story and talk windows, the menu and the place (L)
+        var backlog = ComfortsUi.Backlog(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Backlog = backlog;
+        // the menu's third small button, beside 設定 and 手帳
+        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
+        Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
+        var resume = c2.AddComponent<ResumeWatcher>();
+        resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
-        var backlog = gpm.StoryView.GetComponent<StoryControls>()!.Backlog!;
         var story = gpm.StoryView;
         PauseUi.PauseMenu(e, new PauseEntry[]
         {
             new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
-            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, () => backlog.gameObject.ActiveInHierarchy, () => backlog.IsOpen),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
             new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
             // the place's outlines, where a place is shown: not over a story, a start or a clear screen
             new("PauseReveal", Texts.T("menu.reveal"), reveal.RevealFromMenu,
@@ -109,6 +116,9 @@ public static class GameSceneBuilder
             new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
         });
     }
+
+    /// <summary>How long a tutorial page stands before its button takes a press.</summary>
+    public const double TutorialPageHold = 1.0;
 
     private static ViewObject BuildLocation(ViewObject c1)
     {
@@ -264,7 +274,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }
@@ -406,7 +416,10 @@ public static class GameSceneBuilder
             var plate = Ui.Node(page, "TutorialName", 70, 560, 380, 100);
             Ui.Picture(plate, "name_plate");
             Ui.Label(Ui.Fill(plate, "Name"), Texts.T("name.mike"), 46, Palette.Ink);
-            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm, InputAction.Advance);
+            // a page is passed by its own button, a click or Enter once it has been up for a moment;
+            // Space, which moves the story on, never passes it unread
+            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm);
+            page.HoldPresses = TutorialPageHold;
             t.tutorialObjects[i] = page;
         }
     }

@@ -71,11 +71,12 @@ public static class QuestSceneBuilder
 
         var settings = ComfortsUi.Settings(c2);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        var backlog = ComfortsUi.Backlog(c2);
         PauseUi.PauseMenu(e, new PauseEntry[]
         {
             new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
-            // no story and no place in a puzzle: the log and the outlines wait for the place
-            new("PauseBacklog", Texts.T("keys.pause.backlog"), () => { }, () => false),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
+            // no place in a puzzle: its outlines wait for the place
             new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
             new("PauseReveal", Texts.T("menu.reveal"), () => { }, () => false),
             new("PauseToTitle", Texts.T("common.to_title"), qm.GoTitle),
@@ -438,13 +439,6 @@ public static class QuestSceneBuilder
         .Select(a => new Vec2(540 + 260 * MathF.Cos(a * MathF.PI / 180), 880 - 260 * MathF.Sin(a * MathF.PI / 180)))
         .ToArray();
 
-    /// <summary>The small mark in the middle of a ball, drawn light with a dark edge to read on every colour.</summary>
-    private static void BallMark(ViewObject ball)
-    {
-        var t = Ui.Label(Ui.Centered(ball, BallMarks.MarkName, 75, 75, 80, 80), "", 54, Palette.Cream);
-        t.Outline = true;
-    }
-
     private static ViewObject Door(ViewObject parent)
     {
         var v = View(parent, "Quest16");
@@ -461,7 +455,6 @@ public static class QuestSceneBuilder
             img.Color = Color.Clear;
             img.PreserveAspect = true;
             drop.iconImage = img;
-            BallMark(icon);
             sockets[k] = s;
         }
         q.DropObjects = sockets;
@@ -479,7 +472,6 @@ public static class QuestSceneBuilder
             var picked = cell.AddComponent<Outline>();
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
-            BallMark(cell);
             cell.AddComponent<FocusDefault>();
             cells[i] = cell;
         }
