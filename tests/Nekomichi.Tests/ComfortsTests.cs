@@ -195,6 +195,29 @@ public sealed class ComfortsTests
     }
 
     [Fact]
+    public void Auto_mode_and_the_typewriter_hold_while_the_window_is_out_of_sight()
+    {
+        using var g = InStory(before: _ => { });
+        var c = ComfortState.Of(g.E);
+        c.Settings.auto_mode = true;
+        c.Settings.auto_delay_ms = 1000;
+        c.SettingsChanged(g.E);
+        var p = Player(g);
+        g.Run("frames 1");
+        g.Advance(0.3); // half the line typed
+        int typed = p.VisibleText.Length;
+        g.E.Time.Seen = false; // the window lost the focus, or was minimised
+        g.Advance(12);
+        Assert.Equal(("prologue2のはじまり", typed), (p.LineText, p.VisibleText.Length));
+        g.E.Time.Seen = true;
+        g.Advance(0.4);
+        Assert.True(p.IsLineComplete);
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        g.Advance(1.1);
+        Assert.Equal("ふたつめの行だよ", p.LineText);
+    }
+
+    [Fact]
     public void In_a_gallery_replay_ctrl_skips_the_seen_scene_and_auto_mode_plays_it()
     {
         using var g = TestGame.Start(g =>
