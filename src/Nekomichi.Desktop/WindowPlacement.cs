@@ -106,8 +106,11 @@ public static class WindowPlacement
         if (list.Any(m => m.Contains(r))) return r;
         var best = list.Where(m => m.Overlap(r) > 0).OrderByDescending(m => m.Overlap(r)).FirstOrDefault();
         if (best.Width <= 0 || best.Height <= 0) return null;
-        int w = Math.Min(r.Width, best.Width), h = Math.Min(r.Height, best.Height);
-        return new ScreenRect(Math.Clamp(r.X, best.X, best.X + best.Width - w), Math.Clamp(r.Y, best.Y, best.Y + best.Height - h), w, h);
+        // moved, it keeps room for its frame: a window manager may put the title bar above the
+        // place asked for, or the drawing area below it
+        var room = new ScreenRect(best.X, best.Y, best.Width - FrameAllowance / 4, best.Height - FrameAllowance);
+        int w = Math.Min(r.Width, room.Width), h = Math.Min(r.Height, room.Height);
+        return new ScreenRect(Math.Clamp(r.X, room.X, room.X + room.Width - w), Math.Clamp(r.Y, room.Y, room.Y + room.Height - h), w, h);
     }
 
     /// <summary>The first window: the game's portrait shape as large as 540 x 960 but no larger

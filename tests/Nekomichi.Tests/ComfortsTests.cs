@@ -72,6 +72,12 @@ public sealed class ComfortsTests
             display.FullScreen = false; // F11 in between
             g.Run("tap CloseSettings\ntap OpenSettings");
             Assert.Equal("オフ", g.View<SettingsView>().FullScreenValue!.Value);
+            // one state: F11 while the panel is up shows at once, and the panel's toggle acts on it
+            display.FullScreen = true;
+            g.Run("frames 1");
+            Assert.Equal("オン", g.View<SettingsView>().FullScreenValue!.Value);
+            g.Run("wait 0.3\ntap ToggleFullScreen");
+            Assert.Equal((false, "オフ"), (display.FullScreen, g.View<SettingsView>().FullScreenValue!.Value));
             g.Run("tap ToggleMute\nwait 0.3\nkey escape");
             Assert.False(g.Active("SettingsPanel"));
             kept = File.ReadAllText(SettingsFile(g));

@@ -37,10 +37,11 @@ public sealed class WindowPlacementTests : IDisposable
     {
         { new ScreenRect(100, 50, 450, 800), new ScreenRect(100, 50, 450, 800) },      // on the first monitor
         { new ScreenRect(2000, 100, 540, 960), new ScreenRect(2000, 100, 540, 960) },  // whole on the second
+        // moved, a window keeps room for its frame: 10 pixels at the right, 40 at the bottom
         { new ScreenRect(1800, 100, 540, 960), new ScreenRect(1920, 100, 540, 960) },  // across the two: onto the one showing most
-        { new ScreenRect(100, 200, 540, 960), new ScreenRect(100, 120, 540, 960) },    // below the first's bottom edge: moved up
+        { new ScreenRect(100, 200, 540, 960), new ScreenRect(100, 80, 540, 960) },     // below the first's bottom edge: moved up
         { new ScreenRect(-300, -50, 540, 960), new ScreenRect(0, 0, 540, 960) },       // off the top left corner
-        { new ScreenRect(3000, 0, 540, 1300), new ScreenRect(2660, 0, 540, 1200) },    // taller than the monitor: as tall as it is
+        { new ScreenRect(3000, 0, 540, 1300), new ScreenRect(2650, 0, 540, 1160) },    // taller than the monitor: as tall as it lets
         { new ScreenRect(4000, 0, 540, 960), null },                                     // where a monitor was unplugged
     };
 
