@@ -30,7 +30,7 @@ public sealed class PlaythroughTests : IDisposable
     private PlaythroughTests(bool comforts)
     {
         this.comforts = comforts;
-        g = TestGame.Start(book: GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content")));
+        g = TestGame.Start(book: GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"), "ja"));
     }
 
     public void Dispose() => g.Dispose();

@@ -5,11 +5,13 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-/// <summary>Lint of the game's own story scripts in content/scenario.</summary>
+/// <summary>Lint of the game's own story scripts in content/scenario/ja (the titles and names come
+/// from the Japanese texts of a game context).</summary>
+[Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(Path.Combine(ContentDir, "scenario")));
+    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(ScenarioBook.FolderOf(ContentDir, "ja")));
     private static ScenarioBook Book => LazyBook.Value;
 
     // The labels the game plays, by story id: the two prologue scenes, the stories of stages 1 to 8
@@ -28,6 +30,7 @@ public class StoryContentTests
     [Fact]
     public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
     {
+        using var data = new TempDataDir();
         foreach (var label in GameLabels)
         {
             var lines = SceneTitles.Title(label).Split('\n');
@@ -102,11 +105,59 @@ public class StoryContentTests
         Assert.Empty(faults);
     }
 
+    private static readonly HashSet<string> EnglishCast = ["Yuto", "Calli", "???", "Mr. Junk", "Informant", "Granny", "Park Elder", "Bun Seller"];
+
+    /// <summary>The English scenes keep the Japanese ones' labels, commands and lines one for one, at
+    /// the same line numbers of the same files, so a line is the same moment in both languages (the story goes on there when the
+    /// language changes, and the read lines keep their meaning); each English line fits the text
+    /// box at the large text size, wrapped at spaces as the window wraps it.</summary>
+    [Fact]
+    public void The_English_scenes_follow_the_Japanese_ones_line_for_line_and_fit_the_text_box()
+    {
+        var en = ScenarioBook.Load(Path.Combine(ContentDir, "scenario", "en"));
+        Assert.Equal(Book.Labels, en.Labels);
+        var faults = new List<string>();
+        float px = Comforts.PlayerSettings.LargeTextSize;
+        // the story and talk line: 880 x 280 reference units, rows 1.25 text sizes apart
+        int rows = (int)((280 - px) / (px * 1.25f)) + 1;
+        foreach (var ja in Book.Scenes)
+        {
+            var scene = en[ja.Label];
+            if (scene.Commands.Count != ja.Commands.Count)
+            {
+                faults.Add($"{ja.Label}: {scene.Commands.Count} commands, not {ja.Commands.Count}");
+                continue;
+            }
+            foreach (var (j, e) in ja.Commands.Zip(scene.Commands))
+            {
+                // the read-lines record keys a line by its file and line number
+                if (e.Line != j.Line || scene.FileName != ja.FileName)
+                    faults.Add($"{scene.FileName}:{e.Line}: the Japanese command is at {ja.FileName}:{j.Line}");
+                if (j is TextCommand jt && e is TextCommand et)
+                {
+                    if ((jt.Speaker == null) != (et.Speaker == null))
+                        faults.Add($"{scene.FileName}:{e.Line}: speech and narration differ");
+                    if (et.Speaker != null && !EnglishCast.Contains(et.Speaker))
+                        faults.Add($"{scene.FileName}:{e.Line}: unknown speaker {et.Speaker}");
+                    var lines = FontMetrics.Game.Lines(et.Text, px, 880);
+                    if (lines.Count > rows || lines.Any(l => l.Width > 880.5f))
+                        faults.Add($"{scene.FileName}:{e.Line}: {lines.Count} rows");
+                    if (et.Text.Any(c => c > '~'))
+                        faults.Add($"{scene.FileName}:{e.Line}: a character outside plain ASCII");
+                }
+                else if (j with { Line = 0 } != e with { Line = 0 })
+                    faults.Add($"{scene.FileName}:{e.Line}: {e.GetType().Name} where the Japanese has {j}");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
     /// <summary>The meat-bun shop goes by the one name the continue key writes, on the map, on the
     /// menu's place plate, in every story line and speaker, in the hints and in the talks.</summary>
     [Fact]
     public void The_meat_bun_shop_has_one_name_wherever_the_player_reads_it()
     {
+        using var data = new TempDataDir();
         var name = Frontend.TitleManager.PlaceName(STAGE_POSITION.NIKUMANN);
         int slot = Util.SlotOfPosition(STAGE_POSITION.NIKUMANN);
         foreach (var picture in new[] { "map_slot_" + slot, "menu_pos_" + slot })

@@ -11,7 +11,7 @@ public sealed class PlayerSettings
     public const int VolumeSteps = 10;
     /// <summary>The typewriter at its own pace, twice, four times as fast, and whole lines at once.</summary>
     public static readonly float[] TextSpeedFactors = { 1f, 0.5f, 0.25f, 0f };
-    public static readonly string[] TextSpeedNames = { "ふつう", "はやい", "とてもはやい", "一瞬" };
+    public static string[] TextSpeedNames => [.. Enumerable.Range(0, TextSpeedFactors.Length).Select(i => Core.Texts.T("settings.speed." + i))];
     public const int AutoDelayMinMs = 500, AutoDelayMaxMs = 5000, AutoDelayStepMs = 500;
     public const float NormalTextSize = 50, LargeTextSize = 60;
 
@@ -23,6 +23,8 @@ public sealed class PlayerSettings
     public int auto_delay_ms = 1500;
     public bool full_screen;
     public bool large_text;
+    /// <summary>広告を減らす: no banner and no interstitial; the hints stay behind their rewarded ad.</summary>
+    public bool fewer_ads;
 
     /// <summary>The panel's steps stay within the ranges: a step past an end stays at the end.</summary>
     public PlayerSettings Checked()

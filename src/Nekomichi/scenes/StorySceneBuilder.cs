@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Platform.Scenario;
 using Nekomichi.Story;
@@ -31,7 +32,7 @@ public static class StorySceneBuilder
 
         var galleryPanel = Ui.Hidden(Ui.Fill(canvas, "SceneGallery"));
         Ui.Fill(galleryPanel, Palette.DeepTeal, raycast: true);
-        var title = Ui.Label(Ui.Node(galleryPanel, "GalleryTitle", 0, 60, 1080, 140), "シーンギャラリー", 72, Palette.Cream);
+        var title = Ui.Label(Ui.Node(galleryPanel, "GalleryTitle", 0, 60, 1080, 140), Texts.T("common.gallery"), 72, Palette.Cream);
         title.Outline = true;
         // thirteen rows of scenes, then the way back, all above the banner
         var list = Ui.Node(galleryPanel, "GalleryList", 0, 240, 1080, 1330);
@@ -39,7 +40,7 @@ public static class StorySceneBuilder
         gallery.Player = player;
         gallery.Panel = galleryPanel;
         gallery.List = list;
-        var close = Ui.Keys(Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1650, "タイトルへ", gallery, nameof(SceneGalleryView.CloseGallery)), InputAction.Back);
+        var close = Ui.Keys(Ui.WideButton(galleryPanel, nameof(SceneGalleryView.CloseGallery), 540, 1650, Texts.T("common.to_title"), gallery, nameof(SceneGalleryView.CloseGallery)), InputAction.Back);
         close.gameObject.Rect.Size = new Vec2(600, 120);
 
         var boot = Ui.Node(canvas, "BootView", 0, 0, 0, 0).AddComponent<ScenarioBootView>();
