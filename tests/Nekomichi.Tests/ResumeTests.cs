@@ -167,4 +167,23 @@ public class ResumeTests
         Assert.False(g.Active("EnlargedClue"));
         Assert.True(g.Active("NotebookPanel"));
     }
+
+    [Fact]
+    public void Space_held_and_pressed_through_the_first_story_leaves_each_tutorial_page_until_its_own_button()
+    {
+        var flags = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, talked_NEKOMUSUME = true };
+        using var g = InGame(Record(1, 1, 1), playing: true, flags: flags);
+        // the story is moved on by Space alone, and Space goes on being pressed after it ends
+        for (int i = 0; i < 200 && !g.Active("TutorialPage0"); i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"));
+        for (int i = 0; i < 40; i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"), "Space passed the tutorial's first page");
+        g.Run("key enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "Enter on a page that has been up does not move to the next page");
+        // a second Enter at once, as a player still pressing through lines gives it, waits for a moment
+        g.Run("wait 0.5\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "a page is passed before it could be read");
+        g.Run("wait 0.6\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage2"));
+    }
 }
