@@ -269,6 +269,7 @@ public sealed class Engine
         Time.Real += dt;
         Time.Delta = Paused ? 0 : dt;
         if (!Paused) Time.Now += dt;
+        if (Time.Seen && !Paused) Time.SeenNow += dt;
         Time.Frame++;
 
         Input.BeginFrame();
