@@ -31,12 +31,14 @@ public sealed class FocusTests
     {
         // the title after its first tap: the focus starts on つづきから; Tab runs in reading order, round the end
         { "title", "key tab", "Continue_Img" },
-        { "title", "key tab\nkey tab", "StartFirst" },
-        { "title", "key tab\nkey shift+tab", "SelectInfo" },
-        { "title", "key tab\nkey shift+tab\nkey shift+tab", "QuitGame" },
+        { "title", "key tab\nkey tab", "OpenGallery" },
+        { "title", "key tab\nkey tab\nkey tab", "OpenSettings" },
+        { "title", "key tab\nkey shift+tab", "StartFirst" },
+        { "title", "key tab\nkey shift+tab\nkey shift+tab", "SelectInfo" },
         { "title", "key tab\nkey down\nkey down", "OpenGallery" },
-        { "title", "key tab\nkey up", "QuitGame" },
-        { "title", "key tab\nkey up\nkey left", "OpenSettings" },
+        { "title", "key tab\nkey up", "StartFirst" },
+        { "title", "key tab\nkey up\nkey up", "QuitGame" },
+        { "title", "key tab\nkey up\nkey up\nkey left", "OpenSettings" },
         // a place: the round buttons first, then the hotspots; the arrows go to the nearest that way
         { "park", "key tab", "ShowHint" },
         { "park", "key tab\nkey right\nkey right", "ShowMenu" },
