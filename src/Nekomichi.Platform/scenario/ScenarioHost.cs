@@ -20,6 +20,13 @@ public sealed class ScenarioEngine : Behaviour
     }
 
     public void JumpToLabel(string label) => Player.JumpToLabel(label);
+
+    /// <summary>The scenes of another language from now on, the scene under way going on at its place.</summary>
+    public void UseBook(ScenarioBook book)
+    {
+        Book = book;
+        player?.UseBook(book);
+    }
     public bool IsPausing => Player.IsPausing;
     public void Resume() => Player.Resume();
     public bool IsAtEnd => Player.IsAtEnd;

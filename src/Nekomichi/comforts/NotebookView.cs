@@ -9,7 +9,7 @@ namespace Nekomichi.Comforts;
 /// already shown (a small copy of the picture, or the line with its speaker); a solved riddle shows
 /// its answer and opens its explanation. A riddle not yet reached never appears.
 /// </summary>
-public sealed class NotebookView : Behaviour
+public sealed class NotebookView : Behaviour, ILanguageView
 {
     public ViewObject? Panel;
     public Text? PageTitle;
@@ -46,6 +46,11 @@ public sealed class NotebookView : Behaviour
     }
 
     public void CloseNotebook() => Panel?.SetActive(false);
+
+    public void LanguageChanged()
+    {
+        if (IsOpen) Refresh();
+    }
     public void PrevPage() { Page = Math.Max(0, Page - 1); Refresh(); }
     public void NextPage() { Page = Math.Min(Math.Max(0, Riddles().Count - 1), Page + 1); Refresh(); }
 
@@ -91,7 +96,7 @@ public sealed class NotebookView : Behaviour
 }
 
 /// <summary>How a solved riddle's clue gives its answer, with the answer picture; free to read.</summary>
-public sealed class ExplanationView : Behaviour
+public sealed class ExplanationView : Behaviour, ILanguageView
 {
     public ViewObject? Panel;
     public Text? Title;
@@ -114,6 +119,11 @@ public sealed class ExplanationView : Behaviour
     }
 
     public void CloseExplanation() => Panel?.SetActive(false);
+
+    public void LanguageChanged()
+    {
+        if (IsOpen) Show(Riddle);
+    }
 
     /// <summary>The hint view's way in: the explanation of the riddle of the hint view's stage that is
     /// solved (the one in play when a cleared stage is replayed, else the stage's first once it is

@@ -15,10 +15,11 @@ public static class ComfortsUi
     /// <summary>Esc and the right button close the comforts' panels.</summary>
     private static readonly InputAction[] CloseKeys = { InputAction.Back, InputAction.SecondaryClick };
 
-    /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
-    /// everything of <paramref name="parent"/>.</summary>
+    /// <summary>The log, auto and skip buttons over the story and talk windows (and the settings
+    /// button, given <paramref name="settings"/>: the language and the text can be changed in the
+    /// middle of a story), and the backlog above everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
-        TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
+        TextController? talk, ViewObject? talkBox, Func<SettingsView?>? settings, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
         controls.Player = player;
@@ -27,17 +28,22 @@ public static class ComfortsUi
         controls.TalkBox = talkBox;
         controls.LineTexts = lineTexts;
 
-        var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
+        controls.Settings = settings;
         (string Name, string Label, string Op)[] buttons =
         {
             (nameof(Comforts.StoryControls.OpenBacklog), Texts.T("story.log"), nameof(Comforts.StoryControls.OpenBacklog)),
             (nameof(Comforts.StoryControls.ToggleAuto), Texts.T("story.auto"), nameof(Comforts.StoryControls.ToggleAuto)),
             (nameof(Comforts.StoryControls.ToggleSkip), Texts.T("story.skip"), nameof(Comforts.StoryControls.ToggleSkip)),
         };
+        if (settings != null)
+            buttons = [.. buttons, (nameof(Comforts.StoryControls.OpenSettings), Texts.T("common.settings"), nameof(Comforts.StoryControls.OpenSettings))];
+        // the row ends at the window's right edge and starts right of the name plate
+        const float step = 150, width = 140;
+        var row = Ui.Node(parent, "StoryControls", 1040 - buttons.Length * step + (step - width), 1262, buttons.Length * step, 76);
         var made = new ViewObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = Ui.Node(row, buttons[i].Name, i * 165, 0, 150, 76);
+            var b = Ui.Node(row, buttons[i].Name, i * step, 0, width, 76);
             b.AddComponent<StoryControl>();
             Ui.Button(b, null, controls, buttons[i].Op);
             b.Image!.Color = Palette.Cream;
@@ -148,11 +154,16 @@ public static class ComfortsUi
             Small(nameof(SettingsView.SetTextSize), 470, 200, Texts.T("settings.size_normal"), 0),
             Small(nameof(SettingsView.SetTextSize), 690, 200, Texts.T("settings.size_large"), 1),
         };
+        y += RowStep;
+        // each language is named in its own words, whatever the language in use
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.language"), 42, Palette.Ink, TextAlign.Left);
+        view.LanguageButtons = GameContext.Languages
+            .Select((l, i) => Small(nameof(SettingsView.SetLanguage), 470 + i * 220, 200, Texts.T("settings.language." + l), i)).ToArray();
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: nine rows stand inside the frame's border.</summary>
-    private const float RowStep = 115;
+    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
+    private const float RowStep = 105;
 
     public const int NotebookClueRows = 4;
 

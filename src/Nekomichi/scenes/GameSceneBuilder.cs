@@ -80,6 +80,7 @@ public static class GameSceneBuilder
         gpm.GameClearView = BuildClear(c2);
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
         var settings = ComfortsUi.Settings(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Settings = () => settings;
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
@@ -249,7 +250,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, () => null, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }

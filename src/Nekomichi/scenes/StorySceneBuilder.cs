@@ -22,7 +22,7 @@ public static class StorySceneBuilder
         Ui.Keys(Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput)), InputAction.Advance, InputAction.Confirm);
         screen.Name = nameof(ScenarioMainView.ForwardInput);
         var ui = GameSceneBuilder.BuildScenarioScreen(screen, player, out _);
-        ComfortsUi.StoryControls(screen, player, screen, null, null, ui.LineText!);
+        ComfortsUi.StoryControls(screen, player, screen, null, null, null, ui.LineText!);
         var busy = Ui.Hidden(Ui.Centered(canvas, "BusyIndicator", 980, 100, 120, 120));
         Ui.Picture(busy, "talk_finish");
         main.Player = player;
