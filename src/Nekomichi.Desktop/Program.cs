@@ -100,6 +100,9 @@ public static class Program
         Allocator.Configure();
         var prepared = ArtPreparation.Shipped();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
+        // the pictures that carry text are read in the language being played, and again when it changes
+        art.Language = context.Language;
+        context.LanguageChanged += () => art.Language = context.Language;
         art.WarmUpWhenCold(); // while the window opens
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));

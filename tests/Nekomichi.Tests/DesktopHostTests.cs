@@ -425,6 +425,34 @@ public sealed class DesktopArtCacheTests : IDisposable
         }
     }
 
+    /// <summary>A picture with words has its own drawing per language in LANGUAGE/KEY.svg; the
+    /// others are shared. An info described before the language changed still draws its own file.</summary>
+    [Fact]
+    public void A_language_reads_its_own_picture_where_it_has_one_and_the_shared_one_elsewhere()
+    {
+        WriteBox("sign", "#f29e4c");
+        WriteBox("box", "#2a6f97");
+        Directory.CreateDirectory(Path.Combine(Art, "en"));
+        File.WriteAllText(Path.Combine(Art, "en", "sign.svg"),
+            "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 200 100'><rect width='200' height='100' fill='#3a7d44'/></svg>");
+        var art = New();
+        var jaSign = art.Describe("sign")!;
+        var jaBox = art.Describe("box")!;
+
+        art.Language = "en";
+        var enSign = art.Describe("sign")!;
+        Assert.NotEqual(jaSign.Hash, enSign.Hash);
+        Assert.Equal(Path.Combine(Art, "en", "sign.svg"), art.PathOf("sign"));
+        Assert.Equal(new SKColor(0x3a, 0x7d, 0x44), Centre(art.Pixels(enSign, 40, 20)));
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(art.Pixels(jaSign, 40, 20)));
+        Assert.Equal(jaBox, art.Describe("box")); // no drawing of its own: the shared one
+
+        art.Language = "ja"; // the shared language has no folder
+        Assert.Equal(jaSign, art.Describe("sign"));
+        art.Language = "../art";
+        Assert.Null(art.Language); // a language is a plain folder name, nothing else
+    }
+
     [Fact]
     public void A_picture_that_keeps_its_aspect_is_centred_in_its_box()
     {

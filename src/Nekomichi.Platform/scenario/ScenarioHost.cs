@@ -16,6 +16,14 @@ public sealed class ScenarioEngine : Behaviour
         var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now,
             Seen ?? Engine.Services.Find<ISeenLabels>(), Engine.Services.Find<IReadLines>());
         if (Engine.Services.Find<ILineLog>() is { } log) p.LineShown += log.Add;
+        if (Engine.Services.Find<IResumeLines>() is { } resume)
+        {
+            p.LineShown += (_, _) =>
+            {
+                if (!p.IsSceneGalleryPlayback) resume.StoryLine(p.StartLabel!, p.LinesInRun - 1);
+            };
+            p.Finished += label => resume.StoryEnded(label);
+        }
         return p;
     }
 
@@ -27,6 +35,10 @@ public sealed class ScenarioEngine : Behaviour
         Book = book;
         player?.UseBook(book);
     }
+
+    /// <summary>Starts the scene, at the line it was closed on if the game was continued there.</summary>
+    public void JumpToLabelResuming(string label) =>
+        Player.JumpToLabel(label, Engine.Services.Find<IResumeLines>()?.TakeStoryLine(label) ?? 0);
     public bool IsPausing => Player.IsPausing;
     public void Resume() => Player.Resume();
     public bool IsAtEnd => Player.IsAtEnd;

@@ -25,6 +25,8 @@ public sealed class PlayerSettings
     public bool large_text;
     /// <summary>The language the player chose ("ja", "en"); empty until the player chooses one.</summary>
     public string language = "";
+    /// <summary>広告を減らす: no banner and no interstitial; the hints stay behind their rewarded ad.</summary>
+    public bool fewer_ads;
 
     /// <summary>Values out of their ranges (a hand-edited file) are brought back into them.</summary>
     public PlayerSettings Checked()

@@ -87,12 +87,7 @@ public static class RiddleNotes
 
     /// <summary>A riddle counts as solved once the play has passed it: the first riddle of a stage
     /// when its step has moved on from 1, both when the stage has been cleared.</summary>
-    public static bool IsSolved(int riddle, int clearedStage, StageData? current)
-    {
-        int stage = StageOf(riddle);
-        if (clearedStage >= stage) return true;
-        return current != null && current.stage_no == stage && riddle % 2 == 1 && current.step > 1;
-    }
+    public static bool IsSolved(int riddle, int clearedStage, StageData? current) => Progress.IsSolved(riddle, clearedStage, current);
 
     /// <summary>The riddles reached: those of every stage up to the one in play or the last cleared.</summary>
     public static bool IsReached(int riddle, int clearedStage, StageData? current)

@@ -19,6 +19,7 @@ public sealed class SettingsView : Behaviour, ILanguageView
     public Text? MuteValue;
     public Text? AutoValue;
     public Text? FullScreenValue;
+    public Text? FewerAdsValue;
     public ViewObject[] TextSpeedButtons = Array.Empty<ViewObject>();
     public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
     /// <summary>One button per language, in the order of <see cref="Core.GameContext.Languages"/>.</summary>
@@ -49,6 +50,7 @@ public sealed class SettingsView : Behaviour, ILanguageView
     public void AutoDelayUp() => Change(() => S.auto_delay_ms += PlayerSettings.AutoDelayStepMs);
     public void ToggleFullScreen() => Change(() => S.full_screen = !S.full_screen);
     public void SetTextSize(int large) => Change(() => S.large_text = large != 0);
+    public void ToggleFewerAds() => Change(() => S.fewer_ads = !S.fewer_ads);
 
     /// <summary>Reads the game in another language from now on (the screen in view at once).</summary>
     public void SetLanguage(int index)
@@ -78,6 +80,7 @@ public sealed class SettingsView : Behaviour, ILanguageView
         if (MuteValue != null) MuteValue.Value = OnOff(s.mute);
         if (AutoValue != null) AutoValue.Value = OnOff(s.auto_mode);
         if (FullScreenValue != null) FullScreenValue.Value = OnOff(s.full_screen);
+        if (FewerAdsValue != null) FewerAdsValue.Value = OnOff(s.fewer_ads);
         for (int i = 0; i < TextSpeedButtons.Length; i++) Select(TextSpeedButtons[i], i == s.text_speed);
         for (int i = 0; i < TextSizeButtons.Length; i++) Select(TextSizeButtons[i], (i == 1) == s.large_text);
         var language = Engine.Services.Find<Core.GameContext>()?.Language;

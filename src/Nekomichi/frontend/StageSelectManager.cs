@@ -45,7 +45,7 @@ public sealed class StageSelectManager : Behaviour
     public void SetStageButtons()
     {
         for (int st = 0; st < stageButtons.Length; st++)
-            stageButtons[st].GetComponent<StageItem>()?.SetStatus(st, st <= clearstage + 1);
+            stageButtons[st].GetComponent<StageItem>()?.SetStatus(st, st <= clearstage + 1, st <= clearstage && (st > 0 || clearstage > 0));
         for (int i = 0; i < stageLines.Length; i++)
             stageLines[i].SetActive(clearstage >= i);
     }
@@ -132,6 +132,9 @@ public sealed class StageItem : Behaviour
     public bool isEnable;
     public int stage;
     public Text? Label;
+    /// <summary>The stage's title under its name, and the mark on a cleared stage.</summary>
+    public Text? Title;
+    public ViewObject? ClearedMark;
 
     protected override void Awake()
     {
@@ -139,7 +142,7 @@ public sealed class StageItem : Behaviour
         if (b != null) b.OnClick = SelectItem;
     }
 
-    public void SetStatus(int st, bool on)
+    public void SetStatus(int st, bool on, bool cleared = false)
     {
         stage = st;
         isEnable = on;
@@ -149,6 +152,8 @@ public sealed class StageItem : Behaviour
             Label.Value = on ? Util.StageName(st) : Texts.T("stageselect.locked");
             Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
+        if (Title != null) Title.Value = on ? Texts.T("stage.title." + st.ToString(System.Globalization.CultureInfo.InvariantCulture)) : "";
+        ClearedMark?.SetActive(on && cleared);
     }
 
     public void SelectItem()

@@ -28,6 +28,8 @@ public sealed class TitleManager : Behaviour
     /// <summary>「はじめから」, and the line under 「つづきから」 that says where the player is.</summary>
     public ViewObject? NewGameButton;
     public Text? ContinueWhere;
+    /// <summary>Under 「つづきから」: when the game was last saved, and how far it stands.</summary>
+    public Text? ContinueProgress;
     /// <summary>The two places of the first two buttons, top first.</summary>
     public float[] MenuRows = { 1250, 1440 };
 
@@ -77,6 +79,28 @@ public sealed class TitleManager : Behaviour
         if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
         if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);
         if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
+        if (ContinueProgress != null)
+            ContinueProgress.Value = record != null || clear > 0 ? HowFar(record, clear, LastSaved(Engine)) : "";
+    }
+
+    /// <summary>When the store was last written (the game saves itself at every step); none without a store.</summary>
+    public static DateTime? LastSaved(Engine e)
+    {
+        var file = e.Services.Get<GameContext>().Files.StoreFile;
+        return File.Exists(file) ? File.GetLastWriteTime(file) : null;
+    }
+
+    /// <summary>「1月3日 14:05 保存 ・ 謎 5/16 ・ データボール 2/5」: the time of the last save and the progress.</summary>
+    public static string HowFar(StageData? record, int cleared, DateTime? saved)
+    {
+        var progress = Texts.F("title.progress",
+            ("riddles", Progress.RiddlesSolved(cleared, record)), ("riddles_all", Progress.Riddles),
+            ("balls", Progress.BallsWon(cleared, record)), ("balls_all", Progress.Balls));
+        if (saved is not { } t) return progress;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var when = Texts.F("title.saved_at", ("month", Texts.T("title.month." + t.Month.ToString(inv))), ("day", t.Day),
+            ("time", t.ToString("HH:mm", inv)));
+        return when + Texts.T("title.progress_separator") + progress;
     }
 
     /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
@@ -140,6 +164,7 @@ public sealed class TitleManager : Behaviour
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {
+            Engine.Services.Find<Platform.Scenario.IResumeLines>()?.GameContinued();
             gm.SetStageData(record);
             gm.Loading(true);
             Engine.LoadScene(Util.SCENE_GAME);

@@ -176,7 +176,11 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
 
         GM?.ShowBannerOnly();
         Debug.Log("st:" + sd.stage_no + " step:" + sd.step + " sid:" + sd.story_id);
+        DefaultShown?.Invoke();
     }
+
+    /// <summary>Raised each time the place is shown again for play (a story it starts by itself included).</summary>
+    public event Action? DefaultShown;
 
     public void ShowStoryView(bool isStory)
     {

@@ -19,6 +19,13 @@ public static class ComfortsUi
     /// button, given <paramref name="settings"/>: the language and the text can be changed in the
     /// middle of a story), and the backlog above everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, Func<SettingsView?>? settings, params Text[] lineTexts) =>
+        StoryControls(parent, true, player, storyScreen, talk, talkBox, settings, lineTexts);
+
+    /// <summary>The same; without <paramref name="ownBacklog"/> the backlog is one the scene builds
+    /// above everything else and shares with its places and menu, set in
+    /// <see cref="Comforts.StoryControls.Backlog"/> by the scene.</summary>
+    public static StoryControls StoryControls(ViewObject parent, bool ownBacklog, ScenarioEngine player, ViewObject storyScreen,
         TextController? talk, ViewObject? talkBox, Func<SettingsView?>? settings, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
@@ -53,11 +60,12 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
-        controls.Backlog = Backlog(parent);
+        if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
 
-    private static BacklogView Backlog(ViewObject parent)
+    /// <summary>The backlog panel, above everything of <paramref name="parent"/> built so far.</summary>
+    public static BacklogView Backlog(ViewObject parent)
     {
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
@@ -140,7 +148,7 @@ public static class ComfortsUi
         view.MuteValue = Toggle(Texts.T("settings.mute"), nameof(SettingsView.ToggleMute));
 
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_speed"), 42, Palette.Ink, TextAlign.Left);
-        y += 95;
+        y += 90;
         view.TextSpeedButtons = PlayerSettings.TextSpeedNames
             .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
         foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
@@ -148,6 +156,7 @@ public static class ComfortsUi
         view.AutoValue = Toggle(Texts.T("settings.auto_mode"), nameof(SettingsView.ToggleAuto));
         view.AutoDelayValue = Stepper(Texts.T("settings.auto_delay"), nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
         view.FullScreenValue = Toggle(Texts.T("settings.full_screen"), nameof(SettingsView.ToggleFullScreen));
+        view.FewerAdsValue = Toggle(Texts.T("settings.fewer_ads"), nameof(SettingsView.ToggleFewerAds));
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_size"), 42, Palette.Ink, TextAlign.Left);
         view.TextSizeButtons = new[]
         {
@@ -162,8 +171,8 @@ public static class ComfortsUi
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
-    private const float RowStep = 105;
+    /// <summary>The height of a row of the settings panel: eleven rows stand inside the frame's border.</summary>
+    private const float RowStep = 97;
 
     public const int NotebookClueRows = 4;
 

@@ -82,9 +82,9 @@ public static class GameSceneBuilder
         var settings = ComfortsUi.Settings(c2);
         gpm.StoryView.GetComponent<StoryControls>()!.Settings = () => settings;
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -94,6 +94,14 @@ public static class GameSceneBuilder
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        // one backlog over everything: from the story and talk windows, the menu and the place (L)
+        var backlog = ComfortsUi.Backlog(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Backlog = backlog;
+        // the menu's third small button, beside 設定 and 手帳
+        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
+        Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
+        var resume = c2.AddComponent<ResumeWatcher>();
+        resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
@@ -250,7 +258,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, () => null, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, () => null, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }

@@ -40,7 +40,18 @@ public static class StageSelectSceneBuilder
             var button = b.AddComponent<Button>();
             button.BoundOperation = nameof(StageItem.SelectItem);
             var item = b.AddComponent<StageItem>();
-            item.Label = Ui.Label(Ui.Fill(b, "Label"), Util.StageName(st), 50, Palette.Ink);
+            // the stage's name over its title, and a mark on a stage already cleared
+            var name = Ui.Fill(b, "Label");
+            name.Rect.AnchorMax = new Vec2(1, 0.62f);
+            item.Label = Ui.Label(name, Util.StageName(st), 46, Palette.Ink);
+            var title = Ui.Fill(b, "StageTitle");
+            title.Rect.AnchorMin = new Vec2(0, 0.52f);
+            title.Rect.AnchorMax = new Vec2(1, 0.9f);
+            item.Title = Ui.Label(title, "", 28, Palette.Ink);
+            // a stamp on the button's top left corner
+            item.ClearedMark = Ui.Hidden(Ui.Node(b, "ClearedMark", -34, -20, 124, 44));
+            Ui.Picture(item.ClearedMark, null).Color = Palette.Lantern;
+            Ui.Label(Ui.Fill(item.ClearedMark, "Label"), Texts.T("select.cleared"), 28, Palette.Ink);
             button.OnClick = item.SelectItem;
             buttons[st] = b;
         }

@@ -33,6 +33,11 @@ public static class TitleSceneBuilder
         contLabel.Rect.AnchorMax = new Vec2(1, 0.62f);
         var where = Ui.Node(cont, "ContinueWhere", 0, 100, 600, 55);
         title.ContinueWhere = Ui.Label(where, "", 36, Palette.Ink);
+        // the time of the last save and the progress, over the button on the title's own ground
+        var howFar = Ui.Node(cont, "ContinueProgress", -120, -64, 840, 58);
+        Ui.Picture(howFar, null).Color = new Color(20, 16, 40, 200);
+        title.ContinueProgress = Ui.Label(howFar, "", 34, Palette.Cream);
+        title.ContinueProgress.Outline = true;
         title.Continue_Img = cont;
         var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);

@@ -72,7 +72,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         if (!ScenarioPlaying)
         {
             ScenarioPlaying = true;
-            player?.JumpToLabel(scenarioLabel);
+            player?.JumpToLabelResuming(scenarioLabel);
         }
         analyticsManager ??= Engine.FindFirst<AnalyticsManager>();
         int id = stageData?.story_id ?? 0;

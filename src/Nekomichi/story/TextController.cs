@@ -81,6 +81,8 @@ public sealed class TextController : Behaviour, ILanguageView
         if (nameText != null) nameText.Value = line.name ?? "";
         timeUntilDisplay = instant ? 0 : intervalForCharacterDisplay * currentText.Length;
         Engine.Services.Find<Platform.Scenario.ILineLog>()?.Add(line.name, currentText);
+        Engine.Services.Find<Platform.Scenario.IResumeLines>()?.TalkLine(
+            scenarios.Select(l => (l.name, l.text ?? "")).ToList(), currentLine);
         timeElapsed = Now;
         currentLine += 1;
         lastUpdateCharacter = -1;
@@ -130,6 +132,7 @@ public sealed class TextController : Behaviour, ILanguageView
         if (nameText != null) nameText.Value = "";
         if (uiText != null) uiText.Value = "";
         var sv = FindWithTag("StoryView")?.GetComponent<StoryView>();
+        Engine.Services.Find<Platform.Scenario.IResumeLines>()?.TalkEnded();
         if (sv != null)
         {
             isPlaying = false;

@@ -1,0 +1,117 @@
+using Nekomichi.Core;
+using Nekomichi.Story;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
+
+namespace Nekomichi.Tests;
+
+/// <summary>A game closed in the middle of a story or a talk goes on, after 「つづきから」, at the line
+/// it was closed on; the store is what it would be without it.</summary>
+[Collection(GameStateCollection.Name)]
+public class ResumeTests
+{
+    private static TestGame CloseAndContinue(TestGame g)
+    {
+        var again = g.Reopen();
+        again.Run("until-scene TitleScene 2\nframes 2\ntap StartButton\ntap Continue_Img\nuntil-scene GameScene 2\nframes 2");
+        again.Run("until GameStartView 3\ntap SelectNextStage\nframes 2");
+        return again;
+    }
+
+    private static readonly Nekomichi.Platform.Scenario.ScenarioBook Book =
+        Nekomichi.Boot.GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"), "ja");
+
+    private static string Line(TestGame g) => g.E.FindActiveByName("StoryLine").Single().Text!.Value;
+
+    [Fact]
+    public void A_story_closed_at_a_line_goes_on_at_that_line_each_time_and_once_played_out_is_not_resumed()
+    {
+        var first = InGame(Record(6, 1, Util.STORY_ST_06_04, STAGE_POSITION.TABACO_SHOP), playing: true, book: Book);
+        first.Gm!.history_position = STAGE_POSITION.TABACO_SHOP;
+        first.Run("tap ShowMap\ntap Move_2\nframes 2\nuntil StoryLine 5");
+        for (int i = 0; i < 4; i++) first.Run("wait 4\ntap 540 1000\nframes 2");
+        first.Run("wait 4");
+        var fifth = Line(first);
+        var store = File.ReadAllBytes(first.StoreFile);
+
+        var g = CloseAndContinue(first);
+        Assert.Equal("stage6-4", g.View<StoryView>().scenarioLabel);
+        g.Run("wait 4");
+        Assert.Equal(fifth, Line(g));
+        Assert.Equal(store, File.ReadAllBytes(g.StoreFile));
+        g.Run("tap 540 1000\nframes 2\nwait 4");
+        var sixth = Line(g);
+        Assert.NotEqual(fifth, sixth);
+
+        var h = CloseAndContinue(g);
+        h.Run("wait 4");
+        Assert.Equal(sixth, Line(h));
+        h.PlayStoryToEnd();
+
+        using var k = CloseAndContinue(h);
+        k.Run("wait 2");
+        Assert.False(k.Active("StoryView"), "a story played to its end opens again on continue");
+    }
+
+    [Fact]
+    public void A_talk_closed_open_comes_back_on_continue_and_a_talk_closed_by_the_player_does_not()
+    {
+        var first = InGame(Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true, book: Book);
+        first.Run("tap JUNK_GO_QUEST02\nframes 3");
+        Assert.True(first.Active("TextBox"));
+
+        var g = CloseAndContinue(first);
+        g.Run("wait 2");
+        Assert.True(g.Active("TextBox"), "the talk the game was closed in is not open again");
+        Assert.Contains("装置", g.E.AllObjects.Single(o => o.Name == "TalkLine").Text!.Value);
+        g.Run("tap TextTap\nframes 2");
+        Assert.False(g.Active("TextBox"));
+
+        using var h = CloseAndContinue(g);
+        h.Run("wait 2");
+        Assert.False(h.Active("TextBox"));
+    }
+
+    [Fact]
+    public void The_backlog_keeps_its_lines_across_a_restart_and_opens_in_a_place_by_key_and_from_the_menu()
+    {
+        var first = InGame(Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), playing: true, book: Book);
+        first.Run("tap JUNK_GO_QUEST02\nframes 3\nwait 2\ntap TextTap\nframes 2");
+        if (first.View<TextController>().isPlaying) first.Run("tap TextTap\nframes 2");
+        Assert.False(first.View<TextController>().isPlaying);
+
+        using var g = CloseAndContinue(first);
+        g.Run("wait 1\nkey l\nframes 2");
+        Assert.True(g.Active("BacklogPanel"), "L in a place does not open the backlog");
+        var rows = Enumerable.Range(0, 7).Select(r => g.E.AllObjects.Single(o => o.Name == "BacklogRow" + r)).ToList();
+        Assert.Contains(rows, r => r.Children.Any(c => c.Text?.Value.Contains("装置", StringComparison.Ordinal) == true));
+        g.Run("wait 0.4\nkey escape\nframes 2");
+        Assert.False(g.Active("BacklogPanel"));
+        g.Run("tap ShowMenu\nframes 2\ntap OpenBacklogFromMenu\nframes 2");
+        Assert.True(g.Active("BacklogPanel"), "the menu's log does not open the backlog");
+    }
+
+    [Fact]
+    public void The_title_tells_when_the_game_was_saved_and_how_far_it_stands_and_the_stage_select_marks_the_cleared_stages()
+    {
+        // two stages cleared and the first riddle of stage 3 solved: five riddles, one ball (the blue)
+        using var g = TestGame.Start(before: _ =>
+        {
+            TestGame.SaveProgress(Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK), 2);
+            TestGame.SaveFlags(new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true });
+        });
+        g.Run("until-scene TitleScene 2\nframes 2\ntap StartButton\nframes 2");
+        var line = g.E.FindActiveByName("ContinueProgress").Single().Text!.Value;
+        Assert.Contains("謎 5/16", line);
+        Assert.Contains("データボール 1/5", line);
+        var saved = File.GetLastWriteTime(g.StoreFile);
+        Assert.Contains($"{saved.Month}月{saved.Day}日 {saved:HH:mm}", line);
+
+        Assert.Contains("消えます", g.E.AllObjects.Single(o => o.Name == "ConfirmText").Text!.Value);
+        g.E.LoadScene(Util.SCENE_SELECT_STAGE);
+        g.Run("until-scene StageSelect 2\nframes 2");
+        bool Marked(int st) => g.E.FindActiveByName("SelectStage_" + st).Single().Children.Any(c => c.Name == "ClearedMark" && c.ActiveSelf);
+        Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(0, 5).Select(Marked));
+        Assert.Equal("ジャンク屋の青い玉", g.E.FindActiveByName("SelectStage_1").Single().Children.Single(c => c.Name == "StageTitle").Text!.Value);
+    }
+}
