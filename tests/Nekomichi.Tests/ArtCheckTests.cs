@@ -10,6 +10,7 @@ public class ArtCheckTests
     [Theory]
     [InlineData("tools/art/check_places.py")]
     [InlineData("tools/art/check_clues.py")]
+    [InlineData("tools/art/check_balls.py")]
     [InlineData("tools/art/check_extras.py")]
     [InlineData("tools/art/ui/check_ui.py")]
     [InlineData("tools/art/hints_ads/check_hints_ads.py")]

@@ -478,7 +478,7 @@ public class DesktopGlyphTests
             Assert.Contains('~', set);
             Assert.Contains('猫', set);                // from a story script
             Assert.Contains('é', set);                 // from a text table, written as an escape
-            Assert.Contains('◆', set);                 // a string in the game code (a puzzle's sign)
+            Assert.Contains('＋', set);                 // a string in the game code (a settings stepper's sign)
             Assert.DoesNotContain('\n', set);
         }
         finally

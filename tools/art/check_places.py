@@ -188,14 +188,24 @@ def check_door_riddle(problems):
         colour_of[kind] = ball_of.get(dab)
     if sorted(colour_of.values(), key=str) != sorted(DOOR_ANSWER):
         problems.append(f"loc_rojiura_tap: the wall pairs the marks with {colour_of}, not with the five balls once each")
-    for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door"):
+    # the place, the puzzle and every story picture of the closed door show the same plates
+    for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door", "story_bg_0", "story_bg_1", "bg_backstreet"):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
-        plaques = root if key == "quest_bg_door" else group(root, "clue-door-engravings")
+        if key == "quest_bg_door":
+            plaques = root
+        elif key.startswith("loc_"):
+            plaques = group(root, "clue-door-engravings")
+        else:
+            plaques = next((el for el in root.iter(NS + "g") if el.get("data-role") == "door-plates"), None)
         marks = [el for el in (plaques.iter(NS + "g") if plaques is not None else []) if el.get("data-mark")]
         marks.sort(key=lambda el: box(el)[0])
         order = [colour_of.get(el.get("data-mark")) for el in marks]
         if order != DOOR_ANSWER:
             problems.append(f"{key}: the engravings with the wall give {order}, the door wants {DOOR_ANSWER}")
+        for el in marks:
+            want = {"drop": 1, "flame": 3}.get(el.get("data-mark"))
+            if want is not None and (tips := mark_tips(el)) != want:
+                problems.append(f"{key}: the {el.get('data-mark')} mark's outline rises to {tips} points, not {want}")
     sys.path.insert(0, HERE)
     import places
     if places.DOOR_BALL_ORDER != DOOR_ANSWER:
@@ -203,6 +213,19 @@ def check_door_riddle(problems):
     import story_scenes
     if story_scenes.DOOR_ORDER != DOOR_ANSWER:
         problems.append(f"story_bg_1: the story's door holds {story_scenes.DOOR_ORDER}, the door wants {DOOR_ANSWER}")
+
+
+def mark_tips(el):
+    """How many points the outline of a mark rises to (a drop has one, a flame its three tongues):
+    the ends of its curves that stand higher than the ends before and after them."""
+    outline = next(p for p in el.iter(NS + "path"))
+    nums = [float(v) for v in re.findall(r"-?\d+(?:\.\d+)?", outline.get("d"))]
+    # M x y, then Q cx cy x y: the ends are the first pair and every second pair after it
+    ends = [nums[1]] + [nums[i + 3] for i in range(2, len(nums) - 3, 4)]
+    if ends[0] == ends[-1]:
+        ends = ends[:-1]
+    n = len(ends)
+    return sum(1 for i in range(n) if ends[i] < ends[i - 1] and ends[i] < ends[(i + 1) % n])
 
 
 def check_solved_objects(problems):

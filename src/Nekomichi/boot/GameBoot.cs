@@ -78,6 +78,7 @@ public static class GameBoot
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
+        // a change of language sets the other language's scripts here and hands them to the story under way (LanguageSwitch)
         if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));

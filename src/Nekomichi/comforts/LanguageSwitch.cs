@@ -40,7 +40,6 @@ public static class LanguageSwitch
         var book = ScenarioBook.LoadContent(context.ContentDirectory, context.Language);
         e.Services.Set(book);
         foreach (var player in e.FindAll<ScenarioEngine>()) player.UseBook(book);
-        e.Services.Find<ILanguageListener>()?.LanguageChanged(context.Language);
 
         if (context.PreviousTexts is { } before)
         {

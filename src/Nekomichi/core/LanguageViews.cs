@@ -6,9 +6,3 @@ public interface ILanguageView
 {
     void LanguageChanged();
 }
-
-/// <summary>What outside the game follows the language (the host draws the pictures of a language).</summary>
-public interface ILanguageListener
-{
-    void LanguageChanged(string language);
-}

@@ -416,13 +416,6 @@ public static class QuestSceneBuilder
         .Select(a => new Vec2(540 + 260 * MathF.Cos(a * MathF.PI / 180), 880 - 260 * MathF.Sin(a * MathF.PI / 180)))
         .ToArray();
 
-    /// <summary>The small mark in the middle of a ball, drawn light with a dark edge to read on every colour.</summary>
-    private static void BallMark(ViewObject ball)
-    {
-        var t = Ui.Label(Ui.Centered(ball, BallMarks.MarkName, 75, 75, 80, 80), "", 54, Palette.Cream);
-        t.Outline = true;
-    }
-
     private static ViewObject Door(ViewObject parent)
     {
         var v = View(parent, "Quest16");
@@ -439,7 +432,6 @@ public static class QuestSceneBuilder
             img.Color = Color.Clear;
             img.PreserveAspect = true;
             drop.iconImage = img;
-            BallMark(icon);
             sockets[k] = s;
         }
         q.DropObjects = sockets;
@@ -457,7 +449,6 @@ public static class QuestSceneBuilder
             var picked = cell.AddComponent<Outline>();
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
-            BallMark(cell);
             cells[i] = cell;
         }
         box.itemObj = cells;
