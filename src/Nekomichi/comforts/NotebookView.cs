@@ -55,6 +55,11 @@ public sealed class NotebookView : Behaviour, ILanguageView
         Refresh();
     }
 
+    /// <summary>The settings panel that the notebook's settings button opens over it.</summary>
+    public SettingsView? Settings;
+
+    public void OpenSettings() => Settings?.OpenSettings();
+
     public void LanguageChanged()
     {
         if (IsOpen) Refresh();

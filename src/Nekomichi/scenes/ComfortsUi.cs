@@ -113,7 +113,7 @@ public static class ComfortsUi
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
         view.Panel = root;
 
-        float y = 170;
+        float y = 160;
         Text Row(string label)
         {
             Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
@@ -172,7 +172,7 @@ public static class ComfortsUi
     }
 
     /// <summary>The height of a row of the settings panel: eleven rows stand inside the frame's border.</summary>
-    private const float RowStep = 97;
+    private const float RowStep = 96;
 
     public const int NotebookClueRows = 4;
 
@@ -183,7 +183,11 @@ public static class ComfortsUi
         var (view, root, panel) = PaperPanel<NotebookView>(parent, "Notebook");
         Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), Texts.T("common.notebook"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
-        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
+        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 660, 80), "", 46, Palette.Ink, TextAlign.Left);
+        // the settings (the language among them) over the notebook, right of the page's title
+        var open = Ui.Node(panel, "NotebookSettings", 730, 146, 210, 80);
+        Ui.Button(open, "btn_wide", view, nameof(NotebookView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 34, Palette.Ink);
         view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Brick, TextAlign.Left);
         view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
         view.ClueRows = new ViewObject[NotebookClueRows];

@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Puzzles;
@@ -66,6 +67,11 @@ public static class QuestSceneBuilder
         // top left, above the device: the bottom edge of the screen belongs to the banner
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
+        // top right: the settings (the language among them: the puzzle is laid out anew in it)
+        var settings = ComfortsUi.Settings(c2);
+        var open = Ui.Node(c2, nameof(SettingsView.OpenSettings), 800, 16, 250, 96);
+        Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 38, Palette.Ink);
     }
 
     private static ViewObject View(ViewObject parent, string name)
