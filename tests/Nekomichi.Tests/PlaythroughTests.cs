@@ -94,8 +94,8 @@ public sealed class PlaythroughTests : IDisposable
         }
         // the story so far, a clue at full size (when one is noted), the backlog from the menu and by L in the place
         g.Run("tap OpenSynopsis\ntap PrevSynopsis\ntap NextSynopsis\ntap CloseSynopsis");
-        if (g.Active("CluePicture") && g.E.FindActiveByName("CluePicture").First().Image?.Sprite != null)
-            g.Run("tap CluePicture\nwait 0.4\nkey escape");
+        if (g.Active("CluePicture0") && g.E.FindActiveByName("CluePicture0").First().Image?.Sprite != null)
+            g.Run("tap CluePicture0\nwait 0.4\nkey escape");
         g.Run("tap CloseNotebook\ntap OpenBacklogFromMenu\nwait 0.4\nkey escape\nwait 0.4");
         g.Run("tap RevealFromMenu\nwait " + (HotspotReveal.MenuRevealSeconds + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(g.Active("DefaultView"), $"the menu's comforts left the default view down ({Where()})");

@@ -159,8 +159,8 @@ public class ResumeTests
         g.Run("wait 0.4\ntap CloseSynopsis\nframes 2");
 
         g.Run("tap NextPage\nframes 2\nwait 0.4");
-        var clue = g.E.FindActiveByName("CluePicture").First();
-        g.Run("tap CluePicture\nframes 2");
+        var clue = g.E.FindActiveByName("CluePicture0").Single();
+        g.Run("tap CluePicture0\nframes 2");
         Assert.True(g.Active("EnlargedClue"));
         Assert.Equal(clue.Image!.Sprite, g.E.FindActiveByName("EnlargedCluePicture").Single().Image!.Sprite);
         g.Run("wait 0.4\nkey escape\nframes 2");
