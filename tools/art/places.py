@@ -16,7 +16,7 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from svgkit import *  # noqa: E402,F401,F403
-from svgbox import mark_boxes  # noqa: E402
+from svgbox import mark_boxes, box, IDENTITY, transform_matrix, mul  # noqa: E402
 from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from chess_pieces import KINDS as CHESS_KINDS, piece_shape  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
@@ -1113,13 +1113,66 @@ def hotspot_marks(key):
     return f'<g id="hotspots">{marks}</g>'
 
 
+# The part of a place an explanation is about, drawn as in the place and framed on that part:
+# key -> (place, the group it frames, the margin round it)
+DETAILS = {
+    "detail_rojiura_wall": ("loc_rojiura", "clue-wall-drawings", 30),
+    "detail_nikuman_plate": ("loc_nikuman", "clue-plate", 60),
+    "detail_park_cat": ("loc_park_cat", "obj-cat", 40),
+}
+# the frame of the explanation's picture (width : height)
+DETAIL_ASPECT = 640 / 520
+
+
+def framed_box(root, gid):
+    """The box (x0, y0, x1, y1) of the group gid in the picture's units."""
+    def walk(el, m):
+        if el.get("id") == gid:
+            return box(el, m)
+        m2 = mul(m, transform_matrix(el.get("transform")))
+        for child in el:
+            found = walk(child, m2)
+            if found:
+                return found
+        return None
+    return walk(root, IDENTITY)
+
+
+def detail(key):
+    """The place's picture with its view on the framed part, widened to the explanation's frame
+    and kept inside the place."""
+    import re
+    import xml.etree.ElementTree as ET
+    place, gid, pad = DETAILS[key]
+    text = place_svg(place, hotspots=False)
+    x0, y0, x1, y1 = framed_box(ET.fromstring(text), gid)
+    x0, y0, x1, y1 = x0 - pad, y0 - pad, x1 + pad, y1 + pad
+    w, h = x1 - x0, y1 - y0
+    if w / h < DETAIL_ASPECT:
+        w = h * DETAIL_ASPECT
+    else:
+        h = w / DETAIL_ASPECT
+    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
+    x = min(max(cx - w / 2, 0), W - w)
+    y = min(max(cy - h / 2, 0), H - h)
+    view = f'width="{f(w)}" height="{f(h)}" viewBox="{f(x)} {f(y)} {f(w)} {f(h)}"'
+    text = text.replace(f'width="{W}" height="{H}" viewBox="0 0 {W} {H}"', view, 1)
+    return re.sub(r"<title>[^<]*</title>", f"<title>{TITLES.get(place, place)}: up close</title>", text, count=1)
+
+
+def place_svg(key, hotspots=True):
+    """The place's picture; with its hotspots written in (a picture of a part of it has none)."""
+    HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
+    body = SCENES[key](key)
+    marks = [hotspot_marks(key)] if hotspots else []
+    return mark_boxes(svg(body + marks, title=TITLES.get(key, key)))
+
+
 def svgs():
     """Every picture this generator draws: key -> a function giving its SVG text."""
-    def make(key):
-        HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
-        body = SCENES[key](key)
-        return mark_boxes(svg(body + [hotspot_marks(key)], title=TITLES.get(key, key)))
-    return {key: (lambda k=key: make(k)) for key in SCENES}
+    out = {key: (lambda k=key: place_svg(k)) for key in SCENES}
+    out.update({key: (lambda k=key: detail(k)) for key in DETAILS})
+    return out
 
 
 if __name__ == "__main__":
