@@ -428,7 +428,22 @@ def bench(x0, seat_y, w):
     return g(out, id="obj-bench")
 
 
-def scene_park(key, master, cat):
+def keepsake_box(x, seat_y):
+    """The park lord's old wooden box set on the bench, its left end at x: a lid with brass
+    corners and the row of five carved pictures on its front."""
+    w, h = 112, 76
+    y = seat_y - h
+    out = [rect(x + 6, seat_y - 6, w, 10, "#2E3A24", rx=4, stroke=None, extra='opacity="0.35"'),
+           rect(x, y + 18, w, h - 18, "#6E4A2A", rx=8, sw=4),
+           rect(x - 6, y, w + 12, 24, "#8A5A32", rx=8, sw=4),
+           rect(x - 6, y - 2, 14, 18, "#D6A640", rx=3, sw=2.5), rect(x + w - 8, y - 2, 14, 18, "#D6A640", rx=3, sw=2.5)]
+    for k in range(5):
+        out.append(rect(x + 8 + k * 20, y + 34, 16, 16, "#E9D2A6", rx=3, stroke="#5A3A22", sw=2))
+    out.append(rect(x + 30, y + 56, 52, 12, "#D6A640", rx=4, sw=2))
+    return g(out, id="obj-keepsake-box")
+
+
+def scene_park(key, master, cat, box=False):
     b = [sky_band(0, 1040)]
     for sx, sy, sr in [(460, 240, 4), (720, 200, 3), (600, 330, 3), (880, 260, 4)]:
         b.append(circle(sx, sy, sr, CREAM, None, extra='opacity="0.8"'))
@@ -462,6 +477,8 @@ def scene_park(key, master, cat):
         b.append(g(park_master(670, 1000, 0.78, flip=True), id="obj-park-master"))
     if cat:
         b.append(g(park_cat(260, 1014, 1.15), id="obj-cat"))
+    if box:
+        b.append(keepsake_box(58, 1250))
     b.append(rect(0, 0, W, H, "url(#dimEdge)", stroke=None))
     hot(key, "clock", 120, 360, 220, 230)
     hot(key, "sign", 400, 570, 290, 290)
@@ -1065,6 +1082,7 @@ SCENES = {
     "loc_park": lambda k: scene_park(k, False, False),
     "loc_park_chara": lambda k: scene_park(k, True, False),
     "loc_park_cat": lambda k: scene_park(k, True, True),
+    "loc_park_cat_box": lambda k: scene_park(k, True, True, box=True),
     "loc_souko": lambda k: scene_souko(k, "plain"),
     "loc_souko_laser": lambda k: scene_souko(k, "laser"),
     "loc_souko_ball": lambda k: scene_souko(k, "ball"),
@@ -1090,6 +1108,7 @@ TITLES = {
     "loc_park": "The central park",
     "loc_park_chara": "The central park with its master seated",
     "loc_park_cat": "The central park with a cat on the bench",
+    "loc_park_cat_box": "The central park, the cat and the park lord's wooden box on the bench",
     "loc_souko": "Inside the park storehouse",
     "loc_souko_laser": "Inside the storehouse, laser beams across the room",
     "loc_souko_ball": "Inside the storehouse, the red data ball on its pedestal",
