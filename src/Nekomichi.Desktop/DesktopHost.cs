@@ -132,6 +132,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// the system asking the program to stop).</summary>
     public void AskToClose() => closeAsked = true;
 
+    /// <summary>Writes the window's title again (the language changed).</summary>
+    public void ShowTitle() => window.ShowTitle();
+
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
     {

@@ -43,7 +43,7 @@ internal sealed unsafe class GameWindow : IDisposable
             throw new UsageException($"the window could not be opened ({openingProblem ?? "no reason given"}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}): try xvfb-run, or --headless with --script");
         if (Rlgl.GetTextureIdDefault() == 0)
             throw new UsageException("the window opened without a working OpenGL context (the first texture could not be made): check the GL drivers (Debian: libgl1-mesa-dri)");
-        Raylib.SetWindowTitle(Nekomichi.Core.Texts.T("game.title"));
+        ShowTitle();
         // drawn once the window is open, so that the library's reports on the way go to the log
         using (var pixels = icon())
             if (pixels != null) SetIcon(pixels);
@@ -153,4 +153,7 @@ internal sealed unsafe class GameWindow : IDisposable
             WindowPlacement.Save(stateFile, new WindowState(IsFullscreen ? windowed : Current, IsFullscreen));
         Raylib.CloseWindow();
     }
+
+    /// <summary>The game's name in the title bar, in the language being played.</summary>
+    public void ShowTitle() => Raylib.SetWindowTitle(Nekomichi.Core.Texts.T("game.title"));
 }

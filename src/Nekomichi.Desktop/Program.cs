@@ -112,6 +112,7 @@ public static class Program
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
+        context.LanguageChanged += host.ShowTitle;
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);

@@ -261,7 +261,7 @@ public sealed class ComfortsTests
         g.Run("tap ShowMenu\ntap OpenNotebook");
         var view = g.View<NotebookView>();
         Assert.Equal(new[] { 1, 2 }, view.Riddles());
-        Assert.Equal("謎1（第一話）　1 / 2", view.PageTitle!.Value);
+        Assert.Equal("謎1 ジャンク屋の装置（第一話）　1 / 2", view.PageTitle!.Value);
         Assert.Equal("まだ解けていない", view.Status!.Value);
         Assert.False(g.Active(nameof(NotebookView.Explain)));
         Assert.Equal("装置の四つの記号", g.E.AllObjects.Single(o => o.Name == "NotebookClue1").Children[1].Text!.Value);

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class GameBootTests
 {
     private static string CopyContent()
@@ -65,4 +66,22 @@ public class GameBootTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_story_book_is_the_one_of_the_language_played_and_follows_a_change()
+    {
+        using var data = new TempDataDir();
+        var e = new Nekomichi.Platform.Engine();
+        GameBoot.RegisterServices(e);
+        string First() => e.Services.Get<Nekomichi.Platform.Scenario.ScenarioBook>()["prologue1"].Commands
+            .OfType<Nekomichi.Platform.Scenario.TextCommand>().First().Text;
+        Assert.Equal(ScenarioBookOf("ja"), First());
+        data.Context.Language = "en";
+        Assert.Equal(ScenarioBookOf("en"), First());
+        Assert.NotEqual(ScenarioBookOf("ja"), ScenarioBookOf("en"));
+    }
+
+    private static string ScenarioBookOf(string language) =>
+        Nekomichi.Platform.Scenario.ScenarioBook.Load(Path.Combine(AppContext.BaseDirectory, "content", "scenario", language))["prologue1"].Commands
+            .OfType<Nekomichi.Platform.Scenario.TextCommand>().First().Text;
 }

@@ -114,4 +114,76 @@ public class ResumeTests
         Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(0, 5).Select(Marked));
         Assert.Equal("ジャンク屋の青い玉", g.E.FindActiveByName("SelectStage_1").Single().Children.Single(c => c.Name == "StageTitle").Text!.Value);
     }
+
+    public static TheoryData<int, int> StagesAndSteps()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (stage, step) in Nekomichi.Comforts.NextSteps.Places.Keys) data.Add(stage, step);
+        return data;
+    }
+
+    /// <summary>Each step's 今やること is written, in both languages, and names only places the map
+    /// has open from the stage's start.</summary>
+    [Theory]
+    [MemberData(nameof(StagesAndSteps))]
+    public void The_notebook_says_what_to_do_at_every_step_and_names_only_open_places(int stage, int step)
+    {
+        using var dir = new TempDataDir();
+        var open = Util.GetStageDefault(stage).available_map ?? [];
+        Assert.All(Nekomichi.Comforts.NextSteps.Places[(stage, step)], slot => Assert.Contains(slot, open));
+        foreach (var lang in GameContext.Languages)
+        {
+            dir.Context.Language = lang;
+            var todo = Nekomichi.Comforts.NextSteps.For(Record(stage, step, 0));
+            Assert.False(string.IsNullOrWhiteSpace(todo));
+            Assert.DoesNotContain("[", todo);
+            Assert.DoesNotContain("{", todo);
+        }
+    }
+
+    [Fact]
+    public void The_notebook_page_in_play_names_its_riddle_and_what_to_do_its_story_so_far_keeps_the_stage_in_play_to_its_start_and_a_clue_opens_large()
+    {
+        using var g = InGame(Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), playing: true, cleared: 2,
+            before: t => File.WriteAllText(Path.Combine(t.Dir, "KohakuWorks.Nekomichi.notebook.json"), "{\"clues\":[\"6\\tloc_souko_laser\\t\"]}"));
+        g.Run("tap ShowMenu\nframes 2\ntap OpenNotebook\nframes 2");
+        Assert.StartsWith("謎6 ", g.E.FindActiveByName("NotebookPage").Single().Text!.Value);
+        Assert.StartsWith("今やること：中央公園", g.E.FindActiveByName("NotebookTodo").Single().Text!.Value);
+        g.Run("wait 0.4\ntap PrevPage\nframes 2");
+        Assert.Equal("", g.E.FindActiveByName("NotebookTodo").Single().Text!.Value);
+
+        g.Run("wait 0.4\ntap OpenSynopsis\nframes 2");
+        Assert.Equal(Texts.T("notebook.synopsis.3.start"), g.E.FindActiveByName("SynopsisText").Single().Text!.Value);
+        g.Run("wait 0.4\ntap PrevSynopsis\nframes 2");
+        Assert.Equal(Texts.T("notebook.synopsis.2"), g.E.FindActiveByName("SynopsisText").Single().Text!.Value);
+        g.Run("wait 0.4\ntap CloseSynopsis\nframes 2");
+
+        g.Run("tap NextPage\nframes 2\nwait 0.4");
+        var clue = g.E.FindActiveByName("CluePicture").First();
+        g.Run("tap CluePicture\nframes 2");
+        Assert.True(g.Active("EnlargedClue"));
+        Assert.Equal(clue.Image!.Sprite, g.E.FindActiveByName("EnlargedCluePicture").Single().Image!.Sprite);
+        g.Run("wait 0.4\nkey escape\nframes 2");
+        Assert.False(g.Active("EnlargedClue"));
+        Assert.True(g.Active("NotebookPanel"));
+    }
+
+    [Fact]
+    public void Space_held_and_pressed_through_the_first_story_leaves_each_tutorial_page_until_its_own_button()
+    {
+        var flags = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, talked_NEKOMUSUME = true };
+        using var g = InGame(Record(1, 1, 1), playing: true, flags: flags);
+        // the story is moved on by Space alone, and Space goes on being pressed after it ends
+        for (int i = 0; i < 200 && !g.Active("TutorialPage0"); i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"));
+        for (int i = 0; i < 40; i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"), "Space passed the tutorial's first page");
+        g.Run("key enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "Enter on a page that has been up does not move to the next page");
+        // a second Enter at once, as a player still pressing through lines gives it, waits for a moment
+        g.Run("wait 0.5\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "a page is passed before it could be read");
+        g.Run("wait 0.6\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage2"));
+    }
 }

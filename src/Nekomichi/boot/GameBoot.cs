@@ -78,7 +78,12 @@ public static class GameBoot
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
-        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null)
+        {
+            e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
+            // a story begun after the language changed reads that language's scripts
+            context.LanguageChanged += () => e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
+        }
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
     }

@@ -18,6 +18,16 @@ public sealed class NotebookView : Behaviour
     public Text? Empty;
     public ViewObject[] ClueRows = Array.Empty<ViewObject>();
     public ViewObject? ExplainButton;
+    /// <summary>On the page of the riddle in play: what to do now, and where.</summary>
+    public Text? Todo;
+    /// <summary>The story so far, a page for each stage reached.</summary>
+    public ViewObject? SynopsisPanel;
+    public Text? SynopsisTitle;
+    public Text? SynopsisBody;
+    public int SynopsisPage;
+    /// <summary>A clue picture shown at full size over the notebook.</summary>
+    public ViewObject? EnlargedClue;
+    public ViewObject? EnlargedPicture;
     public ExplanationView? Explanation;
     public int Page;
 
@@ -45,7 +55,60 @@ public sealed class NotebookView : Behaviour
         Refresh();
     }
 
-    public void CloseNotebook() => Panel?.SetActive(false);
+    public void CloseNotebook()
+    {
+        SynopsisPanel?.SetActive(false);
+        EnlargedClue?.SetActive(false);
+        Panel?.SetActive(false);
+    }
+
+    // ---- the story so far ----
+
+    /// <summary>The stages whose story has begun: the prologue, each one cleared, and the one in play.</summary>
+    public List<int> StagesReached()
+    {
+        var (cleared, current) = Progress();
+        int upTo = Math.Min(Util.STAGE_ENDING, Math.Max(cleared, current?.stage_no ?? 0));
+        return Enumerable.Range(0, upTo + 1).ToList();
+    }
+
+    public void OpenSynopsis()
+    {
+        var stages = StagesReached();
+        SynopsisPage = stages.Count - 1;
+        SynopsisPanel?.SetActive(true);
+        RefreshSynopsis();
+    }
+
+    public void CloseSynopsis() => SynopsisPanel?.SetActive(false);
+    public void PrevSynopsis() { SynopsisPage = Math.Max(0, SynopsisPage - 1); RefreshSynopsis(); }
+    public void NextSynopsis() { SynopsisPage = Math.Min(StagesReached().Count - 1, SynopsisPage + 1); RefreshSynopsis(); }
+
+    public void RefreshSynopsis()
+    {
+        var stages = StagesReached();
+        int stage = stages[Math.Clamp(SynopsisPage, 0, stages.Count - 1)];
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (SynopsisTitle != null)
+            SynopsisTitle.Value = Texts.F("notebook.synopsis_page", ("stage", Util.StageName(stage)), ("title", Texts.T("stage.title." + stage.ToString(inv))));
+        // the stage in play tells only how it began; a stage played through tells its whole story
+        var (cleared, current) = Progress();
+        bool begun = current != null && current.stage_no == stage && stage is >= 1 and <= 8 && cleared < stage;
+        if (SynopsisBody != null) SynopsisBody.Value = Texts.T("notebook.synopsis." + stage.ToString(inv) + (begun ? ".start" : ""));
+    }
+
+    // ---- a clue picture at full size ----
+
+    public void EnlargeClue(int row)
+    {
+        if (row < 0 || row >= ClueRows.Length || EnlargedPicture?.Image is not { } img) return;
+        var picture = ClueRows[row].Children[0];
+        if (!picture.ActiveSelf || picture.Image?.Sprite is not { } sprite) return;
+        img.Sprite = sprite;
+        EnlargedClue?.SetActive(true);
+    }
+
+    public void CloseEnlarged() => EnlargedClue?.SetActive(false);
     public void PrevPage() { Page = Math.Max(0, Page - 1); Refresh(); }
     public void NextPage() { Page = Math.Min(Math.Max(0, Riddles().Count - 1), Page + 1); Refresh(); }
 
@@ -63,9 +126,11 @@ public sealed class NotebookView : Behaviour
         int riddle = any ? riddles[Math.Clamp(Page, 0, riddles.Count - 1)] : 0;
         var (cleared, current) = Progress();
         bool solved = any && RiddleNotes.IsSolved(riddle, cleared, current);
-        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("n", riddle), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", riddles.Count)) : "";
+        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("name", RiddleNotes.ExplanationOf(riddle).Title), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", riddles.Count)) : "";
         if (Status != null) Status.Value = !any ? "" : solved ? Texts.T("notebook.solved") : Texts.T("notebook.unsolved");
         if (Answer != null) Answer.Value = solved ? Texts.F("notebook.answer", ("answer", RiddleNotes.ExplanationOf(riddle).Answer)) : "";
+        bool inPlay = any && !solved && current is { stage_no: >= 1 and <= 8 } && AnalyticsEvents.RiddleNumber(current.stage_no, current.step) == riddle;
+        if (Todo != null) Todo.Value = inPlay ? Texts.F("notebook.todo", ("todo", NextSteps.For(current!))) : "";
         ExplainButton?.SetActive(solved);
 
         var clues = any ? ComfortState.Of(Engine).Notebook.CluesOf(riddle).ToList() : new();

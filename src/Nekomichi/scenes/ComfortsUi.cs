@@ -180,15 +180,44 @@ public static class ComfortsUi
         {
             var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
             var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
-            Ui.Picture(pic, null).PreserveAspect = true;
+            var clueImage = Ui.Picture(pic, null, raycast: true);
+            clueImage.PreserveAspect = true;
+            // a click shows the picture at full size
+            pic.AddComponent<Button>().Bind(view, nameof(NotebookView.EnlargeClue), i);
             Ui.Label(Ui.Node(row, "ClueText", 195, 0, 685, 175), "", 38, Palette.Ink, TextAlign.Left);
             view.ClueRows[i] = row;
         }
         view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1045, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
+        // the riddle in play is not solved, so its page has no answer: what to do now takes that place
+        view.Todo = Ui.Label(Ui.Node(panel, "NotebookTodo", 60, 1036, 880, 90), "", 32, Palette.Brick, TextAlign.Left);
+        Small(panel, view, nameof(NotebookView.OpenSynopsis), 58, 45, 180, Texts.T("notebook.synopsis"));
         Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1130, 200, Texts.T("notebook.prev")), InputAction.ScrollUp);
         view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1130, 340, Texts.T("notebook.explain"));
         Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1130, 200, Texts.T("notebook.next")), InputAction.ScrollDown);
         view.Panel = root;
+
+        // the story so far, over the notebook
+        var synopsis = Ui.Hidden(Ui.Node(panel, "Synopsis", 0, 0, 1000, 1300));
+        Ui.Picture(synopsis, "popup_frame", raycast: true);
+        view.SynopsisPanel = synopsis;
+        view.SynopsisTitle = Ui.Label(Ui.Node(synopsis, "SynopsisTitle", 60, 150, 880, 90), "", 44, Palette.Ink, TextAlign.Left);
+        var body = Ui.Label(Ui.Node(synopsis, "SynopsisText", 60, 260, 880, 820), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        body.LineSpacing = 1.4f;
+        view.SynopsisBody = body;
+        Ui.Label(Ui.Node(synopsis, "SynopsisHead", 200, 30, 600, 110), Texts.T("notebook.synopsis"), 64, Palette.Ink);
+        Ui.Keys(Ui.Button(Ui.Centered(synopsis, nameof(NotebookView.CloseSynopsis), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseSynopsis)), CloseKeys);
+        Ui.Keys(Small(synopsis, view, nameof(NotebookView.PrevSynopsis), 60, 1130, 200, Texts.T("notebook.prev")), InputAction.ScrollUp);
+        Ui.Keys(Small(synopsis, view, nameof(NotebookView.NextSynopsis), 740, 1130, 200, Texts.T("notebook.next")), InputAction.ScrollDown);
+
+        // a clue picture at full size: a click anywhere, Esc or the right button closes it
+        var big = Ui.Hidden(Ui.Fill(root, "EnlargedClue"));
+        Ui.Keys(Ui.Button(big, null, view, nameof(NotebookView.CloseEnlarged)), CloseKeys).gameObject.Image!.Color = new Color(10, 8, 24, 235);
+        // above the medium rectangle the menu keeps at the bottom
+        var bigPicture = Ui.Centered(big, "EnlargedCluePicture", 540, 715, 1040, 1300);
+        Ui.Picture(bigPicture, null).PreserveAspect = true;
+        view.EnlargedClue = big;
+        view.EnlargedPicture = bigPicture;
+
         view.Explanation = Explanation(parent);
         return (view, view.Explanation);
     }

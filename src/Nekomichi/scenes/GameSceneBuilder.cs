@@ -105,6 +105,9 @@ public static class GameSceneBuilder
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
 
+    /// <summary>How long a tutorial page stands before its button takes a press.</summary>
+    public const double TutorialPageHold = 1.0;
+
     private static ViewObject BuildLocation(ViewObject c1)
     {
         var loc = Ui.Fill(c1, "BackgroundView");
@@ -399,7 +402,10 @@ public static class GameSceneBuilder
             var plate = Ui.Node(page, "TutorialName", 70, 560, 380, 100);
             Ui.Picture(plate, "name_plate");
             Ui.Label(Ui.Fill(plate, "Name"), Texts.T("name.mike"), 46, Palette.Ink);
-            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm, InputAction.Advance);
+            // a page is passed by its own button, a click or Enter once it has been up for a moment;
+            // Space, which moves the story on, never passes it unread
+            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm);
+            page.HoldPresses = TutorialPageHold;
             t.tutorialObjects[i] = page;
         }
     }
