@@ -61,6 +61,24 @@ public class RiddleClueTests
         Assert.Contains(clue, ids);
     }
 
+    /// <summary>Before the steamer's code is entered its lowest tier is drawn shut, the green light
+    /// leaking from its seams, and no ball in sight; the park lord's box is on the bench from the
+    /// step he sets it there.</summary>
+    [Theory]
+    [InlineData(6, 2, 28, STAGE_POSITION.NIKUMANN, "obj-steamer-glow", "obj-ball")]
+    // the park lord's box stays on the bench once he has set it there
+    [InlineData(7, 1, 30, STAGE_POSITION.CENTRAL_PARK, "obj-cat", "obj-keepsake-box")]
+    [InlineData(7, 2, 31, STAGE_POSITION.CENTRAL_PARK, "obj-keepsake-box", null)]
+    [InlineData(7, 3, 32, STAGE_POSITION.CENTRAL_PARK, "obj-keepsake-box", null)]
+    public void A_place_draws_what_the_story_has_put_there_and_nothing_it_has_not(int stage, int step, int story, STAGE_POSITION at, string drawn, string? notDrawn)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        var picture = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite!;
+        var ids = XDocument.Load(Art(picture)).Descendants().Select(e => (string?)e.Attribute("id")).ToList();
+        Assert.Contains(drawn, ids);
+        if (notDrawn != null) Assert.DoesNotContain(notDrawn, ids);
+    }
+
     /// <summary>An explanation about a part of a place shows that part up close, not the whole
     /// place: its picture's view is a small piece of the place that holds the part whole.</summary>
     [Theory]

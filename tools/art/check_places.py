@@ -53,9 +53,11 @@ EXPECT = {
     "loc_yaneura": (YANE, ["obj-ball"]),
     "loc_yaneura_ball": (YANE + ["obj-ball"], []),
     "loc_yaneura_noball": (YANE, ["obj-ball"]),
-    "loc_nikuman": (NIKU, ["obj-ball"]),
-    "loc_nikuman_solved": (NIKU, ["obj-ball"]),
-    "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
+    "loc_nikuman": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_solved": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_ball": (NIKU + ["obj-ball"], ["obj-steamer-glow"]),
+    # the ball still shut in the lowest tier: its light through the seams, no ball in sight
+    "loc_nikuman_glow": (NIKU + ["obj-steamer-glow"], ["obj-ball"]),
     "loc_rojiura": (ROJI, ["obj-wall-gap", "clue-wall-marks"]),
     "loc_rojiura_tap": (ROJI + ["obj-wall-gap", "clue-wall-marks"], []),
 }
@@ -262,7 +264,7 @@ def check_solved_objects(problems):
         if shown != code:
             problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
     # the plate's signs, worked out as the lock works them (times first), must give its total
-    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True)):
+    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True), ("loc_nikuman_glow", True)):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
         signs = "".join(el.text for el in root.iter(NS + "text") if el.get("data-op"))
         if not solved:

@@ -857,7 +857,29 @@ PLATE_NUMBERS, PLATE_TOTAL = (3, 4, 5, 2, 6), 21
 PLATE_SOLVED = "×+−+"   # the signs that make the plate's sum, written in once it is solved
 
 
-def steamer(open_lid, ball, solved):
+def steamer_glow(x0, x1):
+    """The green light of the ball shut in the steamer's lowest tier, leaking from its seams, and
+    the tier's number lock, still shut."""
+    cx = (x0 + x1) / 2
+    green = BALLS["green"]
+    top, bottom = 830, 920
+    out = [ellipse(cx, (top + bottom) / 2, (x1 - x0) / 2 + 70, 110, "url(#halo-green)", None)]
+    # light through the seam above the tier and through the weave of its band
+    for y, sw in ((top, 10), (top + 45, 7)):
+        out.append(line(x0 + 16, y, x1 - 16, y, green, sw, 'opacity="0.9"'))
+        out.append(line(x0 + 30, y, x1 - 30, y, "#E9FBE6", sw * 0.4))
+    for k in range(6):
+        x = x0 + 40 + k * (x1 - x0 - 80) / 5
+        out.append(path(f"M {f(x)} {top - 4} l {-14 + k * 5} -40", "none", green, 5, 'opacity="0.75" stroke-linecap="round"'))
+    # the number lock on the tier's front: three dark windows
+    lx = cx - 66
+    out.append(rect(lx, top + 52, 132, 34, "#C9A24A", rx=8, sw=3))
+    for k in range(3):
+        out.append(rect(lx + 10 + k * 40, top + 57, 32, 24, "#24444D", rx=4, stroke=INK, sw=2))
+    return g(out, id="obj-steamer-glow")
+
+
+def steamer(open_lid, ball, solved, glowing=False):
     x0, x1 = 170, 550
     cx = (x0 + x1) / 2
     bamboo, band = "#D9B27A", "#B88A52"
@@ -904,6 +926,8 @@ def steamer(open_lid, ball, solved):
             ellipse(cx, top - 104, 26, 14, band, sw=3),
         ]
     out.append(g(baskets, id="obj-steamer-baskets"))
+    if glowing:
+        out.append(steamer_glow(x0, x1))
     return g(out, id="obj-steamer")
 
 
@@ -919,7 +943,7 @@ def steam_puffs(cx, top):
     return "".join(out)
 
 
-def scene_nikuman(key, ball, solved):
+def scene_nikuman(key, ball, solved, glowing=False):
     b = [
         sky_band(0, 400),
         # the shop front: eaves, noren, a warm inside
@@ -944,7 +968,7 @@ def scene_nikuman(key, ball, solved):
     for k in range(4):
         b.append(circle(660 + k * 100, 600, 32, STEAM, sw=3))
     b.append(g(nikuman_girl(800, 800, 1.05), id="obj-nikuman-girl"))
-    b.append(steamer(ball, ball, solved))
+    b.append(steamer(ball, ball, solved, glowing))
     b.append(steam_puffs(360, 450 if not ball else 520))
     # counter with a tray of buns on the right
     b += [
@@ -1094,6 +1118,7 @@ SCENES = {
     "loc_nikuman": lambda k: scene_nikuman(k, False, False),
     "loc_nikuman_solved": lambda k: scene_nikuman(k, False, True),
     "loc_nikuman_ball": lambda k: scene_nikuman(k, True, True),
+    "loc_nikuman_glow": lambda k: scene_nikuman(k, False, True, glowing=True),
     "loc_rojiura": lambda k: scene_rojiura(k, False),
     "loc_rojiura_tap": lambda k: scene_rojiura(k, True),
 }
@@ -1120,6 +1145,7 @@ TITLES = {
     "loc_nikuman": "The meat-bun shop",
     "loc_nikuman_solved": "The meat-bun shop, the plate's sum written in",
     "loc_nikuman_ball": "The meat-bun shop, the green ball in the open steamer",
+    "loc_nikuman_glow": "The meat-bun shop, green light leaking from the steamer's locked lowest tier",
     "loc_rojiura": "The back alley",
     "loc_rojiura_tap": "The back alley, the old wall opened",
 }
