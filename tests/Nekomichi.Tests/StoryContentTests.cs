@@ -32,7 +32,7 @@ public class StoryContentTests
     [Theory]
     [InlineData(7, 2, 31, "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
     [InlineData(7, 3, 32, "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
-    [InlineData(6, 2, 28, "そのとき、蒸籠のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
+    [InlineData(6, 2, 28, "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
     [InlineData(6, 2, 28, "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
     public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(int stage, int step, int story, string line, string drawn, string? notDrawn)
     {
