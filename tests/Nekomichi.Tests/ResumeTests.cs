@@ -159,12 +159,52 @@ public class ResumeTests
         g.Run("wait 0.4\ntap CloseSynopsis\nframes 2");
 
         g.Run("tap NextPage\nframes 2\nwait 0.4");
-        var clue = g.E.FindActiveByName("CluePicture").First();
-        g.Run("tap CluePicture\nframes 2");
+        var clue = g.E.FindActiveByName("CluePicture0").Single();
+        g.Run("tap CluePicture0\nframes 2");
         Assert.True(g.Active("EnlargedClue"));
         Assert.Equal(clue.Image!.Sprite, g.E.FindActiveByName("EnlargedCluePicture").Single().Image!.Sprite);
         g.Run("wait 0.4\nkey escape\nframes 2");
         Assert.False(g.Active("EnlargedClue"));
         Assert.True(g.Active("NotebookPanel"));
+    }
+
+    [Fact]
+    public void Space_held_and_pressed_through_the_first_story_leaves_each_tutorial_page_until_its_own_button()
+    {
+        var flags = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, talked_NEKOMUSUME = true };
+        using var g = InGame(Record(1, 1, 1), playing: true, flags: flags);
+        // the story is moved on by Space alone, and Space goes on being pressed after it ends
+        for (int i = 0; i < 200 && !g.Active("TutorialPage0"); i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"));
+        for (int i = 0; i < 40; i++) g.Run("key space\nframes 3");
+        Assert.True(g.Active("TutorialPage0"), "Space passed the tutorial's first page");
+        g.Run("key enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "Enter on a page that has been up does not move to the next page");
+        // a second Enter at once, as a player still pressing through lines gives it, waits for a moment
+        g.Run("wait 0.5\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage1"), "a page is passed before it could be read");
+        g.Run("wait 0.6\nkey enter\nframes 2");
+        Assert.True(g.Active("TutorialPage2"));
+    }
+
+    [Fact]
+    public void A_replay_of_stage_one_points_to_the_map_and_the_junk_shop_and_the_keys_are_told_once()
+    {
+        var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
+        var first = InGame(Record(1, 1, Util.STORY_ST_01_01, STAGE_POSITION.DOOR), playing: true, flags: seen);
+        first.Run("frames 3");
+        Assert.True(first.Active("MapPin"), "no pin on the map button at the door of a replayed stage 1");
+        Assert.Contains("ジャンク屋", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
+        first.Run("wait 10\nframes 2");
+        Assert.Contains("Ctrl", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
+        first.Run("tap ShowMap\nframes 2");
+        Assert.False(first.Active("MapPin"));
+        first.Run("wait 10\nframes 2");
+        Assert.False(first.Active("OnboardingLine"));
+
+        // the keys are told once on this data folder, whatever the place
+        using var g = CloseAndContinue(first);
+        g.Run("wait 2");
+        Assert.False(g.Active("OnboardingLine") && g.E.FindActiveByName("OnboardingText").Single().Text!.Value.Contains("Ctrl", StringComparison.Ordinal));
     }
 }
