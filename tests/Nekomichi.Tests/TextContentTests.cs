@@ -110,7 +110,8 @@ public partial class TextContentTests
         }
         Assert.Empty(faults);
         // a file that no longer holds any leaves the list
-        Assert.Equal(Allowed.Keys.Order(), still.Order());
+        var done = Allowed.Keys.Where(f => !still.Contains(f)).ToList();
+        Assert.True(done.Count == 0, "no Japanese left in " + string.Join(", ", done) + ": take it off TextContentTests.Allowed");
     }
 
     /// <summary>The string and character literals with Japanese in them, by line, outside comments and
