@@ -270,6 +270,32 @@ public sealed class ComfortsTests
         Assert.Contains("popup_junk_device", kept);
     }
 
+    /// <summary>The steamer's lowest tier asks which ball the storehouse's was: the notebook's last
+    /// page keeps the balls in the order they came, each with where it came from.</summary>
+    [Fact]
+    public void The_notebook_keeps_the_balls_in_the_order_they_came_and_where_from()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(6, 2, 29, STAGE_POSITION.NIKUMANN), playing: true, cleared: 5);
+        g.Run("tap ShowMenu\ntap OpenNotebook");
+        var view = g.View<NotebookView>();
+        Assert.StartsWith("謎12", view.PageTitle!.Value);   // the riddle in play, the last riddle page
+        Assert.False(g.Active("NotebookBalls"));
+        g.Run("tap NextPage");
+        Assert.Equal("集めた玉  13 / 13", view.PageTitle.Value);
+        var rows = g.E.FindActiveByName("BallText").Select(t => t.Text!.Value).ToList();
+        Assert.Equal(new[]
+        {
+            "1つ目：青い玉\n第一話・ジャンク屋の装置から",
+            "2つ目：赤い玉\n第三話・公園の倉庫から",
+            "3つ目：灰色の玉\n第四話・タバコ屋の屋根裏から",
+        }, rows);
+        Assert.Equal(new[] { "databall_blue", "databall_red", "databall_gray" }, g.E.FindActiveByName("BallPicture").Select(p => p.Image!.Sprite));
+        Assert.False(g.Active(nameof(NotebookView.Explain)) || g.Active("NotebookClue0"));
+        g.Run("tap NextPage\ntap PrevPage");               // the last page stays the last; back is the riddle
+        Assert.StartsWith("謎12", view.PageTitle.Value);
+        Assert.True(g.Active("NotebookClue0"));
+    }
+
     [Fact]
     public void A_solved_riddle_shows_its_answer_and_its_explanation_in_the_notebook_and_from_the_hint_view()
     {
@@ -290,9 +316,9 @@ public sealed class ComfortsTests
     }
 
     [Theory]
-    [InlineData(true, "Continue_Img", "第三話・公園の倉庫")]
+    [InlineData(true, "StartFirst", "第三話・公園の倉庫")]
     [InlineData(false, "StartFirst", "")]
-    public void The_title_puts_continue_first_when_there_is_a_game_to_go_back_to_and_says_where_it_stands(bool record, string first, string where)
+    public void The_title_keeps_new_game_on_top_and_says_where_a_game_to_go_back_to_stands(bool record, string first, string where)
     {
         using var g = TestGame.Start(_ => TestGame.SaveProgress(record ? TestGameFlows.Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK_SOUKO) : null, 2));
         g.Run("until-scene TitleScene 2\ntap StartButton");

@@ -75,13 +75,42 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void Scenes_whose_background_the_story_view_sets_leave_it_alone_until_the_pause()
+    public void Scenes_whose_background_the_story_view_sets_open_on_that_same_picture_for_the_gallery()
     {
-        foreach (var label in new[] { "prologue2", "stage8-4", "epilogue" })
+        // in a stage the story view lays these over the scene; the gallery has only the scene's own
+        foreach (var (label, picture) in new[] { ("prologue2", "story_bg_0"), ("stage8-4", "story_bg_1"), ("epilogue", "story_bg_1") })
         {
-            var before = Book[label].Commands.TakeWhile(c => c is not PauseCommand);
-            Assert.DoesNotContain(before, c => c is BackgroundCommand);
+            var before = Book[label].Commands.TakeWhile(c => c is not TextCommand).OfType<BackgroundCommand>().ToList();
+            Assert.True(before.Count == 1 && before[0].Key == picture, $"{label} does not open on {picture}");
+            Assert.Single(Book[label].Commands.TakeWhile(c => c is not PauseCommand).OfType<BackgroundCommand>());
         }
+    }
+
+    /// <summary>The steamer is called one thing in every text the game shows (stories, talks, the
+    /// notebook, the locks, the gallery), and the bun round is told by the one rule the game keeps: a
+    /// stop out of order gives nothing and takes nothing away.</summary>
+    [Fact]
+    public void The_steamer_has_one_name_and_the_bun_round_one_rule_in_every_text()
+    {
+        var faults = new List<string>();
+        var root = DesktopProgram.RepoRoot;
+        var files = Directory.EnumerateFiles(Path.Combine(root, "content"), "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, "src", "Nekomichi"), "*.cs", SearchOption.AllDirectories)
+                .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)));
+        foreach (var file in files)
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                foreach (var word in new[] { "蒸籠", "蒸篭", "木の板", "やり直し", "寄り道はだめ" })
+                    if (lines[i].Contains(word, StringComparison.Ordinal))
+                        faults.Add($"{Path.GetRelativePath(root, file)}:{i + 1}: {word}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        string Said(string label) => string.Concat(Book[label].Commands.OfType<TextCommand>().Select(t => t.Text));
+        foreach (var told in new[] { Said("stage6-1"), Said("stage6-ng"), Nekomichi.Comforts.RiddleNotes.ExplanationOf(11).Text })
+            Assert.Contains("なくならない", told);
     }
 
     [Fact]
