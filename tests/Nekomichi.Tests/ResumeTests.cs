@@ -207,4 +207,20 @@ public class ResumeTests
         g.Run("wait 2");
         Assert.False(g.Active("OnboardingLine") && g.E.FindActiveByName("OnboardingText").Single().Text!.Value.Contains("Ctrl", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Ctrl_held_through_a_replayed_opening_runs_the_read_story_and_stops_at_the_pointer_to_the_junk_shop()
+    {
+        var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
+        // stage 1 from its start: ミケ's story at the door, every line of it read before
+        using var g = InGame(Record(1, 1, Util.STORY_PROLOGUE02, STAGE_POSITION.DOOR), playing: true, flags: seen, book: Book,
+            before: t => File.WriteAllText(Path.Combine(t.Dir, "KohakuWorks.Nekomichi.readlines.json"),
+                System.Text.Json.JsonSerializer.Serialize(new { lines = Book["prologue2"].Commands.OfType<Nekomichi.Platform.Scenario.TextCommand>().Select(c => "prologue2:" + c.Line) })));
+        g.Run("hold ctrl\nuntil StoryLine 5");
+        for (int i = 0; i < 300 && g.Active("StoryView"); i++) g.Run("frames 2");
+        Assert.False(g.Active("StoryView"), "Ctrl held did not run through the read story");
+        g.Run("wait 3");
+        Assert.True(g.Active("MapPin") && g.Active("OnboardingLine"), "Ctrl held passed the pointer to the junk shop");
+        g.Run("release ctrl");
+    }
 }
