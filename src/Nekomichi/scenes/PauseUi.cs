@@ -81,7 +81,7 @@ public static class PauseUi
         foreach (var (down, up) in new[] { ("MusicDown", "MusicUp"), ("EffectDown", "EffectUp"), ("AutoDelayDown", "AutoDelayUp") })
             foreach (var k in new[] { Key(down), Key(up) }) Row(k, Key(down), Key(up), follow: false);
         foreach (var name in new[] { "ToggleMute", "ToggleAuto", "ToggleFullScreen" }) Row(Key(name), Key(name), Key(name), follow: false);
-        foreach (var group in new[] { "SetTextSpeed_", "SetTextSize_" })
+        foreach (var group in new[] { "SetTextSpeed_", "SetTextSize_", "SetLanguage_" })
         {
             var keys = panel.Children.Where(c => c.Name.StartsWith(group, StringComparison.Ordinal)).ToList();
             for (int i = 0; i < keys.Count; i++) Row(keys[i], keys[Math.Max(0, i - 1)], keys[Math.Min(keys.Count - 1, i + 1)], follow: true);
