@@ -179,7 +179,7 @@ public static class ComfortsUi
         for (int i = 0; i < NotebookClueRows; i++)
         {
             var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
-            var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
+            var pic = Ui.Node(row, "CluePicture" + i, 0, 0, 175, 175);
             var clueImage = Ui.Picture(pic, null, raycast: true);
             clueImage.PreserveAspect = true;
             // a click shows the picture at full size

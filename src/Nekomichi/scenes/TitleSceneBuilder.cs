@@ -35,13 +35,13 @@ public static class TitleSceneBuilder
         contLabel.Rect.AnchorMax = new Vec2(1, 0.5f);
         var where = Ui.Node(cont, "ContinueWhere", 40, 86, 520, 42);
         title.ContinueWhere = Ui.Label(where, "", 34, Palette.Ink);
-        // the time of the last save and the progress, over the button on the title's own ground
-        var howFar = Ui.Node(cont, "ContinueProgress", -120, -64, 840, 58);
+        // the time of the last save and the progress, under the button on the title's own ground
+        var howFar = Ui.Node(cont, "ContinueProgress", -120, 176, 840, 52);
         Ui.Picture(howFar, null).Color = new Color(20, 16, 40, 200);
-        title.ContinueProgress = Ui.Label(howFar, "", 34, Palette.Cream);
+        title.ContinueProgress = Ui.Label(howFar, "", 32, Palette.Cream);
         title.ContinueProgress.Outline = true;
         title.Continue_Img = cont;
-        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
+        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1660, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
         // ends the game, small in the top row beside the settings button
         var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, Texts.T("title.quit"), title, nameof(TitleManager.QuitGame));
