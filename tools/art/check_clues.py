@@ -498,6 +498,21 @@ def check_cat_tails(problems):
                 problems.append(f"{key}: the tail's tip is {'black' if black else 'white'}")
 
 
+def check_clock_key(problems):
+    """The key in the opened cuckoo clock is drawn as the key its back gives (the attic key's
+    popup): a bow with a cat's head cut through it and a red tassel, in both pictures."""
+    for key in ("popup_tabaco_clock_open", "popup_key"):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        holder = by_id(root, "obj-key")[0] if key == "popup_tabaco_clock_open" else root
+        roles = {el.get("data-role") for el in (holder.iter() if holder is not None else [])}
+        for part in ("key-bow-cat", "key-tassel"):
+            if part not in roles:
+                problems.append(f"{key}: its key has no {part}")
+        tassel = next((el for el in root.iter() if el.get("data-role") == "key-tassel"), None)
+        if tassel is not None and "#B9605C" not in {el.get("fill") for el in tassel.iter()} | {el.get("stroke") for el in tassel.iter()}:
+            problems.append(f"{key}: the key's tassel is not the faded red of the attic key")
+
+
 def main():
     problems = []
     for key in KEYS:
@@ -505,6 +520,7 @@ def main():
     check_known(problems)
     check_face_answer(problems)
     check_cat_tails(problems)
+    check_clock_key(problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(KEYS)} pictures checked, {len(problems)} problems")
