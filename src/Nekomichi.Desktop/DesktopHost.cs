@@ -125,7 +125,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// <summary>Borderless full screen, letterboxed; the settings panel turns it on and off.</summary>
     public bool FullScreen
     {
-        get => GameWindow.IsFullscreen;
+        get => window.IsFullscreen;
         set
         {
             if (value != FullScreen) window.ToggleFullscreen();
@@ -165,12 +165,15 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             layers.Invalidate();
         }
         (wasFocused, wasMinimised) = (focused, minimised);
+        // a script plays on whatever the window's focus; a player's story waits while out of sight
+        e.Time.Seen = scripted || (focused && !minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
         {
             for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
             FeedHeldKeysAndMouse(e);
         }
+        window.ApplyFullscreen();
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
         lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));

@@ -80,6 +80,8 @@ public static class Program
         // (the settings are checked there before anything is written)
         string? fontPath = o.Headless || o.PrepareArt != null ? null : FontLocator.Find(o.Font);
 
+        // one copy of the game at a time on a data folder: a second one ends here, having touched nothing
+        using var folderLock = DataFolderLock.Take(Path.GetFullPath(o.DataDirectory ?? DataFiles.DefaultDirectory()));
         var context = GameBoot.ConfigureData(new GameOptions
         {
             DataDirectory = o.DataDirectory,

@@ -27,6 +27,28 @@ public class StoryContentTests
 
     private static readonly HashSet<string> Cast = ["ユウト", "ミケ", "？？？", "ジャンク屋", "情報屋", "タバコ屋", "公園の主", "肉饅頭屋"];
 
+    /// <summary>A line that tells of a thing in the scene is shown over a picture that draws it
+    /// (and not over one that draws what the line says is not there yet).</summary>
+    [Theory]
+    [InlineData(7, 2, 31, "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
+    [InlineData(7, 3, 32, "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
+    [InlineData(6, 2, 28, "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
+    [InlineData(6, 2, 28, "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
+    public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(int stage, int step, int story, string line, string drawn, string? notDrawn)
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(stage, step, story), playing: false, book: Book);
+        g.Gm!.stageData!.story_id = story;
+        g.Gpm.ShowStoryView(true);
+        var player = g.E.FindAll<Platform.Scenario.ScenarioEngine>().Single().Player;
+        for (int i = 0; i < 200 && player.LineText != line && !player.IsAtEnd; i++)
+            g.Run("tap 540 1000\nframes 3");
+        Assert.True(line == player.LineText, $"{player.Label} has no line {line}");
+        var ids = System.Xml.Linq.XDocument.Load(Path.Combine(DesktopProgram.RepoRoot, "content", "art", player.Background + ".svg"))
+            .Descendants().Select(e => (string?)e.Attribute("id")).ToHashSet();
+        Assert.Contains(drawn, ids);
+        if (notDrawn != null) Assert.DoesNotContain(notDrawn, ids);
+    }
+
     [Fact]
     public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
     {
@@ -75,13 +97,42 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void Scenes_whose_background_the_story_view_sets_leave_it_alone_until_the_pause()
+    public void Scenes_whose_background_the_story_view_sets_open_on_that_same_picture_for_the_gallery()
     {
-        foreach (var label in new[] { "prologue2", "stage8-4", "epilogue" })
+        // in a stage the story view lays these over the scene; the gallery has only the scene's own
+        foreach (var (label, picture) in new[] { ("prologue2", "story_bg_0"), ("stage8-4", "story_bg_1"), ("epilogue", "story_bg_1") })
         {
-            var before = Book[label].Commands.TakeWhile(c => c is not PauseCommand);
-            Assert.DoesNotContain(before, c => c is BackgroundCommand);
+            var before = Book[label].Commands.TakeWhile(c => c is not TextCommand).OfType<BackgroundCommand>().ToList();
+            Assert.True(before.Count == 1 && before[0].Key == picture, $"{label} does not open on {picture}");
+            Assert.Single(Book[label].Commands.TakeWhile(c => c is not PauseCommand).OfType<BackgroundCommand>());
         }
+    }
+
+    /// <summary>The steamer is called one thing in every text the game shows (stories, talks, the
+    /// notebook, the locks, the gallery), and the bun round is told by the one rule the game keeps: a
+    /// stop out of order gives nothing and takes nothing away.</summary>
+    [Fact]
+    public void The_steamer_has_one_name_and_the_bun_round_one_rule_in_every_text()
+    {
+        var faults = new List<string>();
+        var root = DesktopProgram.RepoRoot;
+        var files = Directory.EnumerateFiles(Path.Combine(root, "content"), "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, "src", "Nekomichi"), "*.cs", SearchOption.AllDirectories)
+                .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)));
+        foreach (var file in files)
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                foreach (var word in new[] { "蒸籠", "蒸篭", "木の板", "やり直し", "寄り道はだめ" })
+                    if (lines[i].Contains(word, StringComparison.Ordinal))
+                        faults.Add($"{Path.GetRelativePath(root, file)}:{i + 1}: {word}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        string Said(string label) => string.Concat(Book[label].Commands.OfType<TextCommand>().Select(t => t.Text));
+        foreach (var told in new[] { Said("stage6-1"), Said("stage6-ng"), Nekomichi.Comforts.RiddleNotes.ExplanationOf(11).Text })
+            Assert.Contains("なくならない", told);
     }
 
     [Fact]

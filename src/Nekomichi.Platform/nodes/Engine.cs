@@ -255,6 +255,7 @@ public sealed class Engine
     {
         Time.Delta = dt;
         Time.Now += dt;
+        if (Time.Seen) Time.SeenNow += dt;
         Time.Frame++;
 
         Input.BeginFrame();

@@ -13,7 +13,7 @@ public sealed class ScenarioEngine : Behaviour
 
     private ScenarioPlayer MakePlayer()
     {
-        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now,
+        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.SeenNow,
             Seen ?? Engine.Services.Find<ISeenLabels>(), Engine.Services.Find<IReadLines>());
         if (Engine.Services.Find<ILineLog>() is { } log) p.LineShown += log.Add;
         if (Engine.Services.Find<IResumeLines>() is { } resume)

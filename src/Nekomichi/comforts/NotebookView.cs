@@ -7,7 +7,8 @@ namespace Nekomichi.Comforts;
 /// <summary>
 /// The notebook (手帳), from the menu: a page for each riddle of the stages reached, with the clues
 /// already shown (a small copy of the picture, or the line with its speaker); a solved riddle shows
-/// its answer and opens its explanation. A riddle not yet reached never appears.
+/// its answer and opens its explanation. A riddle not yet reached never appears. After the riddles,
+/// once a ball is in hand, a page of the balls: which came when, and from where.
 /// </summary>
 public sealed class NotebookView : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class NotebookView : Behaviour
     public Text? Empty;
     public ViewObject[] ClueRows = Array.Empty<ViewObject>();
     public ViewObject? ExplainButton;
+    /// <summary>The balls page's rows (a picture and a text each), and the node that holds them.</summary>
+    public ViewObject? BallPage;
+    public ViewObject[] BallRows = Array.Empty<ViewObject>();
     /// <summary>On the page of the riddle in play: what to do now, and where.</summary>
     public Text? Todo;
     /// <summary>The story so far, a page for each stage reached.</summary>
@@ -110,7 +114,19 @@ public sealed class NotebookView : Behaviour
 
     public void CloseEnlarged() => EnlargedClue?.SetActive(false);
     public void PrevPage() { Page = Math.Max(0, Page - 1); Refresh(); }
-    public void NextPage() { Page = Math.Min(Math.Max(0, Riddles().Count - 1), Page + 1); Refresh(); }
+    public void NextPage() { Page = Math.Min(Math.Max(0, PageCount() - 1), Page + 1); Refresh(); }
+
+    private List<RiddleNotes.Ball> Balls()
+    {
+        var (cleared, current) = Progress();
+        return RiddleNotes.BallsHeld(cleared, current).ToList();
+    }
+
+    /// <summary>The riddles' pages, and the balls page when a ball is in hand.</summary>
+    public int PageCount() => Riddles().Count + (Balls().Count > 0 ? 1 : 0);
+
+    /// <summary>True while the balls page is shown.</summary>
+    public bool OnBallPage => Page == Riddles().Count && Balls().Count > 0;
 
     public void Explain()
     {
@@ -120,13 +136,19 @@ public sealed class NotebookView : Behaviour
 
     public void Refresh()
     {
+        BallPage?.SetActive(OnBallPage);
+        if (OnBallPage)
+        {
+            ShowBalls();
+            return;
+        }
         var riddles = Riddles();
         bool any = riddles.Count > 0;
         if (Empty != null) Empty.Value = any ? "" : Texts.T("notebook.empty");
         int riddle = any ? riddles[Math.Clamp(Page, 0, riddles.Count - 1)] : 0;
         var (cleared, current) = Progress();
         bool solved = any && RiddleNotes.IsSolved(riddle, cleared, current);
-        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("name", RiddleNotes.ExplanationOf(riddle).Title), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", riddles.Count)) : "";
+        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("name", RiddleNotes.ExplanationOf(riddle).Title), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", PageCount())) : "";
         if (Status != null) Status.Value = !any ? "" : solved ? Texts.T("notebook.solved") : Texts.T("notebook.unsolved");
         if (Answer != null) Answer.Value = solved ? Texts.F("notebook.answer", ("answer", RiddleNotes.ExplanationOf(riddle).Answer)) : "";
         bool inPlay = any && !solved && current is { stage_no: >= 1 and <= 8 } && AnalyticsEvents.RiddleNumber(current.stage_no, current.step) == riddle;
@@ -151,6 +173,28 @@ public sealed class NotebookView : Behaviour
             picture.SetActive(!clue.IsLine);
             if (!clue.IsLine) picture.Image!.Sprite = clue.Key;
             text.Value = clue.IsLine ? Texts.F("notebook.said", ("speaker", speaker), ("line", clue.Key)) : clue.Caption;
+        }
+    }
+
+    private void ShowBalls()
+    {
+        var balls = Balls();
+        if (PageTitle != null) PageTitle.Value = Texts.F("balls.page", ("page", Page + 1), ("pages", PageCount()));
+        if (Status != null) Status.Value = "";
+        if (Answer != null) Answer.Value = "";
+        if (Empty != null) Empty.Value = "";
+        if (Todo != null) Todo.Value = "";
+        ExplainButton?.SetActive(false);
+        foreach (var row in ClueRows) row.SetActive(false);
+        for (int i = 0; i < BallRows.Length; i++)
+        {
+            var row = BallRows[i];
+            row.SetActive(i < balls.Count);
+            if (i >= balls.Count) continue;
+            var ball = balls[i];
+            row.Children[0].Image!.Sprite = ball.Picture;
+            row.Children[1].Text!.Value = Texts.F("balls.row", ("n", i + 1), ("name", Texts.T("balls.name." + ball.Key)),
+                ("stage", Util.StageName(ball.Stage)), ("from", Texts.T("balls.from." + ball.Key)));
         }
     }
 }

@@ -37,6 +37,15 @@ public sealed class SettingsView : Behaviour
 
     public void CloseSettings() => Panel?.SetActive(false);
 
+    /// <summary>Full screen has one state, the window's: F11 or Alt+Enter pressed while the panel is
+    /// up shows at once.</summary>
+    protected override void Update()
+    {
+        if (!IsOpen || Engine.Services.Find<IDisplayControl>() is not { } d || d.FullScreen == S.full_screen) return;
+        S.full_screen = d.FullScreen;
+        Refresh();
+    }
+
     public void MusicDown() => Change(() => S.music_volume--);
     public void MusicUp() => Change(() => S.music_volume++);
     public void EffectDown() => Change(() => S.effect_volume--);

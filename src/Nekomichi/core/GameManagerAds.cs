@@ -159,6 +159,9 @@ public sealed partial class GameManager
     public void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Debug.Log("InterstitialFailedToDisplayEvent:" + errorCode);
+        // nothing came up: the music it paused plays on, and a later change of music is heard
+        isInterstitialShowing = false;
+        ResumeMusic();
         LoadInterstitial();
     }
 

@@ -51,7 +51,7 @@ public static partial class Util
 
         // stage 5: the steamer sum and the second box
         Talk(5, AnyStory, STAGE_POSITION.JUNK_SHOP, "肉饅頭屋の娘さんの名前……ええと、何だったかな。"),
-        Talk(5, AnyStory, STAGE_POSITION.CENTRAL_PARK, "饅頭屋の蒸籠には、古い計算が刻まれておるそうな。"),
+        Talk(5, AnyStory, STAGE_POSITION.CENTRAL_PARK, "饅頭屋の蒸し器には、古い計算が刻まれておるそうな。"),
         Talk(5, AnyStory, STAGE_POSITION.TABACO_SHOP, "饅頭屋の娘は元気がいいよ、ちょいとうるさいけどね。"),
         Talk(5, StoryAtMost(21), STAGE_POSITION.ROJIURA, "肉饅頭屋へ行きな、次の話はそこからだ。"),
         Talk(5, StoryIs(21), STAGE_POSITION.NIKUMANN, "数字のあいだの記号、一つずつ試してみてね！"),
@@ -66,7 +66,7 @@ public static partial class Util
         Talk(6, StoryIs(25), STAGE_POSITION.NIKUMANN, ROUTE_TALK),
         Talk(6, StoryIs(38), STAGE_POSITION.NIKUMANN, ROUTE_TALK),
         Talk(6, StoryBelow(29), STAGE_POSITION.NIKUMANN, "もらった数は、歩いた順に覚えておいてね！"),
-        Talk(6, StoryIs(29), STAGE_POSITION.NIKUMANN, "三つの数がそろえば、蒸籠の鍵はきっと開くよ！"),
+        Talk(6, StoryIs(29), STAGE_POSITION.NIKUMANN, "三つの数がそろえば、蒸し器の鍵はきっと開くよ！"),
 
         // stage 7: the lord's last trial
         Talk(7, AnyStory, STAGE_POSITION.NIKUMANN, "公園の主さん、最後の試しを用意してるんだって！"),

@@ -30,8 +30,6 @@ public sealed class TitleManager : Behaviour
     public Text? ContinueWhere;
     /// <summary>Under 「つづきから」: when the game was last saved, and how far it stands.</summary>
     public Text? ContinueProgress;
-    /// <summary>The two places of the first two buttons, top first.</summary>
-    public float[] MenuRows = { 1250, 1440 };
 
     protected override void Start()
     {
@@ -68,19 +66,11 @@ public sealed class TitleManager : Behaviour
             var record = Util.GetContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
             Continue_Img?.SetActive(record != null || clear > 0);
-            ShowContinueFirst(record);
+            // each button keeps its place whatever there is to continue: a player's hand learns it
+            if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
+            if (ContinueProgress != null)
+                ContinueProgress.Value = record != null || clear > 0 ? HowFar(record, clear, LastSaved(Engine)) : "";
         }
-    }
-
-    /// <summary>With a game to go back to, 「つづきから」 comes first and says where the player is.</summary>
-    private void ShowContinueFirst(StageData? record)
-    {
-        bool first = record != null;
-        if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
-        if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);
-        if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
-        if (ContinueProgress != null)
-            ContinueProgress.Value = record != null || clear > 0 ? HowFar(record, clear, LastSaved(Engine)) : "";
     }
 
     /// <summary>When the store was last written (the game saves itself at every step); none without a store.</summary>
@@ -103,9 +93,15 @@ public sealed class TitleManager : Behaviour
         return when + Texts.T("title.progress_separator") + progress;
     }
 
-    /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
+    /// <summary>「第三話・中央公園」: the stage and the place of a continue record; 「第三話・クリア」 for the
+    /// mark a game closed on a clear screen leaves (its story is already the next stage's first).</summary>
     public static string Where(StageData record) =>
-        Texts.F("title.where", ("stage", Util.StageName(record.stage_no)), ("place", PlaceName(record.position)));
+        IsClearedStage(record) ? Texts.F("flow.continue_cleared", ("stage", Util.StageName(record.stage_no)))
+        : Texts.F("title.where", ("stage", Util.StageName(record.stage_no)), ("place", PlaceName(record.position)));
+
+    private static bool IsClearedStage(StageData record) =>
+        record.stage_no is >= 1 and <= 8
+        && !Util.GetStoryLabel(record).StartsWith("stage" + record.stage_no + "-", StringComparison.Ordinal);
 
     public static string PlaceName(STAGE_POSITION p) => p switch
     {

@@ -179,7 +179,7 @@ public static class ComfortsUi
         for (int i = 0; i < NotebookClueRows; i++)
         {
             var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
-            var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
+            var pic = Ui.Node(row, "CluePicture" + i, 0, 0, 175, 175);
             var clueImage = Ui.Picture(pic, null, raycast: true);
             clueImage.PreserveAspect = true;
             // a click shows the picture at full size
@@ -188,6 +188,17 @@ public static class ComfortsUi
             view.ClueRows[i] = row;
         }
         view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1045, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
+        // the balls page: five rows under the page's title
+        var balls = Ui.Hidden(Ui.Node(panel, "NotebookBalls", 60, 240, 880, 860));
+        view.BallRows = new ViewObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var row = Ui.Node(balls, "NotebookBall" + i, 0, i * 172, 880, 160);
+            Ui.Picture(Ui.Node(row, "BallPicture", 10, 10, 140, 140), null).PreserveAspect = true;
+            Ui.Label(Ui.Node(row, "BallText", 185, 0, 695, 160), "", 40, Palette.Ink, TextAlign.Left).Wrap = true;
+            view.BallRows[i] = row;
+        }
+        view.BallPage = balls;
         // the riddle in play is not solved, so its page has no answer: what to do now takes that place
         view.Todo = Ui.Label(Ui.Node(panel, "NotebookTodo", 60, 1036, 880, 90), "", 32, Palette.Brick, TextAlign.Left);
         Small(panel, view, nameof(NotebookView.OpenSynopsis), 58, 45, 180, Texts.T("notebook.synopsis"));

@@ -99,10 +99,27 @@ public static class GameSceneBuilder
         // the menu's third small button, beside 設定 and 手帳
         Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
         Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
+        BuildOnboarding(c2, gpm);
         var resume = c2.AddComponent<ResumeWatcher>();
         resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+    }
+
+    /// <summary>The line that tells a new player the keys once, or points to the map at the door of a
+    /// replayed stage 1: a strip under the round buttons that takes no click; and the pin on the map button.</summary>
+    private static void BuildOnboarding(ViewObject c2, GamePlayManager gpm)
+    {
+        var o = c2.AddComponent<Onboarding>();
+        o.Play = gpm;
+        var line = Ui.Hidden(Ui.Node(c2, "OnboardingLine", 30, 320, 1020, 150));
+        Ui.Picture(line, null).Color = new Color(20, 16, 40, 225);
+        o.LineText = Ui.Label(Ui.Node(line, "OnboardingText", 30, 0, 960, 150), "", 36, Palette.Cream);
+        o.Line = line;
+        var map = gpm.DefaultView!.Children.Single(c => c.Name == nameof(GamePlayManager.ShowMap));
+        var pin = Ui.Hidden(Ui.Node(map, "MapPin", 30, 172, 120, 140));
+        Ui.Picture(pin, "map_marker").PreserveAspect = true;
+        o.MapPin = pin;
     }
 
     /// <summary>How long a tutorial page stands before its button takes a press.</summary>

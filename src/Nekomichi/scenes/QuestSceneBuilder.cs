@@ -188,10 +188,12 @@ public static class QuestSceneBuilder
             Ui.Picture(Ui.Centered(v, "Mark_" + (i + 1), centres[i], 450, 90, 90), marks[i]).PreserveAspect = true;
     }
 
+    /// <summary>Hours over the first two windows, minutes over the last two: the keys are 1 to 9, so
+    /// the header names the 24-hour way of writing and no range the keys cannot type.</summary>
     private static void Header07(ViewObject v, float[] centres)
     {
-        var t = Ui.Centered(v, "Format", Cx, 440, 800, 70);
-        Ui.Label(t, Texts.T("quest.clock_units"), 40, Palette.Cream);
+        Ui.Label(Ui.Centered(v, "FormatHours", (centres[0] + centres[1]) / 2, 440, 420, 70), Texts.T("flow.clock_hours"), 40, Palette.Cream);
+        Ui.Label(Ui.Centered(v, "FormatMinutes", (centres[2] + centres[3]) / 2, 440, 420, 70), Texts.T("flow.clock_minutes"), 40, Palette.Cream);
     }
 
     /// <summary>The three stops of the bun round, one over each window, in the order walked.</summary>

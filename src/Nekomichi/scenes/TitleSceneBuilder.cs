@@ -28,18 +28,20 @@ public static class TitleSceneBuilder
         title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, Texts.T("title.new_game"), title, nameof(TitleManager.StartFirst)).gameObject;
         var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, Texts.T("title.continue"), title, nameof(TitleManager.StartContinue), accent: true).gameObject;
         cont.Rect.Size = new Vec2(600, 170);
-        // 「つづきから」 over the line that says where the game stands
+        // 「つづきから」 over the line that says where the game stands, both inside the button's inner
+        // line (23 to 131 of its 170)
         var contLabel = cont.Children.Single(c => c.Name == "Label");
-        contLabel.Rect.AnchorMax = new Vec2(1, 0.62f);
-        var where = Ui.Node(cont, "ContinueWhere", 0, 100, 600, 55);
-        title.ContinueWhere = Ui.Label(where, "", 36, Palette.Ink);
-        // the time of the last save and the progress, over the button on the title's own ground
-        var howFar = Ui.Node(cont, "ContinueProgress", -120, -64, 840, 58);
+        contLabel.Rect.AnchorMin = new Vec2(0, 0.1f);
+        contLabel.Rect.AnchorMax = new Vec2(1, 0.5f);
+        var where = Ui.Node(cont, "ContinueWhere", 40, 86, 520, 42);
+        title.ContinueWhere = Ui.Label(where, "", 34, Palette.Ink);
+        // the time of the last save and the progress, under the button on the title's own ground
+        var howFar = Ui.Node(cont, "ContinueProgress", -120, 176, 840, 52);
         Ui.Picture(howFar, null).Color = new Color(20, 16, 40, 200);
-        title.ContinueProgress = Ui.Label(howFar, "", 34, Palette.Cream);
+        title.ContinueProgress = Ui.Label(howFar, "", 32, Palette.Cream);
         title.ContinueProgress.Outline = true;
         title.Continue_Img = cont;
-        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
+        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1660, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
         // ends the game, small in the top row beside the settings button
         var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, Texts.T("title.quit"), title, nameof(TitleManager.QuitGame));

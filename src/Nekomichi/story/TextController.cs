@@ -55,7 +55,8 @@ public sealed class TextController : Behaviour
         if (isPlaying && timeUntilDisplay > 0) timeUntilDisplay = instantText ? 0 : interval * currentText.Length;
     }
 
-    private float Now => (float)Engine.Time.Now;
+    // the typewriter holds while the window is out of sight
+    private float Now => (float)Engine.Time.SeenNow;
 
     public bool IsCompleteDisplayText => Now > timeElapsed + timeUntilDisplay;
 
