@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 using Svg.Skia;
@@ -203,7 +202,7 @@ public sealed class ArtCache
         if (IsPlainKey(key) && File.Exists(file))
         {
             var bytes = ReadAll(file);
-            var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..20];
+            var hash = Convert.ToHexStringLower(Nekomichi.Platform.Sha256.HashData(bytes))[..20];
             (float W, float H) size;
             bool known;
             lock (gate) known = sizes.TryGetValue(hash, out size);
@@ -272,7 +271,7 @@ public sealed class ArtCache
     {
         lock (gate)
             if (!caching) return;
-        if (File.Exists(CacheFile(info, width, height)) || (preparedDirectory != null && File.Exists(CacheFile(preparedDirectory, info, width, height)))) return;
+        if (IsEntry(CacheFile(info, width, height), width, height) || (preparedDirectory != null && IsEntry(CacheFile(preparedDirectory, info, width, height), width, height))) return;
         Pixels(info, width, height).Dispose();
     }
 
@@ -286,11 +285,32 @@ public sealed class ArtCache
     private ArtPixels? ReadPrepared(ArtInfo info, int width, int height) =>
         preparedDirectory != null ? ReadCached(CacheFile(preparedDirectory, info, width, height), width, height) : null;
 
+    /// <summary>The most bytes a picture's PNG of that size may hold: its raw pixels and some room
+    /// (a PNG of noise is a little larger than its pixels).</summary>
+    internal static long PngLimit(int width, int height) => (long)width * height * 4 + 64 * 1024;
+
+    /// <summary>Whether a cache entry is a regular file of a size a PNG of that picture can have (a
+    /// pipe, a device, a link or a huge file in its place is skipped, and the picture drawn anew).</summary>
+    private static bool IsEntry(string file, int width, int height)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            return info.Exists && info.LinkTarget == null && info.Length > 0 && info.Length <= PngLimit(width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static ArtPixels? ReadCached(string file, int width, int height)
     {
         try
         {
-            return File.Exists(file) ? ArtPixels.FromPng(File.ReadAllBytes(file), width, height) : null;
+            if (!IsEntry(file, width, height)) return null;
+            var bytes = Nekomichi.Platform.TextFiles.ReadBounded(file, PngLimit(width, height));
+            return bytes.Length > 0 ? ArtPixels.FromPng(bytes, width, height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -317,7 +337,7 @@ public sealed class ArtCache
             try
             {
                 var file = Path.Combine(folder, name);
-                if (File.Exists(file)) return File.ReadAllLines(file, Encoding.UTF8);
+                if (File.Exists(file)) return Lines(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -346,6 +366,15 @@ public sealed class ArtCache
         w.Wait();
     }
 
+    /// <summary>The lines of a small list of the cache, read as the data files are (bounded, only a
+    /// regular file; anything else reads as no lines).</summary>
+    private static string[] Lines(string file) =>
+        Encoding.UTF8.GetString(Nekomichi.Platform.TextFiles.ReadBounded(file, Nekomichi.Platform.TextFiles.DataFileLimit))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+
+    /// <summary>The most an SVG of the game's art may hold.</summary>
+    private const long SvgLimit = 16L * 1024 * 1024;
+
     private static bool IsPlainKey(string key) =>
         key.Length > 0 && key.IndexOfAny(['/', '\\']) < 0 && key != "." && key != "..";
 
@@ -353,7 +382,7 @@ public sealed class ArtCache
     {
         try
         {
-            return File.ReadAllBytes(file);
+            return Nekomichi.Platform.TextFiles.ReadBounded(file, SvgLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -473,7 +502,7 @@ public sealed class ArtCache
         try
         {
             if (!File.Exists(file)) return;
-            foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
+            foreach (var line in Lines(file))
             {
                 var f = line.Split('\t');
                 var inv = CultureInfo.InvariantCulture;

@@ -72,6 +72,12 @@ public sealed class ComfortsTests
             display.FullScreen = false; // F11 in between
             g.Run("tap CloseSettings\ntap OpenSettings");
             Assert.Equal("オフ", g.View<SettingsView>().FullScreenValue!.Value);
+            // one state: F11 while the panel is up shows at once, and the panel's toggle acts on it
+            display.FullScreen = true;
+            g.Run("frames 1");
+            Assert.Equal("オン", g.View<SettingsView>().FullScreenValue!.Value);
+            g.Run("wait 0.3\ntap ToggleFullScreen");
+            Assert.Equal((false, "オフ"), (display.FullScreen, g.View<SettingsView>().FullScreenValue!.Value));
             g.Run("tap ToggleMute\nwait 0.3\nkey escape");
             Assert.False(g.Active("SettingsPanel"));
             kept = File.ReadAllText(SettingsFile(g));
@@ -224,6 +230,29 @@ public sealed class ComfortsTests
         g.Advance(0.3);
         Assert.Equal("ふたつめの行だよ", p.LineText);
         Assert.False(p.IsLineComplete);
+    }
+
+    [Fact]
+    public void Auto_mode_and_the_typewriter_hold_while_the_window_is_out_of_sight()
+    {
+        using var g = InStory(before: _ => { });
+        var c = ComfortState.Of(g.E);
+        c.Settings.auto_mode = true;
+        c.Settings.auto_delay_ms = 1000;
+        c.SettingsChanged(g.E);
+        var p = Player(g);
+        g.Run("frames 1");
+        g.Advance(0.3); // half the line typed
+        int typed = p.VisibleText.Length;
+        g.E.Time.Seen = false; // the window lost the focus, or was minimised
+        g.Advance(12);
+        Assert.Equal(("prologue2のはじまり", typed), (p.LineText, p.VisibleText.Length));
+        g.E.Time.Seen = true;
+        g.Advance(0.4);
+        Assert.True(p.IsLineComplete);
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        g.Advance(1.1);
+        Assert.Equal("ふたつめの行だよ", p.LineText);
     }
 
     [Fact]

@@ -251,6 +251,59 @@ public sealed class DesktopArtCacheTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(Cache, "*.png").Length);
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to a device")]
+    [InlineData("huge")]
+    public void A_cache_entry_that_is_not_a_sane_regular_file_is_skipped_and_drawn_anew(string damage)
+    {
+        WriteBox("box", "#f29e4c");
+        var prepared = Path.Combine(root, "prepared");
+        var build = New(cache: prepared);
+        build.EnsureCached(build.Describe("box")!, 120, 60);
+        build.Flush();
+        build.SaveIndex();
+        // the same damage in the player's cache and in the folder drawn at build time
+        foreach (var folder in new[] { prepared, Cache })
+        {
+            Directory.CreateDirectory(folder);
+            var png = Path.Combine(folder, ArtCache.FileName(build.Describe("box")!, 120, 60));
+            File.Delete(png);
+            switch (damage)
+            {
+                case "fifo": Assert.Equal(0, MakeFifo(png, Convert.ToUInt32("600", 8))); break;
+                case "link to a device": File.CreateSymbolicLink(png, "/dev/zero"); break;
+                case "huge": File.WriteAllBytes(png, new byte[120 * 60 * 4 + 100_000]); break;
+                default: File.WriteAllText(png, "not a png"); break;
+            }
+            foreach (var list in new[] { "sizes.tsv", "first-pictures.tsv" })
+            {
+                File.Delete(Path.Combine(folder, list));
+                if (damage == "fifo") MakeFifo(Path.Combine(folder, list), Convert.ToUInt32("600", 8));
+                else if (damage == "link to a device") File.CreateSymbolicLink(Path.Combine(folder, list), "/dev/zero");
+            }
+        }
+
+        var run = Deadline.Within(20, () =>
+        {
+            var c = new ArtCache(Art, Cache, preparedDirectory: prepared);
+            made.Add(c);
+            Assert.Empty(c.ReadList("first-pictures.tsv"));
+            var info = c.Describe("box")!;
+            c.EnsureCached(info, 120, 60);
+            return (Pixels: c.Pixels(info, 120, 60), c.Rasterised);
+        });
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(run.Pixels));
+        Assert.True(run.Rasterised >= 1);
+        made[^1].Flush();
+        // the player's entry is a good PNG again
+        var entry = new FileInfo(Path.Combine(Cache, ArtCache.FileName(made[^1].Describe("box")!, 120, 60)));
+        Assert.True(entry.LinkTarget == null && entry.Length is > 0 and < 120 * 60 * 4, $"{entry.FullName}: {entry.Length} bytes");
+    }
+
     [Fact]
     public void A_copy_of_the_art_with_new_file_times_is_known_by_its_content()
     {

@@ -202,6 +202,38 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void The_font_is_asked_of_the_systems_own_fontconfig_not_of_a_program_found_first_on_the_path()
+    {
+        var bin = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
+        var fake = Path.Combine(bin, "fc-match");
+        File.WriteAllText(Path.Combine(dir, "ran"), "");
+        File.WriteAllText(fake, $"#!/bin/sh\necho planted > {Path.Combine(dir, "ran")}\necho 'MotoyaLMaru|/no/such/font.ttf'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // without a display the start stops at the window, after the font was found
+        var r = RunWith(new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") },
+            false, "--script", Write("ok.script", "frames 1\n"), "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal("", File.ReadAllText(Path.Combine(dir, "ran")));
+        Assert.DoesNotContain("font", r.Err);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_leaves_the_folder_alone()
+    {
+        var data = Path.Combine(dir, "data");
+        using (var first = Nekomichi.Desktop.DataFolderLock.Take(data))
+        {
+            Assert.NotNull(first);
+            var before = Directory.GetFiles(data).Order().ToArray();
+            var r = Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--data-dir", data);
+            Assert.True(r.Code == 2, r.ToString());
+            Assert.Equal($"nekomichi: the game is already running with the data folder {data}: close it first (or give this copy another folder with --data-dir DIR)", r.Err.Trim());
+            Assert.Equal(before, Directory.GetFiles(data).Order().ToArray()); // no log, no save
+        }
+        // once the first copy has ended, the folder is free
+        Assert.Equal(0, Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--data-dir", data).Code);
+    }
+
+    [Fact]
     public void A_bad_settings_override_is_bad_input_not_a_crash()
     {
         var script = Write("ok.script", "frames 1\n");

@@ -13,7 +13,7 @@ public sealed class ScenarioEngine : Behaviour
 
     private ScenarioPlayer MakePlayer()
     {
-        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now,
+        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.SeenNow,
             Seen ?? Engine.Services.Find<ISeenLabels>(), Engine.Services.Find<IReadLines>());
         if (Engine.Services.Find<ILineLog>() is { } log) p.LineShown += log.Add;
         if (Engine.Services.Find<IResumeLines>() is { } resume)
@@ -28,6 +28,13 @@ public sealed class ScenarioEngine : Behaviour
     }
 
     public void JumpToLabel(string label) => Player.JumpToLabel(label);
+
+    /// <summary>The scenes of another language from now on, the scene under way going on at its place.</summary>
+    public void UseBook(ScenarioBook book)
+    {
+        Book = book;
+        player?.UseBook(book);
+    }
 
     /// <summary>Starts the scene, at the line it was closed on if the game was continued there.</summary>
     public void JumpToLabelResuming(string label) =>

@@ -23,7 +23,7 @@ public sealed class ComfortState
         engine = e;
         var files = e.Services.Get<DataFiles>();
         settingsFile = files.FileOf(SettingsFileSuffix);
-        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
+        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").AsRead();
         ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
         Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
         Backlog = new Backlog(files.FileOf(Backlog.FileSuffix));

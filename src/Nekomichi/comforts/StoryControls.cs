@@ -35,6 +35,8 @@ public sealed class StoryControls : Behaviour
     public ViewObject? SkipButton;
     /// <summary>The row of the three buttons.</summary>
     public ViewObject? Row;
+    /// <summary>The settings panel that the settings button opens over the story (none in the gallery's replays).</summary>
+    public Func<SettingsView?>? Settings;
     /// <summary>The skip button's run: on until the first line not read before.</summary>
     public bool Skipping;
     private double completeSince = -1;
@@ -48,6 +50,7 @@ public sealed class StoryControls : Behaviour
     public static bool TakesPress(Engine e, ViewObject? hit)
     {
         if (e.FindFirst<BacklogView>() is { IsOpen: true }) return true;
+        if (e.FindFirst<SettingsView>() is { IsOpen: true }) return true;
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<StoryControl>() != null) return true;
         return false;
@@ -65,6 +68,7 @@ public sealed class StoryControls : Behaviour
         foreach (var t in LineTexts) t.FontSize = s.TextSize;
         ShowToggle(AutoButton, s.auto_mode);
 
+        if (Engine.Paused) return; // the pause menu holds the skip and auto mode
         var story = Story;
         bool talk = TalkUp;
         bool windowUp = talk || story is { LineText.Length: > 0 };
@@ -78,6 +82,12 @@ public sealed class StoryControls : Behaviour
             return;
         }
         if (Backlog is { IsOpen: true }) return;
+        // the story waits while the settings are open over it
+        if (Settings?.Invoke() is { IsOpen: true })
+        {
+            completeSince = -1;
+            return;
+        }
         if (story != null && (Skipping || Engine.Input.IsHeld(InputAction.Skip)))
         {
             if (!story.SkipReadLine() && story.LineText.Length > 0) Skipping = false;
@@ -96,7 +106,8 @@ public sealed class StoryControls : Behaviour
             completeSince = -1;
             return;
         }
-        double now = Engine.Time.Now;
+        // auto mode holds while the window is out of sight: no line passes unseen
+        double now = Engine.Time.SeenNow;
         if (completeSince < 0) completeSince = now;
         if (now - completeSince < delay) return;
         completeSince = -1;
@@ -110,6 +121,8 @@ public sealed class StoryControls : Behaviour
     }
 
     public void OpenBacklog() => Backlog?.Open();
+
+    public void OpenSettings() => Settings?.Invoke()?.OpenSettings();
 
     public void ToggleAuto()
     {
