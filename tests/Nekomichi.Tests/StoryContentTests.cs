@@ -8,6 +8,8 @@ namespace Nekomichi.Tests;
 /// <summary>Lint of the game's own story scripts in content/scenario.</summary>
 public class StoryContentTests
 {
+    public StoryContentTests() => TestContent.UseShipped();
+
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(Path.Combine(ContentDir, "scenario")));
     private static ScenarioBook Book => LazyBook.Value;

@@ -1,4 +1,3 @@
-using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 
@@ -30,7 +29,7 @@ public sealed class NotebookView : Behaviour
     public List<int> Riddles()
     {
         var (cleared, current) = Progress();
-        return Enumerable.Range(1, 16).Where(r => RiddleNotes.IsReached(r, cleared, current)).ToList();
+        return RiddleNotes.Numbers.Where(r => RiddleNotes.IsReached(r, cleared, current)).ToList();
     }
 
     public void OpenNotebook()
@@ -38,7 +37,7 @@ public sealed class NotebookView : Behaviour
         var riddles = Riddles();
         // the page of the riddle in play first, else the last page
         var current = Progress().Current;
-        int now = current is { stage_no: >= 1 and <= 8 } ? AnalyticsEvents.RiddleNumber(current.stage_no, current.step) : -1;
+        int now = current != null ? RiddleNotes.InPlay(current) ?? -1 : -1;
         int inPlay = riddles.IndexOf(now);
         Page = inPlay >= 0 ? inPlay : Math.Max(0, riddles.Count - 1);
         Panel?.SetActive(true);
@@ -85,7 +84,7 @@ public sealed class NotebookView : Behaviour
             var (clue, speaker) = clues[i];
             picture.SetActive(!clue.IsLine);
             if (!clue.IsLine) picture.Image!.Sprite = clue.Key;
-            text.Value = clue.IsLine ? $"{speaker}「{clue.Key}」" : clue.Caption;
+            text.Value = clue.IsLine ? $"{speaker}「{clue.Text}」" : clue.Text;
         }
     }
 }
@@ -120,12 +119,12 @@ public sealed class ExplanationView : Behaviour
     /// solved); none when neither is.</summary>
     public static int? SolvedRiddleFor(StageData st)
     {
-        if (st.stage_no is < 1 or > 8) return null;
+        if (RiddleNotes.InPlay(st) is not { } now) return null;
         int cleared = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
-        int now = AnalyticsEvents.RiddleNumber(st.stage_no, st.step);
         if (RiddleNotes.IsSolved(now, cleared, st)) return now;
-        int first = st.stage_no * 2 - 1;
-        return RiddleNotes.IsSolved(first, cleared, st) ? first : null;
+        // else the last riddle of the stage before the one in play, once solved
+        var before = Util.Content.RiddlesOf(st.stage_no).LastOrDefault(r => r.Number != now && r.Step <= st.step);
+        return before != null && RiddleNotes.IsSolved(before.Number, cleared, st) ? before.Number : null;
     }
 }
 
