@@ -13,8 +13,9 @@ public sealed class ArtException : Exception
 }
 
 /// <summary>What is known of one picture without drawing it: its content hash and its own size in
-/// reference units (the SVG's view box).</summary>
-public sealed record ArtInfo(string Key, string Hash, float Width, float Height);
+/// reference units (the SVG's view box), and the file it was read from (the language's own picture
+/// or the shared one).</summary>
+public sealed record ArtInfo(string Key, string Hash, float Width, float Height, string? Source = null);
 
 /// <summary>A picture drawn at a pixel size: rows of red, green, blue and alpha bytes (alpha not
 /// multiplied in), ready to become a texture. The bytes live outside the managed heap, in Raylib's
@@ -83,7 +84,10 @@ public sealed unsafe class ArtPixels : IDisposable
 /// game's save; a cache that cannot be written costs time, never a failure. A second, read-only
 /// folder of PNGs drawn when the game was built (for the default window) is looked in as well: it
 /// is keyed the same way, so a picture whose SVG changed since is not found there and is drawn
-/// anew. Safe to use from the main thread and one background thread at once.
+/// anew. A picture that carries text may have a version of its own for a language,
+/// <c>LANGUAGE/KEY.svg</c> beside the shared <c>KEY.svg</c>: a key is read from the folder of
+/// <see cref="Language"/> when it has the picture, else from the shared one. Safe to use from the
+/// main thread and one background thread at once.
 /// </summary>
 public sealed class ArtCache
 {
@@ -95,9 +99,11 @@ public sealed class ArtCache
     private readonly Func<string, long> freeSpace;
     private readonly object gate = new();
     private readonly Dictionary<string, (float W, float H)> sizes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ArtInfo?> described = new(StringComparer.Ordinal);
-    // the picture parsed while describing, kept until it has been drawn
+    // by language and key
+    private readonly Dictionary<(string?, string), ArtInfo?> described = new();
+    // the picture parsed while describing, by its content hash, kept until it has been drawn
     private readonly Dictionary<string, SKPicture> parsed = new(StringComparer.Ordinal);
+    private volatile string? language;
     private Task writes = Task.CompletedTask;
     private bool indexDirty, caching;
     private int svgsParsed, rasterised, cacheHits;
@@ -133,7 +139,26 @@ public sealed class ArtCache
     /// <summary>Pictures read from the cache since start.</summary>
     public int CacheHits => cacheHits;
 
-    public string PathOf(string key) => Path.Combine(artDirectory, key + ".svg");
+    /// <summary>The language whose own pictures are read first ("en" reads en/KEY.svg where there is
+    /// one); none, or a language without pictures of its own, reads the shared ones only.</summary>
+    public string? Language
+    {
+        get => language;
+        set => language = value != null && IsPlainKey(value) ? value : null;
+    }
+
+    /// <summary>The SVG a key is read from in the current language.</summary>
+    public string PathOf(string key) => PathOf(language, key);
+
+    private string PathOf(string? lang, string key)
+    {
+        if (lang != null)
+        {
+            var own = Path.Combine(artDirectory, lang, key + ".svg");
+            if (File.Exists(own)) return own;
+        }
+        return Path.Combine(artDirectory, key + ".svg");
+    }
 
     /// <summary>On a start with nothing in the cache, makes the SVG renderer ready on a background
     /// thread (its first use is slow), so the first picture does not wait for it; a warm start
@@ -169,9 +194,10 @@ public sealed class ArtCache
     /// Throws <see cref="ArtException"/> when the SVG does not parse.</summary>
     public ArtInfo? Describe(string key)
     {
+        var lang = language;
         lock (gate)
-            if (described.TryGetValue(key, out var known)) return known;
-        var file = PathOf(key);
+            if (described.TryGetValue((lang, key), out var known)) return known;
+        var file = PathOf(lang, key);
         ArtInfo? info = null;
         SKPicture? picture = null;
         if (IsPlainKey(key) && File.Exists(file))
@@ -187,19 +213,19 @@ public sealed class ArtCache
                 Interlocked.Increment(ref svgsParsed);
                 size = (picture.CullRect.Width, picture.CullRect.Height);
             }
-            info = new ArtInfo(key, hash, size.W, size.H);
+            info = new ArtInfo(key, hash, size.W, size.H, file);
         }
         lock (gate)
         {
-            if (described.TryGetValue(key, out var raced))
+            if (described.TryGetValue((lang, key), out var raced))
             {
                 picture?.Dispose();
                 return raced;
             }
-            described[key] = info;
+            described[(lang, key)] = info;
             if (picture != null && info != null)
             {
-                parsed[key] = picture;
+                if (!parsed.TryAdd(info.Hash, picture)) picture.Dispose();
                 sizes[info.Hash] = (info.Width, info.Height);
                 indexDirty = true;
             }
@@ -219,11 +245,11 @@ public sealed class ArtCache
             return cached;
         }
         SKPicture? picture;
-        lock (gate) parsed.TryGetValue(info.Key, out picture);
+        lock (gate) parsed.TryGetValue(info.Hash, out picture);
         bool own = picture == null;
         if (own)
         {
-            var src = PathOf(info.Key);
+            var src = info.Source ?? PathOf(info.Key);
             picture = Parse(src, ReadAll(src), artDirectory);
             Interlocked.Increment(ref svgsParsed);
         }
@@ -246,7 +272,7 @@ public sealed class ArtCache
     {
         lock (gate)
             if (!caching) return;
-        if (File.Exists(CacheFile(info, width, height)) || (preparedDirectory != null && File.Exists(CacheFile(preparedDirectory, info, width, height)))) return;
+        if (IsEntry(CacheFile(info, width, height), width, height) || (preparedDirectory != null && IsEntry(CacheFile(preparedDirectory, info, width, height), width, height))) return;
         Pixels(info, width, height).Dispose();
     }
 
@@ -260,11 +286,32 @@ public sealed class ArtCache
     private ArtPixels? ReadPrepared(ArtInfo info, int width, int height) =>
         preparedDirectory != null ? ReadCached(CacheFile(preparedDirectory, info, width, height), width, height) : null;
 
+    /// <summary>The most bytes a picture's PNG of that size may hold: its raw pixels and some room
+    /// (a PNG of noise is a little larger than its pixels).</summary>
+    internal static long PngLimit(int width, int height) => (long)width * height * 4 + 64 * 1024;
+
+    /// <summary>Whether a cache entry is a regular file of a size a PNG of that picture can have (a
+    /// pipe, a device, a link or a huge file in its place is skipped, and the picture drawn anew).</summary>
+    private static bool IsEntry(string file, int width, int height)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            return info.Exists && info.LinkTarget == null && info.Length > 0 && info.Length <= PngLimit(width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static ArtPixels? ReadCached(string file, int width, int height)
     {
         try
         {
-            return File.Exists(file) ? ArtPixels.FromPng(File.ReadAllBytes(file), width, height) : null;
+            if (!IsEntry(file, width, height)) return null;
+            var bytes = Nekomichi.Platform.TextFiles.ReadBounded(file, PngLimit(width, height));
+            return bytes.Length > 0 ? ArtPixels.FromPng(bytes, width, height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -291,7 +338,7 @@ public sealed class ArtCache
             try
             {
                 var file = Path.Combine(folder, name);
-                if (File.Exists(file)) return File.ReadAllLines(file, Encoding.UTF8);
+                if (File.Exists(file)) return Lines(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -320,6 +367,15 @@ public sealed class ArtCache
         w.Wait();
     }
 
+    /// <summary>The lines of a small list of the cache, read as the data files are (bounded, only a
+    /// regular file; anything else reads as no lines).</summary>
+    private static string[] Lines(string file) =>
+        Encoding.UTF8.GetString(Nekomichi.Platform.TextFiles.ReadBounded(file, Nekomichi.Platform.TextFiles.DataFileLimit))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+
+    /// <summary>The most an SVG of the game's art may hold.</summary>
+    private const long SvgLimit = 16L * 1024 * 1024;
+
     private static bool IsPlainKey(string key) =>
         key.Length > 0 && key.IndexOfAny(['/', '\\']) < 0 && key != "." && key != "..";
 
@@ -327,7 +383,7 @@ public sealed class ArtCache
     {
         try
         {
-            return File.ReadAllBytes(file);
+            return Nekomichi.Platform.TextFiles.ReadBounded(file, SvgLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -447,7 +503,7 @@ public sealed class ArtCache
         try
         {
             if (!File.Exists(file)) return;
-            foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
+            foreach (var line in Lines(file))
             {
                 var f = line.Split('\t');
                 var inv = CultureInfo.InvariantCulture;

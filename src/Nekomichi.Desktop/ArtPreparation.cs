@@ -48,6 +48,16 @@ internal static class ArtPreparation
         foreach (var job in jobs)
             if (art.Describe(job.Key) is { } info && PictureStore.PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
                 sizes.Add((info, w, h));
+        // the other languages' own pictures, where the same scenes show them
+        var shared = art.Language;
+        foreach (var language in Nekomichi.Core.GameContext.Languages)
+        {
+            art.Language = language;
+            foreach (var job in jobs)
+                if (art.Describe(job.Key) is { } info && PictureStore.PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
+                    sizes.Add((info, w, h));
+        }
+        art.Language = shared;
         Parallel.ForEach(sizes, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
             s => art.EnsureCached(s.Item1, s.Item2, s.Item3));
         // a new player's first pictures after the splash, made while the splash is held

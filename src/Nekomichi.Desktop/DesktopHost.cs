@@ -13,7 +13,8 @@ namespace Nekomichi.Desktop;
 /// sound through Raylib's audio device (silent but running when there is none). Each frame sets
 /// the screen size, feeds the pointer and steps the engine; it draws the node tree only when what
 /// it shows has changed (or the window was resized, refocused, or has not been drawn for a
-/// second, which covers an expose). Unfocused or minimised, the game steps ten times a second,
+/// second, which covers an expose), and then draws again only the live layer over the kept picture
+/// of the still one (<see cref="StillLayer"/>) unless the still one changed. Unfocused or minimised, the game steps ten times a second,
 /// enough for the music, and a minimised window draws nothing.
 /// </summary>
 public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
@@ -41,6 +42,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     private string? lastScene;
     private float lastScaleBucket;
     private readonly RedrawGate redraw = new();
+    private readonly StillLayer layers = new();
+    // NEKOMICHI_STILL_LAYER=0 draws every frame whole (to compare the pictures)
+    private readonly bool keepStillLayer = Environment.GetEnvironmentVariable("NEKOMICHI_STILL_LAYER") != "0";
     private bool firstFrameReported, firstLineReported;
     // the pictures that the scene after the splash draws until its first line of dialogue (or for
     // a few seconds) are made during the splash at the next start
@@ -121,7 +125,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// <summary>Borderless full screen, letterboxed; the settings panel turns it on and off.</summary>
     public bool FullScreen
     {
-        get => GameWindow.IsFullscreen;
+        get => window.IsFullscreen;
         set
         {
             if (value != FullScreen) window.ToggleFullscreen();
@@ -131,6 +135,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     /// <summary>Ends the game at the next frame, as closing the window does (from another thread:
     /// the system asking the program to stop).</summary>
     public void AskToClose() => closeAsked = true;
+
+    /// <summary>Writes the window's title again (the language changed).</summary>
+    public void ShowTitle() => window.ShowTitle();
 
     /// <summary>The Raylib key of a key-map name ("space", "enter", "f12", "q", "7").</summary>
     public static KeyboardKey? KeyOf(string name)
@@ -152,14 +159,21 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         if (focused != wasFocused || minimised != wasMinimised)
             Debug.Log($"window: {(minimised ? "minimised" : focused ? "focused" : "unfocused")}");
-        if (Raylib.IsWindowResized() || focused != wasFocused || minimised != wasMinimised) redraw.Invalidate();
+        if (Raylib.IsWindowResized() || focused != wasFocused || minimised != wasMinimised)
+        {
+            redraw.Invalidate();
+            layers.Invalidate();
+        }
         (wasFocused, wasMinimised) = (focused, minimised);
+        // a script plays on whatever the window's focus; a player's story waits while out of sight
+        e.Time.Seen = scripted || (focused && !minimised);
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!scripted)
         {
             for (int toggles = input.Feed(e.Input); toggles > 0; toggles--) window.ToggleFullscreen();
             FeedHeldKeysAndMouse(e);
         }
+        window.ApplyFullscreen();
         double dt = scripted || lastFrameStart == 0 ? 1.0 / 60 : Stopwatch.GetElapsedTime(lastFrameStart, t0).TotalSeconds;
         lastFrameStart = t0;
         e.Step(Math.Min(dt, 0.1));
@@ -188,12 +202,12 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
 
         bool shot = e.Input.WasPressed(InputAction.Screenshot);
         if (renderer.PrepareFont(e, early: redraw.FramesDrawn > 0) || (!scripted && Stopwatch.GetElapsedTime(lastDrawn, t0).TotalSeconds >= RefreshSeconds)) redraw.Invalidate();
-        bool draw = (!minimised && redraw.ShouldDraw(e)) || shot;
+        bool draw = (redraw.ShouldDraw(e) && !minimised) || shot;
         if (draw)
         {
             long onDemand = pictures.MadeOnDemand;
             Raylib.BeginDrawing();
-            renderer.Draw(e);
+            DrawFrame(e);
             if (shot) SaveScreenshotKey();
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing(); // shows the frame and polls input
@@ -216,6 +230,18 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         if (e.Input.WasPressed(InputAction.Quit)) e.RequestQuit();
         if (!scripted) Pace(t0, focused && !minimised ? FocusedFrameSeconds : UnfocusedFrameSeconds);
         return !e.QuitRequested;
+    }
+
+    /// <summary>The host's layer counts: how many layers each frame drew (the still one again, the live one).</summary>
+    public StillLayer Layers => layers;
+
+    /// <summary>Draws the nodes the gate last looked at: the still layer from its picture (drawn
+    /// again when one of its nodes changed), the live one over it.</summary>
+    private void DrawFrame(Engine e)
+    {
+        renderer.PrepareFont(e);
+        layers.Plan(redraw.Nodes, HashCode.Combine(e.ScreenWidth, e.ScreenHeight, renderer.FontVersion));
+        renderer.Draw(e, redraw.Nodes, keepStillLayer ? layers.Split : 0, layers.Redraw || !renderer.HasStillLayer);
     }
 
     /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
@@ -272,8 +298,10 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     {
         var e = Engine;
         e.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer.PrepareFont(e);
+        redraw.ShouldDraw(e);
         Raylib.BeginDrawing();
-        renderer.Draw(e);
+        DrawFrame(e);
         SaveScreen(path);
         Raylib.EndDrawing();
         return path;
@@ -317,6 +345,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         if (stats.Summarise() is { } s)
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
+        Debug.Log($"layers: {layers.Frames} frames drawn, the still layer drawn {layers.StillLayerDraws} times, the live layer {layers.LiveLayerDraws} times{(keepStillLayer ? "" : " (every frame drawn whole: NEKOMICHI_STILL_LAYER=0)")}");
         windowInput.Dispose();
         pictures.KeepFirstPictures(); // a game closed within its first seconds
         pictures.Dispose();

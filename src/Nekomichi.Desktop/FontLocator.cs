@@ -37,10 +37,19 @@ public static class FontLocator
         return families.Contains(Family, StringComparer.OrdinalIgnoreCase) ? answer[(bar + 1)..].Trim() : null;
     }
 
+    /// <summary>Where fontconfig's fc-match is installed: the system's own places only, never a
+    /// program of that name that PATH happens to find first.</summary>
+    private static readonly string[] FcMatchPlaces =
+        ["/usr/bin/fc-match", "/usr/local/bin/fc-match", "/opt/homebrew/bin/fc-match", "/opt/local/bin/fc-match", "/run/current-system/sw/bin/fc-match"];
+
+    /// <summary>The full path of fc-match, or null when fontconfig is not installed.</summary>
+    public static string? FcMatch => FcMatchPlaces.FirstOrDefault(File.Exists);
+
     /// <summary>Runs fc-match for the game's family; null when it is not installed.</summary>
     public static string? AskFontconfig()
     {
-        var psi = new ProcessStartInfo("fc-match")
+        if (FcMatch is not { } fcMatch) return null;
+        var psi = new ProcessStartInfo(fcMatch)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

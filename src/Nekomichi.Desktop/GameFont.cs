@@ -74,7 +74,15 @@ public sealed unsafe class GameFont : IDisposable
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
-            advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            // the ideographic space draws nothing, so the atlas may give it no width: it is one em,
+            // in the layout and where the window library draws the line
+            if (advance == 0 && g.Value == 0x3000)
+            {
+                advance = pixels;
+                font.Glyphs[i].AdvanceX = pixels;
+            }
+            advances[g.Value] = advance;
         }
         Debug.Log($"font: {Path.GetFileName(path)} at {pixels} px, {font.GlyphCount} characters, atlas {font.Texture.Width}x{font.Texture.Height}, {started.ElapsedMilliseconds} ms");
     }

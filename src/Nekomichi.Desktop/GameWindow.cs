@@ -16,8 +16,6 @@ namespace Nekomichi.Desktop;
 internal sealed unsafe class GameWindow : IDisposable
 {
     public const string WindowClass = "nekomichi";
-    public const string Title = "ねこみち";
-
     private static bool opening;
     private static string? openingProblem;
 
@@ -35,7 +33,9 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             Raylib.SetTraceLogCallback(&OnLibraryLog);
             Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            // always run: minimised, the library would otherwise wait in its event poll, and game
+            // time, the music and a request to stop would all wait for the window to come back
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             opening = true;
             // the X window class is taken from the title the window is made with
             Raylib.InitWindow(o.WindowWidth, o.WindowHeight, WindowClass);
@@ -45,17 +45,20 @@ internal sealed unsafe class GameWindow : IDisposable
             throw new UsageException($"the window could not be opened ({openingProblem ?? "no reason given"}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}): try xvfb-run, or --headless with --script");
         if (Rlgl.GetTextureIdDefault() == 0)
             throw new UsageException("the window opened without a working OpenGL context (the first texture could not be made): check the GL drivers (Debian: libgl1-mesa-dri)");
-        Raylib.SetWindowTitle(Title);
+        ShowTitle();
         // drawn once the window is open, so that the library's reports on the way go to the log
         using (var pixels = icon())
             if (pixels != null) SetIcon(pixels);
         Raylib.SetWindowMinSize(90, 160);
 
         var saved = stateFile != null ? WindowPlacement.Load(stateFile) : null;
-        if (stateFile != null && !o.WindowSizeGiven) Place(saved);
-        windowed = Current;
+        windowed = stateFile != null && !o.WindowSizeGiven ? Place(saved) : Current;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (o.Fullscreen || (stateFile != null && saved?.Fullscreen == true)) ToggleFullscreen();
+        if (o.Fullscreen || (stateFile != null && saved?.Fullscreen == true))
+        {
+            fullscreen = true;
+            ApplyFullscreen();
+        }
     }
 
     /// <summary>The drawing area of the window now.</summary>
@@ -68,15 +71,47 @@ internal sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>The one state of full screen: what F11, Alt+Enter and the settings panel asked for
+    /// last. The window follows it at the next frame (<see cref="ApplyFullscreen"/>).</summary>
+    public bool IsFullscreen => fullscreen;
 
-    public void ToggleFullscreen()
+    private bool fullscreen;
+    // after a change the window is left alone for a moment: the window system answers a change
+    // after some frames, and the size read before then is the old one
+    private long settledAt;
+    private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(300);
+
+    public void ToggleFullscreen() => fullscreen = !fullscreen;
+
+    /// <summary>Brings the window to the asked state, once the last change has settled; while the
+    /// window is windowed and settled, remembers its place and size to come back to. However fast
+    /// the keys come, the window ends in the state last asked for, and leaves full screen at the
+    /// size and place it had before.</summary>
+    public void ApplyFullscreen()
     {
-        if (!IsFullscreen) windowed = Current;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (settledAt != 0 && System.Diagnostics.Stopwatch.GetElapsedTime(settledAt, now) < SettleTime) return;
+        bool shown = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (shown == fullscreen)
+        {
+            if (!shown && !Raylib.IsWindowMinimized()) windowed = Current;
+            return;
+        }
+        Debug.Log($"window: full screen {(fullscreen ? "on" : "off")}");
         Raylib.ToggleBorderlessWindowed();
+        if (!fullscreen)
+        {
+            // the library's own memory of the window is taken at its toggle, which may have come
+            // before the window system had finished the last one
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            Raylib.SetWindowPosition(windowed.X, windowed.Y);
+        }
+        settledAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
-    private static void Place(WindowState? saved)
+    /// <summary>Puts the window where it was saved (moved wholly onto a monitor), or at its first
+    /// place; returns that rectangle.</summary>
+    private static ScreenRect Place(WindowState? saved)
     {
         var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(Monitor).ToList();
         int current = Raylib.GetCurrentMonitor();
@@ -87,11 +122,16 @@ internal sealed unsafe class GameWindow : IDisposable
             var area = work is { } w ? new ScreenRect(w.X, w.Y, w.W, w.H)
                 : monitors.Count > current && current >= 0 ? monitors[current] : new ScreenRect(0, 0, 1280, 1024);
             rect = WindowPlacement.Default(area);
-            if (saved != null) Debug.Log($"window: the saved window ({saved.Rect}) is on no monitor now; it opens at {rect}");
+            if (saved?.Rect != null) Debug.Log($"window: the saved window ({saved.Rect}) is on no monitor now; it opens at {rect}");
+        }
+        else if (rect != saved!.Rect)
+        {
+            Debug.Log($"window: the saved window ({saved.Rect}) lies partly off the monitors; it opens at {rect}");
         }
         var r = rect.Value;
         Raylib.SetWindowSize(r.Width, r.Height);
         Raylib.SetWindowPosition(r.X, r.Y);
+        return r;
     }
 
     private static ScreenRect Monitor(int i)
@@ -152,7 +192,15 @@ internal sealed unsafe class GameWindow : IDisposable
         if (closed) return;
         closed = true;
         if (stateFile != null)
-            WindowPlacement.Save(stateFile, new WindowState(IsFullscreen ? windowed : Current, IsFullscreen));
+        {
+            bool settled = settledAt == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(settledAt) >= SettleTime;
+            bool shown = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            var rect = shown || !settled || Raylib.IsWindowMinimized() ? windowed : Current;
+            WindowPlacement.Save(stateFile, new WindowState(rect, fullscreen));
+        }
         Raylib.CloseWindow();
     }
+
+    /// <summary>The game's name in the title bar, in the language being played.</summary>
+    public void ShowTitle() => Raylib.SetWindowTitle(Nekomichi.Core.Texts.T("game.title"));
 }

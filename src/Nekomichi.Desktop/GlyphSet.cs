@@ -7,8 +7,8 @@ namespace Nekomichi.Desktop;
 
 /// <summary>
 /// Every character the game can show, so the font atlas holds them all: printable ASCII, the
-/// Japanese punctuation, every character of the scenario and other text files of the content, and
-/// every character of every string in the game assembly (talks, hints and labels live in code).
+/// Japanese punctuation, every character of the scenario, the text tables and other text files of the
+/// content, and every character of every string in the game assembly.
 /// </summary>
 public static class GlyphSet
 {
@@ -20,12 +20,34 @@ public static class GlyphSet
         for (int c = 0x20; c < 0x7F; c++) set.Add(c);
         AddText(set, Extra);
         if (contentDirectory != null && Directory.Exists(contentDirectory))
+        {
             foreach (var f in Directory.EnumerateFiles(contentDirectory, "*.txt", SearchOption.AllDirectories))
                 AddText(set, File.ReadAllText(f));
+            var tables = Path.Combine(contentDirectory, "text");
+            if (Directory.Exists(tables))
+                foreach (var f in Directory.EnumerateFiles(tables, "*.json", SearchOption.AllDirectories))
+                    AddTableTexts(set, f);
+        }
         if (gameAssembly != null && File.Exists(gameAssembly))
             foreach (var s in AssemblyStrings(gameAssembly))
                 AddText(set, s);
         return set;
+    }
+
+    /// <summary>The texts of one text-table file of any language (its keys are ASCII); a file that is
+    /// not JSON adds nothing here, the game's start names it.</summary>
+    private static void AddTableTexts(ISet<int> set, string file)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String) AddText(set, p.Value.GetString()!);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
     }
 
     public static void AddText(ISet<int> set, string s)

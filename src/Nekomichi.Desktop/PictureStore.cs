@@ -20,12 +20,13 @@ public sealed unsafe class PictureStore : IDisposable
 {
     private const long EvictAfterFrames = 60 * 3, SceneSettleFrames = 30;
     private readonly ArtCache art;
-    private readonly Dictionary<(string Key, int W, int H), Entry> textures = new();
+    // by the picture's content hash, so a key drawn in another language is another texture
+    private readonly Dictionary<(string Hash, int W, int H), Entry> textures = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     // work for the background thread, what it has made, and the textures it need not make
     private readonly BlockingCollection<Job> queue = new();
-    private readonly ConcurrentDictionary<(string Key, int W, int H), ArtPixels> ready = new();
-    private readonly ConcurrentDictionary<(string Key, int W, int H), bool> resident = new();
+    private readonly ConcurrentDictionary<(string Hash, int W, int H), ArtPixels> ready = new();
+    private readonly ConcurrentDictionary<(string Hash, int W, int H), bool> resident = new();
     // the background thread keeps at most this many pictures made ahead that are not textures yet
     private readonly SemaphoreSlim room = new(3);
     private readonly CancellationTokenSource stopping = new();
@@ -112,7 +113,7 @@ public sealed unsafe class PictureStore : IDisposable
     /// <summary>The texture of a picture at a pixel size, made now when it is not there yet.</summary>
     public Texture2D Texture(ArtInfo info, int w, int h)
     {
-        var id = (info.Key, w, h);
+        var id = (info.Hash, w, h);
         if (!textures.TryGetValue(id, out var e))
         {
             ArtPixels pixels;
@@ -195,7 +196,7 @@ public sealed unsafe class PictureStore : IDisposable
                 {
                     if (art.Describe(job.Key) is { } info && PixelSize(info, job.Rect, job.Scale, job.PreserveAspect) is var (w, h))
                     {
-                        var id = (job.Key, w, h);
+                        var id = (info.Hash, w, h);
                         if (!job.Shown)
                         {
                             art.EnsureCached(info, w, h);

@@ -77,6 +77,8 @@ public static class Program
         // (the settings are checked there before anything is written)
         string? fontPath = o.Headless || o.PrepareArt != null ? null : FontLocator.Find(o.Font);
 
+        // one copy of the game at a time on a data folder: a second one ends here, having touched nothing
+        using var folderLock = DataFolderLock.Take(Path.GetFullPath(o.DataDirectory ?? DataFiles.DefaultDirectory()));
         var context = GameBoot.ConfigureData(new GameOptions
         {
             DataDirectory = o.DataDirectory,
@@ -99,6 +101,9 @@ public static class Program
         Allocator.Configure();
         var prepared = ArtPreparation.Shipped();
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
+        // the pictures that carry text are read in the language being played, and again when it changes
+        art.Language = context.Language;
+        context.LanguageChanged += () => art.Language = context.Language;
         art.WarmUpWhenCold(); // while the window opens
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
@@ -109,6 +114,7 @@ public static class Program
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.AskToClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
+        context.LanguageChanged += host.ShowTitle;
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);

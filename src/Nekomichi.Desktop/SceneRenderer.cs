@@ -26,6 +26,10 @@ public sealed unsafe class SceneRenderer
     // seventeen passes over the glyphs each frame cost more than the rest of a frame together
     private readonly Dictionary<Text, OutlinedText> outlined = new();
     private long frame;
+    // the still layer's picture
+    private RenderTexture2D? still;
+    private int stillUnused;
+    private const int StillKeptFrames = 600;
 
     private sealed class OutlinedText
     {
@@ -60,7 +64,19 @@ public sealed unsafe class SceneRenderer
         return font.Version != before;
     }
 
+    /// <summary>Draws every node of the frame (a screenshot's or a check's: no layer kept).</summary>
     public void Draw(Engine engine)
+    {
+        var nodes = new List<DrawnNode>();
+        foreach (var o in engine.DrawOrder())
+            if (o.Image != null || o.Text != null || o.GetComponent<Outline>() != null) nodes.Add(new DrawnNode(o, 0));
+        Draw(engine, nodes, 0, redrawStill: false);
+    }
+
+    /// <summary>Draws a frame in two layers: the first <paramref name="split"/> nodes come from the
+    /// still layer's picture, drawn into it again first when <paramref name="redrawStill"/>; the
+    /// rest are drawn over it. With no split the whole frame is drawn straight to the screen.</summary>
+    public void Draw(Engine engine, IReadOnlyList<DrawnNode> nodes, int split, bool redrawStill)
     {
         PrepareFont(engine);
         if (layoutFontVersion != font.Version)
@@ -68,19 +84,79 @@ public sealed unsafe class SceneRenderer
             layouts.Clear();
             layoutFontVersion = font.Version;
         }
-        Raylib.ClearBackground(Letterbox);
-        foreach (var o in engine.DrawOrder())
+        if (split > 0)
         {
+            int w = (int)engine.ScreenWidth, h = (int)engine.ScreenHeight;
+            if (still is not { } target || target.Texture.Width != w || target.Texture.Height != h)
+            {
+                if (still is { } old) Raylib.UnloadRenderTexture(old);
+                target = Raylib.LoadRenderTexture(w, h);
+                still = target;
+                redrawStill = true;
+            }
+            if (redrawStill)
+            {
+                MakeTextures(engine, nodes, 0, split);
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Letterbox);
+                DrawNodes(engine, nodes, 0, split);
+                Raylib.EndTextureMode();
+            }
+            // copied as it is: its pixels are what the screen would hold after the same nodes
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
+            Raylib.EndBlendMode();
+            stillUnused = 0;
+        }
+        else
+        {
+            Raylib.ClearBackground(Letterbox);
+            // a screen that keeps no still layer for a while lets its picture go
+            if (still is { } old && ++stillUnused > StillKeptFrames)
+            {
+                Raylib.UnloadRenderTexture(old);
+                still = null;
+            }
+        }
+        DrawNodes(engine, nodes, split, nodes.Count);
+        EvictOutlined();
+    }
+
+    public int FontVersion => font.Version;
+
+    /// <summary>Whether the still layer's picture is there (for the next frame to show).</summary>
+    public bool HasStillLayer => still != null;
+
+    /// <summary>Makes what the nodes draw from textures of their own (pictures not made yet, outlined
+    /// texts) before the still layer is drawn: making a render texture binds the screen again, and
+    /// what was drawn into the still layer until then would land on the screen.</summary>
+    private void MakeTextures(Engine engine, IReadOnlyList<DrawnNode> nodes, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var o = nodes[i].Node;
+            var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
+            if (o.Image is { Enabled: true, Sprite: { } key } img && img.Color.A > 0
+                && pictures.Placement(key, o, scale, img.PreserveAspect) is { } p)
+                pictures.Texture(p.Info, p.W, p.H);
+            if (o.Text is { Enabled: true, Outline: true } t && t.Value.Length > 0) DrawText(o, t, scale, prepareOnly: true);
+        }
+    }
+
+    private void DrawNodes(Engine engine, IReadOnlyList<DrawnNode> nodes, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var o = nodes[i].Node;
             var img = o.Image;
             var txt = o.Text;
             var line = o.GetComponent<Outline>();
-            if (img == null && txt == null && line == null) continue;
             var scale = engine.CanvasTransform(o.Root.GetComponent<Canvas>()).Scale;
             if (img is { Enabled: true }) DrawImage(o, img, scale, engine.Hovered == o);
             if (txt is { Enabled: true } && txt.Value.Length > 0) DrawText(o, txt, scale);
             if (line is { Enabled: true }) DrawOutlineBox(o.ScreenRect, line.Color, line.Width * scale);
         }
-        EvictOutlined();
     }
 
     private void EvictOutlined()
@@ -132,8 +208,11 @@ public sealed unsafe class SceneRenderer
         Raylib.EndBlendMode();
     }
 
-    private void DrawText(ViewObject o, Text t, float scale)
+    /// <summary>Draws a text laid out in its rectangle; with <paramref name="prepareOnly"/> it only brings
+    /// an outlined text's own texture up to date, drawing nothing.</summary>
+    private void DrawText(ViewObject o, Text t, float scale, bool prepareOnly = false)
     {
+        if (prepareOnly && !t.Outline) return;
         float px = t.FontSize * scale;
         if (px < 1) return;
         var r = o.ScreenRect;
@@ -161,7 +240,7 @@ public sealed unsafe class SceneRenderer
         }
         if (t.Outline)
         {
-            DrawOutlined(t, placed, px);
+            DrawOutlined(t, placed, px, prepareOnly);
             return;
         }
         var color = ToRl(t.Color);
@@ -169,7 +248,7 @@ public sealed unsafe class SceneRenderer
             if (cps.Length > 0) DrawCodepoints(cps, pos, px, color);
     }
 
-    private void DrawOutlined(Text t, (int[] Cps, Vector2 Pos, float Width)[] placed, float px)
+    private void DrawOutlined(Text t, (int[] Cps, Vector2 Pos, float Width)[] placed, float px, bool prepareOnly)
     {
         float ring = Math.Max(1f, px * 0.07f);
         int margin = (int)MathF.Ceiling(ring) + 2;
@@ -224,6 +303,7 @@ public sealed unsafe class SceneRenderer
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
+        if (prepareOnly) return;
         byte a = t.Color.A;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(c.Target.Texture, new Rectangle(0, 0, width, -height),
@@ -231,7 +311,7 @@ public sealed unsafe class SceneRenderer
         Raylib.EndBlendMode();
     }
 
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>A soft dark edge: two rings of faint copies around the glyphs.</summary>
     private void DrawOutline(int[] cps, Vector2 pos, float px, float ring, byte alpha)

@@ -136,6 +136,21 @@ public class AdvertTests
     }
 
     [Fact]
+    public void An_interstitial_that_fails_to_display_brings_the_music_back_and_a_later_change_of_music_is_heard()
+    {
+        using var g = Playing(a => a.DisplayFailure = 1);
+        var gm = g.Gm!;
+        gm.PlaySound(Util.SOUND_ID_PLAYING);
+        gm.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.CLEAR);
+        g.Run("frames 2");
+        Assert.Contains(g.Log.Lines, l => l.StartsWith("InterstitialFailedToDisplayEvent", StringComparison.Ordinal));
+        Assert.False(g.Active("AdInterstitial"));
+        Assert.True(Music(g).IsPlaying);
+        gm.PlaySound(Util.SOUND_ID_TITLE);
+        Assert.True(Music(g).IsPlaying);
+    }
+
+    [Fact]
     public void The_first_rectangle_load_hides_it_even_when_a_view_already_asked_for_it()
     {
         var g = InGame(Record(1, 2, 5, STAGE_POSITION.JUNK_SHOP), playing: true, before: t => t.AdSettings.LoadDelay = 3);

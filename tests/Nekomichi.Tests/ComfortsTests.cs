@@ -72,6 +72,12 @@ public sealed class ComfortsTests
             display.FullScreen = false; // F11 in between
             g.Run("tap CloseSettings\ntap OpenSettings");
             Assert.Equal("オフ", g.View<SettingsView>().FullScreenValue!.Value);
+            // one state: F11 while the panel is up shows at once, and the panel's toggle acts on it
+            display.FullScreen = true;
+            g.Run("frames 1");
+            Assert.Equal("オン", g.View<SettingsView>().FullScreenValue!.Value);
+            g.Run("wait 0.3\ntap ToggleFullScreen");
+            Assert.Equal((false, "オフ"), (display.FullScreen, g.View<SettingsView>().FullScreenValue!.Value));
             g.Run("tap ToggleMute\nwait 0.3\nkey escape");
             Assert.False(g.Active("SettingsPanel"));
             kept = File.ReadAllText(SettingsFile(g));
@@ -195,6 +201,29 @@ public sealed class ComfortsTests
     }
 
     [Fact]
+    public void Auto_mode_and_the_typewriter_hold_while_the_window_is_out_of_sight()
+    {
+        using var g = InStory(before: _ => { });
+        var c = ComfortState.Of(g.E);
+        c.Settings.auto_mode = true;
+        c.Settings.auto_delay_ms = 1000;
+        c.SettingsChanged(g.E);
+        var p = Player(g);
+        g.Run("frames 1");
+        g.Advance(0.3); // half the line typed
+        int typed = p.VisibleText.Length;
+        g.E.Time.Seen = false; // the window lost the focus, or was minimised
+        g.Advance(12);
+        Assert.Equal(("prologue2のはじまり", typed), (p.LineText, p.VisibleText.Length));
+        g.E.Time.Seen = true;
+        g.Advance(0.4);
+        Assert.True(p.IsLineComplete);
+        Assert.Equal("prologue2のはじまり", p.LineText);
+        g.Advance(1.1);
+        Assert.Equal("ふたつめの行だよ", p.LineText);
+    }
+
+    [Fact]
     public void In_a_gallery_replay_ctrl_skips_the_seen_scene_and_auto_mode_plays_it()
     {
         using var g = TestGame.Start(g =>
@@ -261,13 +290,39 @@ public sealed class ComfortsTests
         g.Run("tap ShowMenu\ntap OpenNotebook");
         var view = g.View<NotebookView>();
         Assert.Equal(new[] { 1, 2 }, view.Riddles());
-        Assert.Equal("謎1（第一話）　1 / 2", view.PageTitle!.Value);
+        Assert.Equal("謎1 ジャンク屋の装置（第一話）　1 / 2", view.PageTitle!.Value);
         Assert.Equal("まだ解けていない", view.Status!.Value);
         Assert.False(g.Active(nameof(NotebookView.Explain)));
         Assert.Equal("装置の四つの記号", g.E.AllObjects.Single(o => o.Name == "NotebookClue1").Children[1].Text!.Value);
         // the notebook is kept: a restart reads it back
         var kept = File.ReadAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.notebook.json"));
         Assert.Contains("popup_junk_device", kept);
+    }
+
+    /// <summary>The steamer's lowest tier asks which ball the storehouse's was: the notebook's last
+    /// page keeps the balls in the order they came, each with where it came from.</summary>
+    [Fact]
+    public void The_notebook_keeps_the_balls_in_the_order_they_came_and_where_from()
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(6, 2, 29, STAGE_POSITION.NIKUMANN), playing: true, cleared: 5);
+        g.Run("tap ShowMenu\ntap OpenNotebook");
+        var view = g.View<NotebookView>();
+        Assert.StartsWith("謎12", view.PageTitle!.Value);   // the riddle in play, the last riddle page
+        Assert.False(g.Active("NotebookBalls"));
+        g.Run("tap NextPage");
+        Assert.Equal("集めた玉  13 / 13", view.PageTitle.Value);
+        var rows = g.E.FindActiveByName("BallText").Select(t => t.Text!.Value).ToList();
+        Assert.Equal(new[]
+        {
+            "1つ目：青い玉\n第一話・ジャンク屋の装置から",
+            "2つ目：赤い玉\n第三話・公園の倉庫から",
+            "3つ目：灰色の玉\n第四話・タバコ屋の屋根裏から",
+        }, rows);
+        Assert.Equal(new[] { "databall_blue", "databall_red", "databall_gray" }, g.E.FindActiveByName("BallPicture").Select(p => p.Image!.Sprite));
+        Assert.False(g.Active(nameof(NotebookView.Explain)) || g.Active("NotebookClue0"));
+        g.Run("tap NextPage\ntap PrevPage");               // the last page stays the last; back is the riddle
+        Assert.StartsWith("謎12", view.PageTitle.Value);
+        Assert.True(g.Active("NotebookClue0"));
     }
 
     [Fact]
@@ -290,9 +345,9 @@ public sealed class ComfortsTests
     }
 
     [Theory]
-    [InlineData(true, "Continue_Img", "第三話・公園の倉庫")]
+    [InlineData(true, "StartFirst", "第三話・公園の倉庫")]
     [InlineData(false, "StartFirst", "")]
-    public void The_title_puts_continue_first_when_there_is_a_game_to_go_back_to_and_says_where_it_stands(bool record, string first, string where)
+    public void The_title_keeps_new_game_on_top_and_says_where_a_game_to_go_back_to_stands(bool record, string first, string where)
     {
         using var g = TestGame.Start(_ => TestGame.SaveProgress(record ? TestGameFlows.Record(3, 2, 12, STAGE_POSITION.CENTRAL_PARK_SOUKO) : null, 2));
         g.Run("until-scene TitleScene 2\ntap StartButton");

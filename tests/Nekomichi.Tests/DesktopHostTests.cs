@@ -247,6 +247,59 @@ public sealed class DesktopArtCacheTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(Cache, "*.png").Length);
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to a device")]
+    [InlineData("huge")]
+    public void A_cache_entry_that_is_not_a_sane_regular_file_is_skipped_and_drawn_anew(string damage)
+    {
+        WriteBox("box", "#f29e4c");
+        var prepared = Path.Combine(root, "prepared");
+        var build = New(cache: prepared);
+        build.EnsureCached(build.Describe("box")!, 120, 60);
+        build.Flush();
+        build.SaveIndex();
+        // the same damage in the player's cache and in the folder drawn at build time
+        foreach (var folder in new[] { prepared, Cache })
+        {
+            Directory.CreateDirectory(folder);
+            var png = Path.Combine(folder, ArtCache.FileName(build.Describe("box")!, 120, 60));
+            File.Delete(png);
+            switch (damage)
+            {
+                case "fifo": Assert.Equal(0, MakeFifo(png, Convert.ToUInt32("600", 8))); break;
+                case "link to a device": File.CreateSymbolicLink(png, "/dev/zero"); break;
+                case "huge": File.WriteAllBytes(png, new byte[120 * 60 * 4 + 100_000]); break;
+                default: File.WriteAllText(png, "not a png"); break;
+            }
+            foreach (var list in new[] { "sizes.tsv", "first-pictures.tsv" })
+            {
+                File.Delete(Path.Combine(folder, list));
+                if (damage == "fifo") MakeFifo(Path.Combine(folder, list), Convert.ToUInt32("600", 8));
+                else if (damage == "link to a device") File.CreateSymbolicLink(Path.Combine(folder, list), "/dev/zero");
+            }
+        }
+
+        var run = Deadline.Within(20, () =>
+        {
+            var c = new ArtCache(Art, Cache, preparedDirectory: prepared);
+            made.Add(c);
+            Assert.Empty(c.ReadList("first-pictures.tsv"));
+            var info = c.Describe("box")!;
+            c.EnsureCached(info, 120, 60);
+            return (Pixels: c.Pixels(info, 120, 60), c.Rasterised);
+        });
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(run.Pixels));
+        Assert.True(run.Rasterised >= 1);
+        made[^1].Flush();
+        // the player's entry is a good PNG again
+        var entry = new FileInfo(Path.Combine(Cache, ArtCache.FileName(made[^1].Describe("box")!, 120, 60)));
+        Assert.True(entry.LinkTarget == null && entry.Length is > 0 and < 120 * 60 * 4, $"{entry.FullName}: {entry.Length} bytes");
+    }
+
     [Fact]
     public void A_copy_of_the_art_with_new_file_times_is_known_by_its_content()
     {
@@ -425,6 +478,34 @@ public sealed class DesktopArtCacheTests : IDisposable
         }
     }
 
+    /// <summary>A picture with words has its own drawing per language in LANGUAGE/KEY.svg; the
+    /// others are shared. An info described before the language changed still draws its own file.</summary>
+    [Fact]
+    public void A_language_reads_its_own_picture_where_it_has_one_and_the_shared_one_elsewhere()
+    {
+        WriteBox("sign", "#f29e4c");
+        WriteBox("box", "#2a6f97");
+        Directory.CreateDirectory(Path.Combine(Art, "en"));
+        File.WriteAllText(Path.Combine(Art, "en", "sign.svg"),
+            "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 200 100'><rect width='200' height='100' fill='#3a7d44'/></svg>");
+        var art = New();
+        var jaSign = art.Describe("sign")!;
+        var jaBox = art.Describe("box")!;
+
+        art.Language = "en";
+        var enSign = art.Describe("sign")!;
+        Assert.NotEqual(jaSign.Hash, enSign.Hash);
+        Assert.Equal(Path.Combine(Art, "en", "sign.svg"), art.PathOf("sign"));
+        Assert.Equal(new SKColor(0x3a, 0x7d, 0x44), Centre(art.Pixels(enSign, 40, 20)));
+        Assert.Equal(new SKColor(0xf2, 0x9e, 0x4c), Centre(art.Pixels(jaSign, 40, 20)));
+        Assert.Equal(jaBox, art.Describe("box")); // no drawing of its own: the shared one
+
+        art.Language = "ja"; // the shared language has no folder
+        Assert.Equal(jaSign, art.Describe("sign"));
+        art.Language = "../art";
+        Assert.Null(art.Language); // a language is a plain folder name, nothing else
+    }
+
     [Fact]
     public void A_picture_that_keeps_its_aspect_is_centred_in_its_box()
     {
@@ -441,14 +522,16 @@ public class DesktopGlyphTests
         var dir = Directory.CreateTempSubdirectory("nk-glyphs-").FullName;
         try
         {
-            Directory.CreateDirectory(Path.Combine(dir, "scenario"));
-            File.WriteAllText(Path.Combine(dir, "scenario", "s.txt"), "猫の路地");
+            Directory.CreateDirectory(Path.Combine(dir, "scenario", "ja"));
+            File.WriteAllText(Path.Combine(dir, "scenario", "ja", "s.txt"), "猫の路地");
+            Directory.CreateDirectory(Path.Combine(dir, "text", "en"));
+            File.WriteAllText(Path.Combine(dir, "text", "en", "t.json"), "{\"t.a\": \"caf\\u00e9\\nbar\"}");
             var set = GlyphSet.Collect(dir, typeof(GameBoot).Assembly.Location);
             Assert.Contains('A', set);
             Assert.Contains('~', set);
-            Assert.Contains('猫', set);                // from the content
-            foreach (var c in "タップしてはじめる")       // the title's label is a string in the game code
-                Assert.Contains(c, set);
+            Assert.Contains('猫', set);                // from a story script
+            Assert.Contains('é', set);                 // from a text table, written as an escape
+            Assert.Contains('＋', set);                 // a string in the game code (a settings stepper's sign)
             Assert.DoesNotContain('\n', set);
         }
         finally
@@ -462,7 +545,7 @@ public class DesktopGlyphTests
     {
         var strings = GlyphSet.AssemblyStrings(typeof(GameBoot).Assembly.Location).ToHashSet();
         Assert.Contains("TitleScene", strings);
-        Assert.Contains("クリックしてはじめる", strings);
+        Assert.Contains("common.click_to_start", strings);
     }
 }
 

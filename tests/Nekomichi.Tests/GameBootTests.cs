@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
+[Collection(GameStateCollection.Name)]
 public class GameBootTests
 {
     private static string CopyContent()
@@ -21,7 +22,7 @@ public class GameBootTests
     [Fact]
     public void The_real_story_loads_with_every_label_the_game_plays()
     {
-        var book = GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"));
+        var book = GameBoot.LoadStory(Path.Combine(AppContext.BaseDirectory, "content"), "ja");
         Assert.True(book.Contains("stage6-ng") && book.Contains("epilogue"));
     }
 
@@ -34,12 +35,12 @@ public class GameBootTests
         var dir = CopyContent();
         try
         {
-            var path = Path.Combine(dir, "scenario", file);
+            var path = Path.Combine(dir, "scenario", "ja", file);
             var text = File.ReadAllText(path);
             Assert.Contains(from, text);
             var i = text.IndexOf(from, StringComparison.Ordinal);
             File.WriteAllText(path, text[..i] + to + text[(i + from.Length)..]);
-            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir));
+            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir, "ja"));
             Assert.Contains(expected, e.Message);
         }
         finally
@@ -47,6 +48,42 @@ public class GameBootTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_language_without_its_story_folder_stops_the_start_naming_the_folder()
+    {
+        var dir = CopyContent();
+        try
+        {
+            var folder = Path.Combine(dir, "scenario", "en");
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            var e = Assert.Throws<GameStartException>(() => GameBoot.LoadStory(dir, "en"));
+            Assert.Equal($"story scripts of \"en\" not found: {folder}", e.Message);
+            Assert.Contains("prologue1", GameBoot.LoadStory(dir, "ja").Labels); // the other language still loads
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_story_book_is_the_one_of_the_language_played_and_follows_a_change()
+    {
+        using var data = new TempDataDir();
+        var e = new Nekomichi.Platform.Engine();
+        GameBoot.RegisterServices(e);
+        string First() => e.Services.Get<Nekomichi.Platform.Scenario.ScenarioBook>()["prologue1"].Commands
+            .OfType<Nekomichi.Platform.Scenario.TextCommand>().First().Text;
+        Assert.Equal(ScenarioBookOf("ja"), First());
+        data.Context.Language = "en";
+        Assert.Equal(ScenarioBookOf("en"), First());
+        Assert.NotEqual(ScenarioBookOf("ja"), ScenarioBookOf("en"));
+    }
+
+    private static string ScenarioBookOf(string language) =>
+        Nekomichi.Platform.Scenario.ScenarioBook.Load(Path.Combine(AppContext.BaseDirectory, "content", "scenario", language))["prologue1"].Commands
+            .OfType<Nekomichi.Platform.Scenario.TextCommand>().First().Text;
 
     /// <summary>A mistake in the content tables stops the start with the file and the entry: a verb the
     /// game does not know, a riddle or story or picture or text that is not there, two verbs in one

@@ -136,6 +136,26 @@ public class GamePlayTests
         Assert.False(g.Gm!.isplaying);
     }
 
+    /// <summary>A game closed on a clear screen shows it again on continue, without a second
+    /// interstitial, in either group.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_clear_screen_shown_again_on_continue_shows_no_second_interstitial(int group)
+    {
+        var g = InGame(Record(3, 3, 14, STAGE_POSITION.CENTRAL_PARK), playing: true, cleared: 2,
+            flags: new AnalyticsData { groupInABtest = group }, before: t => t.AdSettings.InterstitialFill = 1);
+        g.Advance(0.5);
+        g.Gpm.ShowStoryView(true);
+        g.PlayStoryToEnd();
+        Assert.True(g.Active("GameClearView"));
+        Assert.Equal(1, g.LogCount("ShowInterstitial"));
+        using var again = g.Reopen(t => t.AdSettings.InterstitialFill = 1);
+        again.Run("until-scene TitleScene 2\nwait 0.5\ntap StartButton\ntap Continue_Img\nuntil-scene GameScene 2\nuntil GameClearView 2\nwait 1");
+        Assert.Equal(0, again.LogCount("ShowInterstitial"));
+        Assert.False(again.Active("AdInterstitial"));
+    }
+
     [Fact]
     public void Clearing_by_the_clear_step_and_going_on_to_the_next_stage()
     {

@@ -195,6 +195,17 @@ public class HintTests
     }
 
     [Fact]
+    public void Offline_the_look_buttons_say_at_once_that_there_is_no_network()
+    {
+        using var g = OpenHints(Record(2, 1, 6, STAGE_POSITION.ROJIURA), before: t => t.E.Device.IsNetworkReachable = false);
+        string Label(string button) => g.E.FindActiveByName(button).Single().FindChild("Label")!.Text!.Value;
+        Assert.Equal("通信がないため開けません", Label("HintLookButton"));
+        g.E.Device.IsNetworkReachable = true;   // the network is back: so are the button's words
+        g.Run("frames 1");
+        Assert.Equal("動画を見てヒントを開く", Label("HintLookButton"));
+    }
+
+    [Fact]
     public void An_ad_closed_after_the_hint_view_was_hidden_opens_nothing()
     {
         using var g = OpenHints(Record(2, 1, 6, STAGE_POSITION.ROJIURA));

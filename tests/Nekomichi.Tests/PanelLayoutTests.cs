@@ -25,6 +25,8 @@ public sealed class PanelLayoutTests
         // the park's first riddle is solved at step 2: its page shows the answer and opens its explanation
         new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap PrevPage", "NotebookPanel", 49f, 30f, 49f, 65f },
         new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap PrevPage\ntap Explain", "ExplanationPanel", 49f, 30f, 49f, 65f },
+        // after the last riddle, the page of the balls gathered
+        new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap NextPage", "NotebookPanel", 49f, 30f, 49f, 65f },
     };
 
     private static TestGame Open(string where)

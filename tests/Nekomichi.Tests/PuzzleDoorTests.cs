@@ -3,6 +3,7 @@ using Xunit;
 using static Nekomichi.Tests.PuzzleTestKit;
 using Nekomichi.Core;
 using Nekomichi.Puzzles;
+using Nekomichi.Scenes;
 
 namespace Nekomichi.Tests;
 
@@ -39,12 +40,14 @@ public class PuzzleDoorTests
     }
 
     [Fact]
-    public void A_click_on_a_ball_and_one_on_a_socket_place_it_and_every_ball_carries_its_mark()
+    public void A_click_on_a_ball_and_one_on_a_socket_place_it_and_every_ball_shows_its_own_picture()
     {
         using var g = OpenPuzzle(Util.QUEST_16);
-        string Mark(ViewObject o) => o.Children.Single(c => c.Name == BallMarks.MarkName).Text!.Value;
+        // the ball pictures carry the marks (the art checks hold every ball picture to its mark)
+        string? Picture(ViewObject o) => o.Image?.Sprite;
         var cells = g.View<ItemBox>().itemObj;
-        Assert.Equal(new[] { "◆", "▲", "■", "＋", "●" }, cells.Select(Mark));
+        Assert.Equal(QuestSceneBuilder.BallPictures, cells.Select(Picture));
+        Assert.DoesNotContain(cells.SelectMany(c => c.Children), c => c.Text != null);
         // a socket clicked with no ball picked, and a ball clicked twice, change nothing
         g.Run("tap Socket_1\ntap Item_2\ntap Item_2\ntap Socket_1");
         Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
@@ -55,7 +58,7 @@ public class PuzzleDoorTests
             g.Run($"tap Socket_{socket}");
         }
         var sockets = g.View<Quest16>().DropObjects;
-        Assert.Equal("＋", Mark(sockets[0].Children.Single(c => c.Name == "Icon")));
+        Assert.Equal("databall_green", Picture(sockets[0].Children.Single(c => c.Name == "Icon")));
         Assert.Equal(new[] { 4, 1, 3, 5, 0 }, Sockets(g));
         // dragging still works beside the clicks
         Place(g, 2, 5);

@@ -49,6 +49,28 @@ public class PuzzleSceneTests
         Assert.Equal(1, g.Gm!.stageData!.step);
     }
 
+    /// <summary>The clock's keys are 1 to 9 (「けってい」 is SelectNumber_0): its lock names no hour
+    /// they cannot type, such as 0 or 10 to 23.</summary>
+    [Fact]
+    public void The_clock_lock_names_no_time_its_keys_cannot_type()
+    {
+        using var g = OpenPuzzle(Util.QUEST_07, 4, 1, 16, STAGE_POSITION.TABACO_SHOP);
+        var view = g.E.FindActiveByName("Quest07").Single();
+        var texts = g.E.AllObjects.Where(o => o.ActiveInHierarchy && o.Text != null && IsUnder(o, view)).Select(o => o.Text!.Value).ToList();
+        Assert.Contains(texts, t => t.Contains("24時間", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Any(c => c is '0' or '０'));
+        Assert.Equal(Enumerable.Range(1, 9).Select(n => "SelectNumber_" + n),
+            g.E.AllObjects.Where(o => o.ActiveInHierarchy && o.Button != null && IsUnder(o, view) && o.Name.StartsWith("SelectNumber_", StringComparison.Ordinal) && o.Name != "SelectNumber_0")
+                .Select(o => o.Name).Distinct().Order());
+    }
+
+    private static bool IsUnder(ViewObject o, ViewObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     [Fact]
     public void Back_leaves_the_record_as_it_was_and_drops_a_pending_overlay()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
@@ -98,6 +99,71 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_drawn_over_the_kept_still_layer_looks_as_the_frame_drawn_whole()
+    {
+        // the title as its first tap's outlined line appears over it (a player with progress), and a
+        // first start's prologue: a line typing, the next one over a new place, one with a character
+        // appearing behind the window, a lit button
+        string Title(string to) => $"""
+            until-scene TitleScene
+            shot {to}/title.png
+            frames 1
+            shot {to}/tap.png
+            frames 2
+            shot {to}/tapped.png
+            """;
+        string Prologue(string to) => $"""
+            until StoryLine 20
+            wait 0.4
+            shot {to}/typing.png
+            key space
+            key space
+            wait 0.5
+            shot {to}/place.png
+            key space
+            key space
+            key space
+            key space
+            wait 0.3
+            shot {to}/character.png
+            hover OpenBacklog
+            wait 0.2
+            shot {to}/lit.png
+            """;
+        string Play(string kind, string keep, Func<string, string> script, string data)
+        {
+            var r = RunWith(new Dictionary<string, string> { ["NEKOMICHI_STILL_LAYER"] = keep }, true,
+                "--script", Write(kind + ".script", script(Path.Combine(dir, kind))), "--data-dir", data, "--window", "540x960");
+            Assert.True(r.Code == 0, r.ToString());
+            return File.ReadAllLines(Path.Combine(data, "debug.log")).Last(l => l.StartsWith("layers: ", StringComparison.Ordinal));
+        }
+        foreach (var (kind, keep) in new[] { ("layered", "1"), ("whole", "0") })
+        {
+            Play(kind, keep, Title, Path.Combine(dir, "data"));
+            var layers = Play(kind, keep, Prologue, Path.Combine(dir, kind + "-data"));
+            if (keep == "0") continue;
+            // the still layer was kept: drawn again a few times, the live layer at every frame
+            var m = System.Text.RegularExpressions.Regex.Match(layers, @"^layers: (\d+) frames drawn, the still layer drawn (\d+) times, the live layer (\d+) times$");
+            Assert.True(m.Success, layers);
+            int frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), still = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.True(frames > 30 && still < frames / 4, layers);
+        }
+
+        foreach (var shot in new[] { "title", "tap", "tapped", "typing", "place", "character", "lit" })
+        {
+            using var a = SKBitmap.Decode(Path.Combine(dir, "layered", shot + ".png"));
+            using var b = SKBitmap.Decode(Path.Combine(dir, "whole", shot + ".png"));
+            Assert.Equal((540, 960), (a.Width, a.Height));
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            int differ = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differ++;
+            Assert.True(differ == 0, $"{shot}: {differ} pixels differ from the frame drawn whole");
+        }
+    }
+
+    [Fact]
     public void The_same_script_passes_without_a_window()
     {
         var script = Write("title.script", TitleScript);
@@ -133,6 +199,38 @@ public sealed class RenderTests : IDisposable
         Assert.Contains(message, lines[0]);
         // the reason is the system's own words, not a message key such as "IO_FileNotFound_FileName"
         Assert.DoesNotMatch(@"[A-Z][A-Za-z]+_[A-Z][a-z]+", lines[0]);
+    }
+
+    [Fact]
+    public void The_font_is_asked_of_the_systems_own_fontconfig_not_of_a_program_found_first_on_the_path()
+    {
+        var bin = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
+        var fake = Path.Combine(bin, "fc-match");
+        File.WriteAllText(Path.Combine(dir, "ran"), "");
+        File.WriteAllText(fake, $"#!/bin/sh\necho planted > {Path.Combine(dir, "ran")}\necho 'MotoyaLMaru|/no/such/font.ttf'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // without a display the start stops at the window, after the font was found
+        var r = RunWith(new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") },
+            false, "--script", Write("ok.script", "frames 1\n"), "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal("", File.ReadAllText(Path.Combine(dir, "ran")));
+        Assert.DoesNotContain("font", r.Err);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_leaves_the_folder_alone()
+    {
+        var data = Path.Combine(dir, "data");
+        using (var first = Nekomichi.Desktop.DataFolderLock.Take(data))
+        {
+            Assert.NotNull(first);
+            var before = Directory.GetFiles(data).Order().ToArray();
+            var r = Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--data-dir", data);
+            Assert.True(r.Code == 2, r.ToString());
+            Assert.Equal($"nekomichi: the game is already running with the data folder {data}: close it first (or give this copy another folder with --data-dir DIR)", r.Err.Trim());
+            Assert.Equal(before, Directory.GetFiles(data).Order().ToArray()); // no log, no save
+        }
+        // once the first copy has ended, the folder is free
+        Assert.Equal(0, Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--data-dir", data).Code);
     }
 
     [Fact]

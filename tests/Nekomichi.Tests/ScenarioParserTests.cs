@@ -24,6 +24,8 @@ public class ScenarioParserTests
             "\n" +
             "*two\n" +
             "ミケ「#は文字のまま」\n" +
+            "Park Elder「Oho... a guest.」\n" +
+            "Yuto「end」\n" +
             "end\n";
 
         var scenes = ScenarioParser.Parse("shop.txt", script);
@@ -47,7 +49,8 @@ public class ScenarioParserTests
                 new JumpCommand(13, "two"),
             },
             scenes[0].Commands);
-        Assert.Equal(new ScenarioCommand[] { new TextCommand(16, "ミケ", "#は文字のまま"), new EndCommand(17) }, scenes[1].Commands);
+        Assert.Equal(new ScenarioCommand[] { new TextCommand(16, "ミケ", "#は文字のまま"), new TextCommand(17, "Park Elder", "Oho... a guest."),
+            new TextCommand(18, "Yuto", "end"), new EndCommand(19) }, scenes[1].Commands);
     }
 
     public static TheoryData<string, int, string> BadScripts => new()
@@ -121,17 +124,21 @@ public class ScenarioParserTests
         string root = Path.Combine(Path.GetTempPath(), "nekomichi-scenario-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(Path.Combine(root, "scenario"));
+            var ja = Path.Combine(root, "scenario", "ja");
+            Directory.CreateDirectory(ja);
+            Directory.CreateDirectory(Path.Combine(root, "scenario", "en"));
             Directory.CreateDirectory(Path.Combine(root, "art"));
-            File.WriteAllText(Path.Combine(root, "scenario", "10_later.txt"), "*later\nbg loc_park\n> 公園。\n");
-            File.WriteAllText(Path.Combine(root, "scenario", "01_first.txt"), "*first\n> 扉。\n");
-            File.WriteAllText(Path.Combine(root, "scenario", "notes.md"), "*not a script\n");
+            File.WriteAllText(Path.Combine(ja, "10_later.txt"), "*later\nbg loc_park\n> 公園。\n");
+            File.WriteAllText(Path.Combine(ja, "01_first.txt"), "*first\n> 扉。\n");
+            File.WriteAllText(Path.Combine(ja, "notes.md"), "*not a script\n");
+            File.WriteAllText(Path.Combine(root, "scenario", "en", "01_first.txt"), "*first\n> A door.\n");
             File.WriteAllText(Path.Combine(root, "art", "loc_park.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"/>");
 
-            Assert.Equal(["first", "later"], ScenarioBook.LoadContent(root).Labels);
+            Assert.Equal(["first", "later"], ScenarioBook.LoadContent(root, "ja").Labels);
+            Assert.Equal(["first"], ScenarioBook.LoadContent(root, "en").Labels); // each language reads its own folder
 
             File.Delete(Path.Combine(root, "art", "loc_park.svg"));
-            var e = Assert.Throws<ScenarioException>(() => ScenarioBook.LoadContent(root));
+            var e = Assert.Throws<ScenarioException>(() => ScenarioBook.LoadContent(root, "ja"));
             Assert.Equal("10_later.txt:2: no picture 'loc_park' (content/art/loc_park.svg)", e.Message);
         }
         finally

@@ -5,13 +5,15 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-/// <summary>Lint of the game's own story scripts in content/scenario.</summary>
+/// <summary>Lint of the game's own story scripts in content/scenario/ja (the titles and names come
+/// from the Japanese texts of a game context).</summary>
+[Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
     public StoryContentTests() => TestContent.UseShipped();
 
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(Path.Combine(ContentDir, "scenario")));
+    private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(ScenarioBook.FolderOf(ContentDir, "ja")));
     private static ScenarioBook Book => LazyBook.Value;
 
     // The labels the game plays, by story id: the two prologue scenes, the stories of stages 1 to 8
@@ -27,9 +29,32 @@ public class StoryContentTests
 
     private static readonly HashSet<string> Cast = ["ユウト", "ミケ", "？？？", "ジャンク屋", "情報屋", "タバコ屋", "公園の主", "肉饅頭屋"];
 
+    /// <summary>A line that tells of a thing in the scene is shown over a picture that draws it
+    /// (and not over one that draws what the line says is not there yet).</summary>
+    [Theory]
+    [InlineData(7, 2, 31, "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
+    [InlineData(7, 3, 32, "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
+    [InlineData(6, 2, 28, "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
+    [InlineData(6, 2, 28, "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
+    public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(int stage, int step, int story, string line, string drawn, string? notDrawn)
+    {
+        using var g = TestGameFlows.InGame(TestGameFlows.Record(stage, step, story), playing: false, book: Book);
+        g.Gm!.stageData!.story_id = story;
+        g.Gpm.ShowStoryView(true);
+        var player = g.E.FindAll<Platform.Scenario.ScenarioEngine>().Single().Player;
+        for (int i = 0; i < 200 && player.LineText != line && !player.IsAtEnd; i++)
+            g.Run("tap 540 1000\nframes 3");
+        Assert.True(line == player.LineText, $"{player.Label} has no line {line}");
+        var ids = System.Xml.Linq.XDocument.Load(Path.Combine(DesktopProgram.RepoRoot, "content", "art", player.Background + ".svg"))
+            .Descendants().Select(e => (string?)e.Attribute("id")).ToHashSet();
+        Assert.Contains(drawn, ids);
+        if (notDrawn != null) Assert.DoesNotContain(notDrawn, ids);
+    }
+
     [Fact]
     public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
     {
+        using var data = new TempDataDir();
         foreach (var label in GameLabels)
         {
             var lines = SceneTitles.Title(label).Split('\n');
@@ -74,13 +99,42 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void Scenes_whose_background_the_story_view_sets_leave_it_alone_until_the_pause()
+    public void Scenes_whose_background_the_story_view_sets_open_on_that_same_picture_for_the_gallery()
     {
-        foreach (var label in new[] { "prologue2", "stage8-4", "epilogue" })
+        // in a stage the story view lays these over the scene; the gallery has only the scene's own
+        foreach (var (label, picture) in new[] { ("prologue2", "story_bg_0"), ("stage8-4", "story_bg_1"), ("epilogue", "story_bg_1") })
         {
-            var before = Book[label].Commands.TakeWhile(c => c is not PauseCommand);
-            Assert.DoesNotContain(before, c => c is BackgroundCommand);
+            var before = Book[label].Commands.TakeWhile(c => c is not TextCommand).OfType<BackgroundCommand>().ToList();
+            Assert.True(before.Count == 1 && before[0].Key == picture, $"{label} does not open on {picture}");
+            Assert.Single(Book[label].Commands.TakeWhile(c => c is not PauseCommand).OfType<BackgroundCommand>());
         }
+    }
+
+    /// <summary>The steamer is called one thing in every text the game shows (stories, talks, the
+    /// notebook, the locks, the gallery), and the bun round is told by the one rule the game keeps: a
+    /// stop out of order gives nothing and takes nothing away.</summary>
+    [Fact]
+    public void The_steamer_has_one_name_and_the_bun_round_one_rule_in_every_text()
+    {
+        var faults = new List<string>();
+        var root = DesktopProgram.RepoRoot;
+        var files = Directory.EnumerateFiles(Path.Combine(root, "content"), "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, "src", "Nekomichi"), "*.cs", SearchOption.AllDirectories)
+                .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)));
+        foreach (var file in files)
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                foreach (var word in new[] { "蒸籠", "蒸篭", "木の板", "やり直し", "寄り道はだめ" })
+                    if (lines[i].Contains(word, StringComparison.Ordinal))
+                        faults.Add($"{Path.GetRelativePath(root, file)}:{i + 1}: {word}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        string Said(string label) => string.Concat(Book[label].Commands.OfType<TextCommand>().Select(t => t.Text));
+        foreach (var told in new[] { Said("stage6-1"), Said("stage6-ng"), Nekomichi.Comforts.RiddleNotes.ExplanationOf(11).Text })
+            Assert.Contains("なくならない", told);
     }
 
     [Fact]
@@ -104,11 +158,59 @@ public class StoryContentTests
         Assert.Empty(faults);
     }
 
+    private static readonly HashSet<string> EnglishCast = ["Yuto", "Calli", "???", "Mr. Junk", "Informant", "Granny", "Park Elder", "Bun Seller"];
+
+    /// <summary>The English scenes keep the Japanese ones' labels, commands and lines one for one, at
+    /// the same line numbers of the same files, so a line is the same moment in both languages (the story goes on there when the
+    /// language changes, and the read lines keep their meaning); each English line fits the text
+    /// box at the large text size, wrapped at spaces as the window wraps it.</summary>
+    [Fact]
+    public void The_English_scenes_follow_the_Japanese_ones_line_for_line_and_fit_the_text_box()
+    {
+        var en = ScenarioBook.Load(Path.Combine(ContentDir, "scenario", "en"));
+        Assert.Equal(Book.Labels, en.Labels);
+        var faults = new List<string>();
+        float px = Comforts.PlayerSettings.LargeTextSize;
+        // the story and talk line: 880 x 280 reference units, rows 1.25 text sizes apart
+        int rows = (int)((280 - px) / (px * 1.25f)) + 1;
+        foreach (var ja in Book.Scenes)
+        {
+            var scene = en[ja.Label];
+            if (scene.Commands.Count != ja.Commands.Count)
+            {
+                faults.Add($"{ja.Label}: {scene.Commands.Count} commands, not {ja.Commands.Count}");
+                continue;
+            }
+            foreach (var (j, e) in ja.Commands.Zip(scene.Commands))
+            {
+                // the read-lines record keys a line by its file and line number
+                if (e.Line != j.Line || scene.FileName != ja.FileName)
+                    faults.Add($"{scene.FileName}:{e.Line}: the Japanese command is at {ja.FileName}:{j.Line}");
+                if (j is TextCommand jt && e is TextCommand et)
+                {
+                    if ((jt.Speaker == null) != (et.Speaker == null))
+                        faults.Add($"{scene.FileName}:{e.Line}: speech and narration differ");
+                    if (et.Speaker != null && !EnglishCast.Contains(et.Speaker))
+                        faults.Add($"{scene.FileName}:{e.Line}: unknown speaker {et.Speaker}");
+                    var lines = FontMetrics.Game.Lines(et.Text, px, 880);
+                    if (lines.Count > rows || lines.Any(l => l.Width > 880.5f))
+                        faults.Add($"{scene.FileName}:{e.Line}: {lines.Count} rows");
+                    if (et.Text.Any(c => c > '~'))
+                        faults.Add($"{scene.FileName}:{e.Line}: a character outside plain ASCII");
+                }
+                else if (j with { Line = 0 } != e with { Line = 0 })
+                    faults.Add($"{scene.FileName}:{e.Line}: {e.GetType().Name} where the Japanese has {j}");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
     /// <summary>The meat-bun shop goes by the one name the continue key writes, on the map, on the
     /// menu's place plate, in every story line and speaker, in the hints and in the talks.</summary>
     [Fact]
     public void The_meat_bun_shop_has_one_name_wherever_the_player_reads_it()
     {
+        using var data = new TempDataDir();
         var name = Frontend.TitleManager.PlaceName(STAGE_POSITION.NIKUMANN);
         int slot = Util.SlotOfPosition(STAGE_POSITION.NIKUMANN);
         foreach (var picture in new[] { "map_slot_" + slot, "menu_pos_" + slot })

@@ -47,4 +47,47 @@ public class StorySceneTests
         Assert.True(g.Active("SceneGallery"));
         g.Run("tap CloseGallery\nuntil-scene TitleScene 1");
     }
+
+    /// <summary>Every scene of the real story, played from the gallery as a player plays it: each line
+    /// shows over a picture, and each scene comes back to the gallery (a scene that waits at its
+    /// pause for the game scene, which is not there, would hang).</summary>
+    [Fact]
+    public void Every_gallery_scene_plays_to_its_end_over_its_pictures_and_comes_back_to_the_gallery()
+    {
+        var book = ScenarioBook.Load(ScenarioBook.FolderOf(Path.Combine(AppContext.BaseDirectory, "content"), "ja"));
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 8), book);
+        var seen = g.E.Services.Get<ISeenLabels>();
+        foreach (var label in book.Labels) seen.Add(label);
+        g.Run("until-scene TitleScene 1");
+        g.Context.GalleryRequested = true;
+        g.E.LoadScene(Util.SCENE_STORY);
+        g.Run("until-scene StoryScene 1");
+        var player = g.E.FindAll<ScenarioEngine>().Single().Player;
+        var labels = player.GalleryLabels;
+        Assert.Equal(book.Labels.Count(), labels.Count);
+        var pictures = g.E.AllObjects.Where(o => o.Name is "ScenarioBackground" or "StoryBackground").ToList();
+        bool Pictured() => pictures.Any(o => o.ActiveInHierarchy && o.Image is { Enabled: true, Sprite: not null });
+        for (int i = 0; i < labels.Count; i++)
+        {
+            g.Run($"until PlayScene_{i} 2\ntap PlayScene_{i}\nframes 2");
+            Assert.Equal(labels[i], player.Label);
+            int taps = 0;
+            while (!g.Active("SceneGallery"))
+            {
+                Assert.True(++taps < 200, $"{labels[i]} hangs at its tap {taps}, after 「{player.LineText}」");
+                if (player.LineText.Length > 0)
+                    Assert.True(Pictured(), $"{labels[i]}: 「{player.LineText}」 shows over no picture");
+                if (player.IsPausing)
+                {
+                    // the yellow ball, as the stage's popup shows it; a key goes on as a tap does
+                    Assert.Equal("stage7-3", labels[i]);
+                    Assert.Equal("databall_yellow", g.E.FindActiveByName("StagePausePicture").Single().Image!.Sprite);
+                    g.Run("wait 0.4\nkey space\nframes 2");
+                    Assert.False(player.IsPausing);
+                }
+                g.Run("tap ForwardInput\nframes 2");
+            }
+        }
+        g.Run("tap CloseGallery\nuntil-scene TitleScene 1");
+    }
 }

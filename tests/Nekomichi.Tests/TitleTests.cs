@@ -62,4 +62,38 @@ public class TitleTests
         g.Run("expect-active TapStart_Img"); // the panel blocked the first tap beneath it
         Assert.False(g.E.Device.OpenUrl("file:///etc/passwd"));
     }
+
+    /// <summary>Nothing to continue, only cleared stages, a stage in play, a game closed on a clear
+    /// screen: 「はじめから」 and 「つづきから」 stand where they stood, and the line under 「つづきから」
+    /// says where the game stands, inside the button.</summary>
+    [Fact]
+    public void The_title_buttons_keep_their_places_and_the_continue_line_says_where_the_game_stands()
+    {
+        (StageData? Record, int Cleared, string Line)[] states =
+        [
+            (Record(0, 1, 0, STAGE_POSITION.DOOR), 0, "序章・扉の前"),
+            (null, 3, ""),
+            (Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), 0, "第一話・ジャンク屋"),
+            (Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), 2, "第三話・中央公園"),
+            .. Enumerable.Range(1, 8).Select(n => ((StageData?)Nekomichi.Play.GamePlayManager.ClearedMark(Record(n, 1, 0, STAGE_POSITION.DOOR)), n,
+                Util.StageName(n) + "・クリア")),
+        ];
+        var places = new HashSet<(string, float, float)>();
+        foreach (var (record, cleared, line) in states)
+        {
+            using var g = TestGame.Start(_ => TestGame.SaveProgress(record, cleared));
+            g.Run("until-scene TitleScene 1\nframes 2\ntap StartButton\nframes 2");
+            foreach (var name in new[] { "StartFirst", "Continue_Img" })
+                foreach (var o in g.E.FindActiveByName(name))
+                    places.Add((name, o.ScreenRect.X, o.ScreenRect.Y));
+            var where = g.E.FindActiveByName("ContinueWhere").SingleOrDefault();
+            Assert.Equal(line, where?.Text?.Value ?? "");
+            if (where == null) continue;
+            // the line lies inside the button's inner line: 23 to 131 of its 170
+            var button = g.E.FindActiveByName("Continue_Img").Single().ScreenRect;
+            float k = button.H / 170f;
+            Assert.True(where.ScreenRect.Y >= button.Y + 23 * k && where.ScreenRect.Bottom <= button.Y + 131 * k, $"the line under 「つづきから」 runs over the rim");
+        }
+        Assert.Equal(2, places.Count);
+    }
 }

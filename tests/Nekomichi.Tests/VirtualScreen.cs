@@ -117,3 +117,56 @@ public sealed class ScreenCollection : ICollectionFixture<VirtualScreen>
 {
     public const string Name = "virtual screen";
 }
+
+/// <summary>A virtual screen of its own with a window manager (openbox) on it: windows get frames,
+/// can be minimised and restored, and the focus moves as on a desktop. Tests that need one fail,
+/// saying why, when openbox is missing (test.sh installs it).</summary>
+public sealed class WindowManager : IDisposable
+{
+    private readonly VirtualScreen screen;
+    private readonly Process wm;
+
+    private WindowManager(VirtualScreen screen, Process wm)
+    {
+        this.screen = screen;
+        this.wm = wm;
+    }
+
+    public string Display => screen.RequireDisplay();
+
+    public static WindowManager Start(string size = "1280x1024")
+    {
+        var screen = new VirtualScreen(size);
+        var display = screen.RequireDisplay();
+        var psi = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("--sm-disable");
+        psi.Environment["DISPLAY"] = display;
+        Process wm;
+        try
+        {
+            wm = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            screen.Dispose();
+            Assert.Fail("openbox is missing: the tests of minimising and full screen need a window manager (test.sh installs it; or apt-get install openbox)");
+            throw;
+        }
+        wm.StandardOutput.ReadToEndAsync();
+        wm.StandardError.ReadToEndAsync();
+        // the manager has taken the screen once it names itself on the root window
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Xdotool.Run(display, mustSucceed: false, "search", "--maxdepth", "1", "--name", "Openbox").Length == 0 && DateTime.UtcNow < until && !wm.HasExited)
+            Thread.Sleep(100);
+        Thread.Sleep(300);
+        return new WindowManager(screen, wm);
+    }
+
+    public void Dispose()
+    {
+        if (!wm.HasExited) wm.Kill();
+        wm.WaitForExit(5000);
+        wm.Dispose();
+        screen.Dispose();
+    }
+}

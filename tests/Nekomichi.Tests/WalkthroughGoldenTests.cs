@@ -68,4 +68,24 @@ public sealed class WalkthroughGoldenTests : IDisposable
         Assert.Equal(File.ReadAllBytes(golden + ".flags.json"), flags);
         Assert.Equal(File.ReadAllLines(golden + ".analytics.jsonl"), analytics);
     }
+
+    [Fact]
+    public void With_fewer_ads_the_walkthrough_shows_no_banner_and_no_interstitial_and_leaves_the_same_store_and_flags()
+    {
+        // the same walk without its waits for the interstitials, which do not come
+        var script = Path.Combine(dir, "walk.txt");
+        File.WriteAllLines(script, ScriptUpTo("end").Split('\n').Where(l => l.Trim() is not ("until CloseAd 8" or "tap CloseAd")));
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "KohakuWorks.Nekomichi.playersettings.json"), "{\"fewer_ads\":true}");
+
+        var r = DesktopProgram.Run(dir, null, "--headless", "--seed", "7", "--lang", "ja", "--script", script, "--data-dir", data);
+        Assert.True(r.Code == 0, r.ToString());
+
+        var golden = Path.Combine(GoldenDir, "end");
+        Assert.Equal(File.ReadAllBytes(golden + ".savedata.json"), File.ReadAllBytes(Path.Combine(data, "KohakuWorks.Nekomichi.savedata.json")));
+        Assert.Equal(File.ReadAllBytes(golden + ".flags.json"), File.ReadAllBytes(Path.Combine(data, "KohakuWorks.Nekomichi.AnalyticsData.json")));
+        const string impression = "{\"kind\":\"design\",\"text\":\"AdImpression:Interstitial\"}";
+        Assert.Equal(File.ReadAllLines(golden + ".analytics.jsonl").Where(l => l != impression), AnalyticsLines(Path.Combine(data, "analytics.jsonl")));
+        Assert.DoesNotContain("ShowBannerAd", File.ReadAllText(Path.Combine(data, "debug.log")));
+    }
 }

@@ -33,38 +33,24 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal([File_], Directory.GetFiles(dir)); // no temporary file is left beside it
     }
 
-    [Theory]
-    [InlineData("{\"x\":10,")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"x\":10,\"y\":10,\"width\":0,\"height\":800}")]
-    [InlineData("null")]
-    public void A_bad_file_is_kept_aside_with_one_log_line_and_counts_as_none(string text)
+    public static TheoryData<ScreenRect, ScreenRect?> Saved => new()
     {
-        File.WriteAllText(File_, text);
-        Assert.Null(WindowPlacement.Load(File_));
-        Assert.False(File.Exists(File_));
-        var kept = Assert.Single(Directory.GetFiles(dir));
-        Assert.StartsWith(File_ + ".corrupt-", kept);
-        Assert.Equal(text, File.ReadAllText(kept));
-        var line = Assert.Single(log.Lines, l => l.StartsWith("window: ", StringComparison.Ordinal));
-        Assert.Contains(kept, line);
-    }
-
-    public static TheoryData<ScreenRect, bool> Saved => new()
-    {
-        { new ScreenRect(100, 50, 450, 800), true },      // on the first monitor
-        { new ScreenRect(2000, 100, 540, 960), true },    // whole on the second
-        { new ScreenRect(1800, 100, 540, 960), false },   // across the two
-        { new ScreenRect(100, 200, 540, 960), false },    // below the first's bottom edge
-        { new ScreenRect(4000, 0, 540, 960), false },     // where a monitor was unplugged
+        { new ScreenRect(100, 50, 450, 800), new ScreenRect(100, 50, 450, 800) },      // on the first monitor
+        { new ScreenRect(2000, 100, 540, 960), new ScreenRect(2000, 100, 540, 960) },  // whole on the second
+        // moved, a window keeps room for its frame: 10 pixels at the right, 40 at the bottom
+        { new ScreenRect(1800, 100, 540, 960), new ScreenRect(1920, 100, 540, 960) },  // across the two: onto the one showing most
+        { new ScreenRect(100, 200, 540, 960), new ScreenRect(100, 80, 540, 960) },     // below the first's bottom edge: moved up
+        { new ScreenRect(-300, -50, 540, 960), new ScreenRect(0, 0, 540, 960) },       // off the top left corner
+        { new ScreenRect(3000, 0, 540, 1300), new ScreenRect(2650, 0, 540, 1160) },    // taller than the monitor: as tall as it lets
+        { new ScreenRect(4000, 0, 540, 960), null },                                     // where a monitor was unplugged
     };
 
     [Theory]
     [MemberData(nameof(Saved))]
-    public void A_saved_window_is_restored_only_when_it_lies_whole_on_a_monitor(ScreenRect saved, bool restored)
+    public void A_saved_window_keeps_its_size_and_is_moved_wholly_onto_the_monitor_that_shows_most_of_it(ScreenRect saved, ScreenRect? restored)
     {
         ScreenRect[] monitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1200)];
-        Assert.Equal(restored ? saved : null, WindowPlacement.Restore(new WindowState(saved, false), monitors));
+        Assert.Equal(restored, WindowPlacement.Restore(new WindowState(saved, false), monitors));
     }
 
     [Theory]

@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The game started as a player starts it (no script), on one display.</summary>
-    private sealed class Player : IDisposable
+    internal sealed class Player : IDisposable
     {
         private readonly Process process;
         public Process Process => process;
@@ -202,6 +202,65 @@ public sealed class WindowTests : IDisposable
             Assert.True(again.Stop().Code == 0);
         }
         Assert.Contains("\"fullscreen\":false", File.ReadAllText(Path.Combine(Data, WindowPlacement.FileName)));
+    }
+
+    [Fact]
+    public void Asked_to_stop_while_minimised_the_game_ends_within_a_second()
+    {
+        using var desk = WindowManager.Start();
+        using var player = new Player(dir, desk.Display, Data);
+        player.Xdo("windowminimize", "--sync", player.Window);
+        player.WaitForLog("window: minimised", 10);
+        // a second minimised: the loop runs on (before, it stood in the window library's event wait)
+        Thread.Sleep(1000);
+        int framesBefore = player.Log.Split('\n').Length;
+        var clock = Stopwatch.StartNew();
+        SendSignal(player.Process.Id, 15);
+        Assert.True(player.Process.WaitForExit(1000), $"still running 1 s after SIGTERM\n{player.Log}");
+        Assert.True(clock.ElapsedMilliseconds < 1000);
+        Assert.Equal(0, player.Process.ExitCode);
+        Assert.True(framesBefore > 0);
+    }
+
+    [Fact]
+    public void F11_in_fast_bursts_ends_in_the_state_last_asked_for_and_leaves_full_screen_at_the_windows_own_size()
+    {
+        using var desk = WindowManager.Start();
+        ScreenRect windowed;
+        using (var player = new Player(dir, desk.Display, Data))
+        {
+            Thread.Sleep(500);
+            windowed = player.Geometry();
+            // two bursts of presses 20 ms apart: five (on) and then four (on still), then one more (off)
+            foreach (int presses in new[] { 5, 4 })
+            {
+                for (int i = 0; i < presses; i++) player.Xdo("key", "--window", player.Window, "F11");
+                Thread.Sleep(1500);
+                Assert.Equal(new ScreenRect(0, 0, 1280, 1024), player.Geometry());
+            }
+            player.Xdo("key", "--window", player.Window, "F11");
+            Thread.Sleep(1500);
+            // back at its own size and place, not at the full screen's size half off the screen
+            Assert.Equal(windowed, player.Geometry());
+            Assert.True(player.Stop().Code == 0);
+        }
+        var kept = WindowPlacement.Load(Path.Combine(Data, WindowPlacement.FileName))!;
+        Assert.False(kept.Fullscreen);
+        Assert.Equal((windowed.Width, windowed.Height), (kept.Rect!.Value.Width, kept.Rect.Value.Height));
+    }
+
+    [Fact]
+    public void A_window_left_partly_off_the_screen_comes_back_whole_with_its_size()
+    {
+        using var desk = WindowManager.Start();
+        WindowPlacement.Save(Path.Combine(Data, WindowPlacement.FileName), new WindowState(new ScreenRect(1000, 300, 450, 800), false));
+        using var player = new Player(dir, desk.Display, Data);
+        Thread.Sleep(500);
+        var g = player.Geometry();
+        player.Stop();
+        Assert.Equal((450, 800), (g.Width, g.Height));
+        Assert.True(new ScreenRect(0, 0, 1280, 1024).Contains(g), $"the window is {g}");
+        Assert.Contains("lies partly off the monitors", player.Log);
     }
 
     [Fact]

@@ -190,6 +190,50 @@ def clue_moods(root, say):
         say("two faces of the lock share a name")
 
 
+def clue_tears(root, say):
+    """The crying panel's tears run from where the blank face's eyes would be (one each side, a little
+    below the head's middle, inside the face) down the cheeks; no other panel's sign draws a tear."""
+    story, sm = by_id(root, "clue-story")
+    crying = 0
+    for panel_el in story:
+        items = list(walk(panel_el, sm))
+        heads = [(apply(m, float(e.get("cx")), float(e.get("cy"))), float(e.get("r")) * m[0])
+                 for e, m in items if e.get("data-role") == "head"]
+        moods = [e for e, _ in items if e.get("data-mood")]
+        if not moods:
+            continue
+        name = moods[0].get("data-mood")
+        mood_m = next(m for e, m in items if e is moods[0])
+        streams = [(e, m) for e, m in walk(moods[0], mood_m) if e.get("data-role") == "tear-stream"]
+        drops = [e for e, _ in walk(moods[0]) if e.get("data-role") == "tear"]
+        if name != "泣き":
+            if streams or drops:
+                say(f"the {name} panel draws tears")
+            continue
+        crying += 1
+        if len(heads) != 1:
+            say("the crying panel has no one head to cry from")
+            continue
+        (hx, hy), r = heads[0]
+        sides = set()
+        for st, m in streams:
+            d = next(c for c in st if tag(c) == "path").get("d")
+            nums = [float(v) for v in re.findall(r"-?\d+(?:\.\d+)?", d)]
+            (sx, sy), (exx, exy) = apply(m, nums[0], nums[1]), apply(m, nums[-2], nums[-1])
+            dx, dy = (sx - hx) / r, (sy - hy) / r
+            if not (0.2 <= abs(dx) <= 0.6 and 0 <= dy <= 0.45):
+                say(f"a tear starts at ({dx:.2f}, {dy:.2f}) head radii from the face's middle, not where an eye would be")
+            if exy - sy < 0.4 * r:
+                say("a tear does not run down the cheek")
+            sides.add(dx > 0)
+        if sides != {True, False}:
+            say("the tears do not run from both eyes")
+        if len(drops) < 2:
+            say("no tears fall from the crying face")
+    if crying != 1:
+        say(f"{crying} panels cry, not one")
+
+
 def check_face_answer(problems):
     """The face lock's answer picture shows the answer's faces in panel order under their names."""
     names, answer = face_lock()
@@ -369,7 +413,7 @@ def clue_chess_record(root, say):
 CLUES = {
     "popup_junk_device": clue_device,
     "popup_junk_device_open": clue_device_open,
-    "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s)),
+    "popup_junk_story": lambda r, s: (clue_story(r, s), clue_moods(r, s), clue_tears(r, s)),
     "popup_tabaco_clock": lambda r, s: clue_cuckoo(r, s, False),
     "popup_tabaco_clock_open": lambda r, s: clue_cuckoo(r, s, True),
     "popup_park_clock": clue_park_clock,

@@ -43,7 +43,8 @@ EXPECT = {
     "loc_junk_nobox": (JUNK, ["obj-box"]),
     "loc_park": (PARK, ["obj-park-master", "obj-cat"]),
     "loc_park_chara": (PARK + ["obj-park-master"], ["obj-cat"]),
-    "loc_park_cat": (PARK + ["obj-park-master", "obj-cat"], []),
+    "loc_park_cat": (PARK + ["obj-park-master", "obj-cat"], ["obj-keepsake-box"]),
+    "loc_park_cat_box": (PARK + ["obj-park-master", "obj-cat", "obj-keepsake-box"], []),
     "loc_souko": (SOUKO, ["clue-lasers", "obj-ball"]),
     "loc_souko_laser": (SOUKO + ["clue-lasers"], ["obj-ball"]),
     "loc_souko_ball": (SOUKO + ["obj-ball"], ["clue-lasers"]),
@@ -52,9 +53,11 @@ EXPECT = {
     "loc_yaneura": (YANE, ["obj-ball"]),
     "loc_yaneura_ball": (YANE + ["obj-ball"], []),
     "loc_yaneura_noball": (YANE, ["obj-ball"]),
-    "loc_nikuman": (NIKU, ["obj-ball"]),
-    "loc_nikuman_solved": (NIKU, ["obj-ball"]),
-    "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
+    "loc_nikuman": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_solved": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_ball": (NIKU + ["obj-ball"], ["obj-steamer-glow"]),
+    # the ball still shut in the lowest tier: its light through the seams, no ball in sight
+    "loc_nikuman_glow": (NIKU + ["obj-steamer-glow"], ["obj-ball"]),
     "loc_rojiura": (ROJI, ["obj-wall-gap", "clue-wall-marks"]),
     "loc_rojiura_tap": (ROJI + ["obj-wall-gap", "clue-wall-marks"], []),
 }
@@ -188,14 +191,24 @@ def check_door_riddle(problems):
         colour_of[kind] = ball_of.get(dab)
     if sorted(colour_of.values(), key=str) != sorted(DOOR_ANSWER):
         problems.append(f"loc_rojiura_tap: the wall pairs the marks with {colour_of}, not with the five balls once each")
-    for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door"):
+    # the place, the puzzle and every story picture of the closed door show the same plates
+    for key in ("loc_door", "loc_door_balls", "loc_door_plain", "quest_bg_door", "story_bg_0", "story_bg_1", "bg_backstreet"):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
-        plaques = root if key == "quest_bg_door" else group(root, "clue-door-engravings")
+        if key == "quest_bg_door":
+            plaques = root
+        elif key.startswith("loc_"):
+            plaques = group(root, "clue-door-engravings")
+        else:
+            plaques = next((el for el in root.iter(NS + "g") if el.get("data-role") == "door-plates"), None)
         marks = [el for el in (plaques.iter(NS + "g") if plaques is not None else []) if el.get("data-mark")]
         marks.sort(key=lambda el: box(el)[0])
         order = [colour_of.get(el.get("data-mark")) for el in marks]
         if order != DOOR_ANSWER:
             problems.append(f"{key}: the engravings with the wall give {order}, the door wants {DOOR_ANSWER}")
+        for el in marks:
+            want = {"drop": 1, "flame": 3}.get(el.get("data-mark"))
+            if want is not None and (tips := mark_tips(el)) != want:
+                problems.append(f"{key}: the {el.get('data-mark')} mark's outline rises to {tips} points, not {want}")
     sys.path.insert(0, HERE)
     import places
     if places.DOOR_BALL_ORDER != DOOR_ANSWER:
@@ -203,6 +216,19 @@ def check_door_riddle(problems):
     import story_scenes
     if story_scenes.DOOR_ORDER != DOOR_ANSWER:
         problems.append(f"story_bg_1: the story's door holds {story_scenes.DOOR_ORDER}, the door wants {DOOR_ANSWER}")
+
+
+def mark_tips(el):
+    """How many points the outline of a mark rises to (a drop has one, a flame its three tongues):
+    the ends of its curves that stand higher than the ends before and after them."""
+    outline = next(p for p in el.iter(NS + "path"))
+    nums = [float(v) for v in re.findall(r"-?\d+(?:\.\d+)?", outline.get("d"))]
+    # M x y, then Q cx cy x y: the ends are the first pair and every second pair after it
+    ends = [nums[1]] + [nums[i + 3] for i in range(2, len(nums) - 3, 4)]
+    if ends[0] == ends[-1]:
+        ends = ends[:-1]
+    n = len(ends)
+    return sum(1 for i in range(n) if ends[i] < ends[i - 1] and ends[i] < ends[(i + 1) % n])
 
 
 def check_solved_objects(problems):
@@ -238,7 +264,7 @@ def check_solved_objects(problems):
         if shown != code:
             problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
     # the plate's signs, worked out as the lock works them (times first), must give its total
-    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True)):
+    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True), ("loc_nikuman_glow", True)):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
         signs = "".join(el.text for el in root.iter(NS + "text") if el.get("data-op"))
         if not solved:
@@ -251,11 +277,46 @@ def check_solved_objects(problems):
             problems.append(f"{key}: the plate reads {expr!r} = {total}, not {places.PLATE_TOTAL}")
 
 
+def check_details(problems):
+    """A picture of a part of a place (an explanation's picture) is that place's drawing, framed on
+    the part whole and large: the part fills most of the frame's width or height, the frame has
+    the explanation's proportions and lies inside the place."""
+    sys.path.insert(0, HERE)
+    import places
+    for key, (place, gid, _) in places.DETAILS.items():
+        path = os.path.join(ART, key + ".svg")
+        if not os.path.exists(path):
+            problems.append(f"{key}: missing")
+            continue
+        root = ET.parse(path).getroot()
+        x, y, w, h = (float(v) for v in root.get("viewBox").split())
+        part = places.framed_box(root, gid)
+        if part is None:
+            problems.append(f"{key}: does not draw {gid} of {place}")
+            continue
+        x0, y0, x1, y1 = part
+        if x0 < x - 0.5 or y0 < y - 0.5 or x1 > x + w + 0.5 or y1 > y + h + 0.5:
+            problems.append(f"{key}: {gid} runs out of the frame")
+        if max((x1 - x0) / w, (y1 - y0) / h) < 0.6:
+            problems.append(f"{key}: {gid} fills only {max((x1 - x0) / w, (y1 - y0) / h):.0%} of the frame")
+        if abs(w / h - places.DETAIL_ASPECT) > 0.01:
+            problems.append(f"{key}: framed {w:.0f} x {h:.0f}, not in the explanation's proportions")
+        if x < 0 or y < 0 or x + w > 1080 or y + h > 1920:
+            problems.append(f"{key}: the frame runs past the place")
+        def drawing(name):
+            with open(os.path.join(ART, name + ".svg"), encoding="utf-8") as fh:
+                text = fh.read()
+            return re.sub(r'<g id="hotspots">(<g [^>]*/>)*</g>', "", text[text.index("<defs>"):])
+        if drawing(key) != drawing(place):
+            problems.append(f"{key}: not drawn as {place} is")
+
+
 def main():
     problems = []
     for key in EXPECT:
         check_file(key, problems)
     check_door_riddle(problems)
+    check_details(problems)
     check_solved_objects(problems)
     spots = hotspots(problems)
     check_hotspots(spots, problems)

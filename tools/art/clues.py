@@ -234,7 +234,7 @@ def person(x, feet, pose):
              f"L {f(x + 10 + lean)} {f(top)} Q {f(x + 28 + lean)} {f(top)} {f(x + 28 + lean)} {f(top + 14)} L {f(x + 26)} {f(hip)} Z",
              SHIRT, OUT, 3),
         # the head: a blank face under a cap of hair
-        circle(hx, hy, 34, FACE, OUT, 3),
+        circle(hx, hy, 34, FACE, OUT, 3, 'data-role="head"'),
         path(f"M {f(hx - 34)} {f(hy - 2)} Q {f(hx - 36)} {f(hy - 40)} {f(hx)} {f(hy - 40)} Q {f(hx + 30)} {f(hy - 40)} "
              f"{f(hx + 34)} {f(hy - 12)} Q {f(hx + 10)} {f(hy - 24)} {f(hx - 22)} {f(hy - 14)} Q {f(hx - 30)} {f(hy - 8)} "
              f"{f(hx - 34)} {f(hy - 2)} Z", HAIR, OUT, 3),
@@ -350,6 +350,21 @@ def tear(x, y, s=1.0):
                 "#7FC8F0", OUT, 2.5)
 
 
+def weeping(hx, hy):
+    """Tears for the blank face centred (hx, hy) (the person's head, radius 34): from each eye's place
+    a stream runs down the cheek to the jaw and drops fall on from there."""
+    out = []
+    for side in (-1, 1):
+        ex, ey = hx + side * 13, hy + 8
+        d = f"M {f(ex)} {f(ey)} Q {f(ex + side * 2)} {f(ey + 14)} {f(ex + side * 5)} {f(ey + 24)}"
+        out.append(g([path(d, "none", OUT, 13, 'stroke-linecap="round"'),
+                      path(d, "none", "#7FC8F0", 7, 'stroke-linecap="round"'),
+                      ellipse(ex, ey, 6, 4, "#7FC8F0", OUT, 2)], extra='data-role="tear-stream"'))
+        out.append(g(tear(ex + side * 9, ey + 46, 0.9), extra='data-role="tear"'))
+        out.append(g(tear(ex + side * 12, ey + 70, 0.75), extra='data-role="tear"'))
+    return out
+
+
 def note(x, y):
     """A music note: a happy little tune."""
     return (ellipse(x, y, 8, 6, OUT, None, 'transform="rotate(-20 %s %s)"' % (f(x), f(y)))
@@ -396,9 +411,8 @@ def popup_junk_story():
           bun(188, 250, 20),
           circle(154, 258, 4, fade("#8A7150", 0.2), None), circle(224, 256, 5, fade("#8A7150", 0.2), None),
           path("M 156 242 l -12 -8 M 220 240 l 12 -8 M 152 254 l -14 0 M 224 254 l 14 0", "none", OUT, 3),
-          # tears springing from both sides of the blank face
-          mood(2, "泣き", [tear(62, 112), tear(50, 136, 0.8), tear(156, 104), tear(168, 128, 0.8),
-                          path("M 72 96 l -10 -8 M 146 92 l 10 -8", "none", OUT, 3)])]
+          # crying: a tear runs down from where each eye would be, over the cheek and off the chin
+          mood(2, "泣き", weeping(92 + 12 * 1.4, feet - 160 + 14))]
     # 3: the keeper hands two buns across the counter on a little tray
     p3 = [sky_row(pw), ground(feet - 6), stall(176, 160, keeper="give"),
           person(66, feet, "take"),

@@ -31,10 +31,12 @@ def mark(kind, cx, cy, s, col, sw=4):
                      f"A {f(22 * s)} {f(22 * s)} 0 1 1 {P([(6, -28)])} Z", "none", col, sw)]
     elif kind == "star":
         body = [poly(star_pts(cx, cy + 2 * s, 30 * s, 13 * s), "none", col, sw)]
-    else:  # flame
-        body = [path(f"M {P([(0, -32)])} Q {P([(26, -2), (16, 20)])} Q {P([(8, 32), (0, 30)])} Q {P([(-8, 32), (-16, 20)])} "
-                     f"Q {P([(-26, -2), (0, -32)])} Z", "none", col, sw),
-                path(f"M {P([(0, 4)])} Q {P([(10, 16), (0, 24)])} Q {P([(-10, 16), (0, 4)])} Z", "none", col, sw * 0.8)]
+    else:  # flame: three tongues, the middle one tallest (a drop has one smooth point)
+        body = [path(f"M {P([(0, 30)])} Q {P([(-25, 30), (-24, 8)])} Q {P([(-24, -6), (-15, -18)])} "
+                     f"Q {P([(-13, -6), (-6, -4)])} Q {P([(-10, -22), (0, -36)])} Q {P([(10, -22), (6, -4)])} "
+                     f"Q {P([(13, -6), (15, -18)])} Q {P([(24, -6), (24, 8)])} Q {P([(25, 30), (0, 30)])} Z", "none", col, sw),
+                path(f"M {P([(0, 24)])} Q {P([(-11, 22), (-10, 12)])} Q {P([(-8, 4), (0, -6)])} "
+                     f"Q {P([(8, 4), (10, 12)])} Q {P([(11, 22), (0, 24)])} Z", "none", col, sw * 0.8)]
     return g(body, extra=f'data-mark="{kind}"')
 
 

@@ -42,7 +42,6 @@ PICTURES = {
     "story_bg_1": scene("square_door_balls"),
     "story_bg_2": scene("square_door_open"),
     "story_bg_3": scene("backstreet_shadow"),
-    "databall_yellow": scene("databall_yellow"),
 }
 
 
@@ -55,8 +54,7 @@ def check(key, data):
     """Refuses a picture the game could not use as it is: broken XML, a wrong frame, a file too
     big, text, raster images or filters."""
     root = ET.fromstring(data.encode("utf-8"))
-    want = "0 0 640 960" if key.startswith("chara_") else "0 0 300 300" if key.startswith("databall_") \
-        else "0 0 1080 1920"
+    want = "0 0 640 960" if key.startswith("chara_") else "0 0 1080 1920"
     problems = []
     if root.tag != SVG_NS + "svg" or root.get("version") != "1.1":
         problems.append("not a standalone SVG 1.1 document")

@@ -8,7 +8,8 @@ and 560 tall. Callers place it with a transform.
 import math
 
 from story_draw import (INK, DOOR_VIOLET, BRASS, WARM, WHITE, BALLS, n, path, stroke, rect, circle, ellipse,
-                        shade, op, data_ball, glow)
+                        shade, op, data_ball, glow, g)
+from door_marks import DOOR_MARKS, mark
 
 DW, DH = 300, 560            # doorway width and height
 R = DW / 2                   # radius of the rounded top
@@ -20,7 +21,8 @@ STONE_LIGHT = "#A9A1B3"
 
 # the sockets, left to right along the arc
 SOCKET_R = 25
-SOCKET_ARC = (0, ARCH_Y + 30, 108)      # centre x, centre y, radius of the arc
+SOCKET_ARC = (0, ARCH_Y + 30, 114)      # centre x, centre y, radius of the arc
+PLATE = 32                              # the plate under each socket, with its engraved mark
 
 
 def socket_centres():
@@ -75,7 +77,7 @@ def sockets(doc, balls=None, lit=False):
     out = []
     for i, (x, y) in enumerate(socket_centres()):
         name = balls[i] if balls else None
-        out.append(circle(x, y, SOCKET_R + 8, BRASS, INK, 4))
+        out.append(circle(x, y, SOCKET_R + 6, BRASS, INK, 4))
         out.append(circle(x, y, SOCKET_R, "#2A1E3D", INK, 3))
         if name:
             if lit:
@@ -87,6 +89,16 @@ def sockets(doc, balls=None, lit=False):
                               f"Q {n(x)} {n(y + SOCKET_R * 0.95)} {n(x + SOCKET_R * 0.7)} {n(y + SOCKET_R * 0.45)}",
                               "#6E5A96", 3))
     return "".join(out)
+
+
+def plates():
+    """The plate under each socket with its mark engraved, as on the door in the town."""
+    out = []
+    for (x, y), kind in zip(socket_centres(), DOOR_MARKS):
+        top = y + SOCKET_R + 9
+        out.append(rect(x - PLATE / 2, top, PLATE, PLATE, "#6A52A8", rx=6, sw=3))
+        out.append(mark(kind, x, top + PLATE / 2, PLATE / 85, "#EDE6FF", 2.5))
+    return g(out, extra='data-role="door-plates"')
 
 
 def door_leaf(doc, balls=None, lit=False):
@@ -113,6 +125,7 @@ def door_leaf(doc, balls=None, lit=False):
     out.append(stroke("M 103 -270 C 80 -262 80 -222 103 -222 C 126 -222 126 -262 103 -270", INK, 9))
     out.append(stroke("M 103 -270 C 80 -262 80 -222 103 -222 C 126 -222 126 -262 103 -270", BRASS, 5))
     out.append(sockets(doc, balls, lit))
+    out.append(plates())
     return "".join(out)
 
 

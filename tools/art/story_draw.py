@@ -7,7 +7,7 @@ import math
 from svgkit import (INK, SW, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_TEAL,  # noqa: F401
                     DOOR_VIOLET, COPPER, TOBACCO_RED, PARK_GREEN, STEAM, ALLEY, BALLS, SKIN, SKIN_SHADE, BLUSH,
                     WHITE, DOOR_BRASS as BRASS, EYE as EYE_DARK, f as n, path, line, stroke, rect, circle,
-                    ellipse, poly, g, at, shade, op)
+                    ellipse, poly, g, at, shade, op, ball_mark)
 
 
 def pts_path(points, closed=True):
@@ -104,7 +104,7 @@ def data_ball(doc, cx, cy, r, name, halo=2.2, sw=4):
     ball_grads(doc, name)
     col = BALLS[name]
     hx, hy = cx - r * 0.35, cy - r * 0.4
-    return "".join([
+    return g([
         circle(cx, cy, r * halo, f"url(#halo-{name})", None),
         circle(cx, cy, r, f"url(#ball-{name})", INK, sw),
         stroke(f"M {n(cx - r * 0.92)} {n(cy + r * 0.1)} Q {n(cx)} {n(cy + r * 0.55)} {n(cx + r * 0.92)} {n(cy + r * 0.1)}",
@@ -112,7 +112,8 @@ def data_ball(doc, cx, cy, r, name, halo=2.2, sw=4):
         ellipse(hx, hy, r * 0.28, r * 0.17, WHITE, None,
                 extra=f'opacity="0.85" transform="rotate(-30 {n(hx)} {n(hy)})"'),
         circle(cx + r * 0.35, cy + r * 0.42, r * 0.08, WHITE, None, extra=op(0.6)),
-    ])
+        ball_mark(cx, cy, r, name),
+    ], extra=f'data-ball="{name}"')
 
 
 def stars(points, col=CREAM):

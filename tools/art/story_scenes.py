@@ -425,11 +425,3 @@ def square_door_open():
     doc.add(lantern_post(doc, 60, 1440, 1.0))
     return doc
 
-
-# ---------------------------------------------------------------- the yellow data ball
-
-def databall_yellow():
-    doc = Doc(300, 300, "黄色のデータボール")
-    doc.add(data_ball(doc, 150, 150, 96, "yellow", halo=1.5, sw=5))
-    doc.add(stars([(232, 70, 16), (64, 226, 10)], WHITE))
-    return doc

@@ -262,7 +262,7 @@ def lantern_string(x1, y1, x2, y2, n, s=0.7, sag=60):
 def data_ball(cx, cy, r, name, halo=2.3):
     """A glossy data ball with its faint glow."""
     col = BALLS[name]
-    return "".join([
+    return g([
         f'<circle cx="{f(cx)}" cy="{f(cy)}" r="{f(r * halo)}" fill="url(#halo-{name})"/>',
         circle(cx, cy, r, f"url(#ball-{name})", sw=4),
         # a faint band like a seam of light round the sphere
@@ -271,7 +271,35 @@ def data_ball(cx, cy, r, name, halo=2.3):
         ellipse(cx - r * 0.35, cy - r * 0.4, r * 0.28, r * 0.17, "#FFFFFF", None,
                 extra=f'opacity="0.85" transform="rotate(-30 {f(cx - r * 0.35)} {f(cy - r * 0.4)})"'),
         circle(cx + r * 0.35, cy + r * 0.42, r * 0.08, "#FFFFFF", None, extra='opacity="0.6"'),
-    ])
+        ball_mark(cx, cy, r, name),
+    ], extra=f'data-ball="{name}"')
+
+
+# the small mark each data ball carries besides its colour, so the balls are told apart without
+# telling the colours apart; none is one of the door's engravings (leaf, drop, moon, star, flame)
+BALL_MARKS = {"blue": "diamond", "red": "triangle", "gray": "square", "green": "plus", "yellow": "dot"}
+BALL_MARK_FILL = "#FFF6E0"
+
+
+def ball_mark(cx, cy, r, name):
+    """The mark of ball `name` in the middle of a ball of radius r: light, with a dark rim."""
+    kind = BALL_MARKS[name]
+    s = r * 0.34
+    sw = max(2.0, r * 0.07)
+    if kind == "diamond":
+        shape = poly([(cx, cy - s * 1.15), (cx + s * 0.85, cy), (cx, cy + s * 1.15), (cx - s * 0.85, cy)], BALL_MARK_FILL, INK, sw)
+    elif kind == "triangle":
+        shape = poly([(cx, cy - s * 1.05), (cx + s * 1.05, cy + s * 0.8), (cx - s * 1.05, cy + s * 0.8)], BALL_MARK_FILL, INK, sw)
+    elif kind == "square":
+        shape = rect(cx - s * 0.8, cy - s * 0.8, s * 1.6, s * 1.6, BALL_MARK_FILL, stroke=INK, sw=sw)
+    elif kind == "plus":
+        a, b = s * 1.0, s * 0.36
+        shape = poly([(cx - b, cy - a), (cx + b, cy - a), (cx + b, cy - b), (cx + a, cy - b), (cx + a, cy + b), (cx + b, cy + b),
+                      (cx + b, cy + a), (cx - b, cy + a), (cx - b, cy + b), (cx - a, cy + b), (cx - a, cy - b), (cx - b, cy - b)],
+                     BALL_MARK_FILL, INK, sw)
+    else:
+        shape = circle(cx, cy, s * 0.85, BALL_MARK_FILL, INK, sw)
+    return g(shape, extra=f'data-ball-mark="{kind}"')
 
 
 def planks_v(x, y, w, h, n, fill, line_col, sw=3):

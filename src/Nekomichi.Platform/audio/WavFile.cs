@@ -35,7 +35,12 @@ public static class WavFile
     /// under the real name and a link planted beside it is never written through.</summary>
     public static void Write(string path, SoundClip clip) => TextFiles.WriteCacheFileAtomic(path, Encode(clip));
 
-    public static SoundClip Read(string path, string key) => Decode(File.ReadAllBytes(path), key, Path.GetFileName(path));
+    /// <summary>The most a WAV of the game may hold (ten minutes of CD sound is about 100 MB).</summary>
+    public const long SizeLimit = 256L * 1024 * 1024;
+
+    /// <summary>A WAV file, read as the data files are (bounded, only a regular file: a pipe or a
+    /// device in its place reads as no WAV at all).</summary>
+    public static SoundClip Read(string path, string key) => Decode(TextFiles.ReadBounded(path, SizeLimit), key, Path.GetFileName(path));
 
     /// <summary>Decodes 16-bit PCM WAVE; anything else is an <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static SoundClip Decode(ReadOnlySpan<byte> bytes, string key, string name = "WAV")

@@ -46,6 +46,61 @@ public static class JsonRecords
         return JsonSerializer.Deserialize<T>(text, Options);
     }
 
+    /// <summary>
+    /// A record read member by member, for the small files a player's comforts keep: a member of the
+    /// wrong type, or null where the record wants a value, is taken as absent (it keeps its
+    /// constructor value) and named in <paramref name="absent"/>; in a list, an entry of the wrong
+    /// type or null is left out. Text that is no JSON object (malformed, nested past 64 levels, empty,
+    /// an array, null) raises <see cref="JsonException"/>: the file as a whole is unusable.
+    /// </summary>
+    public static T FromJsonByMember<T>(string? json, List<string> absent) where T : class, new()
+    {
+        var text = (json ?? "").AsMemory();
+        if (text.Length > 0 && text.Span[0] == '\uFEFF') text = text[1..];
+        if (text.Span.IsWhiteSpace()) throw new JsonException("the file is empty");
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64 });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"the file holds {doc.RootElement.ValueKind}, not an object");
+        var record = new T();
+        foreach (var property in Options.GetTypeInfo(typeof(T)).Properties)
+        {
+            if (property.Set is null || !doc.RootElement.TryGetProperty(property.Name, out var member)) continue;
+            int left = 0;
+            var value = MemberValue(member, property.PropertyType, ref left);
+            if (value is null) absent.Add(property.Name);
+            else property.Set(record, value);
+            if (left > 0) absent.Add($"{left} entries of {property.Name}");
+        }
+        return record;
+    }
+
+    /// <summary>The value of one member as <paramref name="type"/>, or null when it is not one.</summary>
+    private static object? MemberValue(JsonElement member, Type type, ref int left)
+    {
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (member.ValueKind != JsonValueKind.Array) return null;
+            var itemType = type.GetGenericArguments()[0];
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            int inner = 0;
+            foreach (var item in member.EnumerateArray())
+            {
+                if (MemberValue(item, itemType, ref inner) is { } v) list.Add(v);
+                else left++;
+            }
+            return list;
+        }
+        if (member.ValueKind == JsonValueKind.Null) return null;
+        try
+        {
+            return member.Deserialize(type, Options);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     private static void ShapeRecord(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;

@@ -36,21 +36,61 @@ public static class TextFiles
         return Directory.EnumerateFiles(directory, Path.GetFileName(file) + ".*.tmp");
     }
 
-    /// <summary>The whole file as text, decoded as UTF-8; a leading byte-order mark is skipped.</summary>
+    /// <summary>The most a data file (the save, the flags, a comfort's file, the window's place) may
+    /// hold: far more than any the game writes, little enough to read at once.</summary>
+    public const long DataFileLimit = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// The whole file as text, decoded as UTF-8; a leading byte-order mark is skipped. Read as every
+    /// data file is read (<see cref="ReadBounded"/>): a file larger than <see cref="DataFileLimit"/>
+    /// or a link raises <see cref="UnusableFileException"/>, and anything that is not a regular file
+    /// with something in it (a pipe, a device, an empty file) reads as the empty text.
+    /// </summary>
     public static string ReadAllText(string file)
     {
-        byte[] bytes;
+        var span = ReadBounded(file, DataFileLimit).AsSpan();
+        if (span.StartsWith(Bom)) span = span[Bom.Length..];
+        return Utf8.GetString(span);
+    }
+
+    /// <summary>
+    /// The bytes of a file the game reads whole, never more than <paramref name="limit"/> of them, and
+    /// never from anything but a regular file: a link raises <see cref="UnusableFileException"/> (the
+    /// game writes its files in place of links, never through them, and reads them the same way), so
+    /// does a file larger than the limit, and whatever reports no size (a pipe, which would wait for a
+    /// writer forever, a device, which may never end, or an empty file) is not opened and reads as
+    /// nothing. Other read failures raise an <see cref="IOException"/> naming the file.
+    /// </summary>
+    public static byte[] ReadBounded(string file, long limit)
+    {
         try
         {
-            bytes = File.ReadAllBytes(file);
+            var info = new FileInfo(file);
+            if (info.LinkTarget != null) throw new UnusableFileException($"{file} is a link, which the game does not follow");
+            if (!info.Exists) throw new FileNotFoundException($"{file} does not exist", file);
+            // a pipe, a device and a socket all report no size: none is opened
+            if (info.Length == 0) return [];
+            if (info.Length > limit) throw new UnusableFileException($"{file} holds {info.Length} bytes, more than the {limit} the game reads");
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+            // read to the end, but never past the limit: a file that grows meanwhile is still bounded
+            var bytes = new MemoryStream((int)info.Length);
+            var chunk = new byte[Math.Min(info.Length + 1, 1 << 16)];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (bytes.Length + n > limit) throw new UnusableFileException($"{file} holds more than the {limit} bytes the game reads");
+                bytes.Write(chunk, 0, n);
+            }
+            return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
+        }
+        catch (UnusableFileException)
+        {
+            throw;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"cannot read {file}: {e.Message}", e);
         }
-        var span = bytes.AsSpan();
-        if (span.StartsWith(Bom)) span = span[Bom.Length..];
-        return Utf8.GetString(span);
     }
 
     /// <summary>
@@ -197,6 +237,13 @@ public enum WriteProblem
     /// <summary>The folder or the file is read-only or not the user's to write.</summary>
     NotWritable,
     Other,
+}
+
+/// <summary>A file in the place of a data or cache file that the game will not read: a link, or one
+/// far larger than any the game writes. Its reader sets it aside or makes it anew.</summary>
+public sealed class UnusableFileException : IOException
+{
+    public UnusableFileException(string message) : base(message) { }
 }
 
 /// <summary>Thrown by a test through <see cref="TextFiles.BeforeRename"/> to stand for a crash.</summary>

@@ -15,12 +15,15 @@ public sealed class HeadlessHost : IScriptHost
     /// <summary>Decides, as the window does, which frames would be drawn; its count is the
     /// frames a still screen would have cost.</summary>
     public RedrawGate Redraw { get; } = new();
+    /// <summary>Splits each frame that would be drawn into its still and live layers, as the window
+    /// does; its counts are the layers a frame would have drawn.</summary>
+    public StillLayer Layers { get; } = new();
 
     public bool RunFrame()
     {
         Engine.Step(FrameTime);
         if (Engine.Input.WasPressed(InputAction.Quit)) Engine.RequestQuit();
-        Redraw.ShouldDraw(Engine);
+        if (Redraw.ShouldDraw(Engine)) Layers.Plan(Redraw.Nodes, HashCode.Combine(Engine.ScreenWidth, Engine.ScreenHeight));
         return !Engine.QuitRequested;
     }
 

@@ -279,7 +279,9 @@ public sealed class ScriptRunner
     /// node that has just appeared takes no press (a tap by coordinates does not wait).</summary>
     private ViewObject Settled(ScriptCommand c, ViewObject o)
     {
-        double end = E.Time.Now + E.SettleTime + 0.1;
+        double hold = E.SettleTime;
+        for (var p = o; p != null; p = p.Parent) hold = Math.Max(hold, p.HoldPresses);
+        double end = E.Time.Now + hold + 0.1;
         while (!E.TakesPresses(o) && E.Time.Now < end) Frame(c);
         return o;
     }

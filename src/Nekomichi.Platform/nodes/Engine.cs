@@ -255,6 +255,7 @@ public sealed class Engine
     {
         Time.Delta = dt;
         Time.Now += dt;
+        if (Time.Seen) Time.SeenNow += dt;
         Time.Frame++;
 
         Input.BeginFrame();
@@ -461,7 +462,7 @@ public sealed class Engine
     public bool TakesPresses(ViewObject? handler)
     {
         for (var o = handler; o != null; o = o.Parent)
-            if (Time.Now - o.ShownAt < SettleTime - 1e-9) return false;
+            if (Time.Now - o.ShownAt < Math.Max(SettleTime, o.HoldPresses) - 1e-9) return false;
         return true;
     }
 

@@ -127,6 +127,12 @@ public sealed class GameTime
     public double Delta { get; internal set; }
     public long Frame { get; internal set; }
     public float time => (float)Now;
+    /// <summary>Whether the player can see the game: false while its window is unfocused or
+    /// minimised (the window's host says so). Game time goes on; <see cref="SeenNow"/> holds.</summary>
+    public bool Seen { get; set; } = true;
+    /// <summary>Seconds of game time that passed while the game was <see cref="Seen"/>: the clock of
+    /// what is meant to be read as it goes (the typewriter, auto mode, a story's waits).</summary>
+    public double SeenNow { get; internal set; }
 }
 
 /// <summary>Data handed to pointer and drag handlers.</summary>

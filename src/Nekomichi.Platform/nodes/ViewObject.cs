@@ -38,6 +38,10 @@ public sealed class ViewObject
     /// <summary>Game time when the node was created or last shown; a node that has just appeared takes no press yet.</summary>
     public double ShownAt { get; private set; }
 
+    /// <summary>How long the node takes no press after it is shown, when that is longer than the
+    /// engine's settle time (a page that must be read before it can be passed).</summary>
+    public double HoldPresses { get; set; }
+
     public bool ActiveInHierarchy
     {
         get

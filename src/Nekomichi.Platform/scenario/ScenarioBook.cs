@@ -38,13 +38,16 @@ public sealed class ScenarioBook
         return FromTexts(files.Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToArray());
     }
 
+    /// <summary>The folder of one language's scripts: <c>scenario/LANGUAGE/</c> of the content.</summary>
+    public static string FolderOf(string contentDir, string language) => Path.Combine(contentDir, "scenario", language);
+
     /// <summary>
-    /// Loads the game's scripts from <c>content/scenario</c> and checks every picture they name
-    /// against <c>content/art/KEY.svg</c>. This is what the game runs at start.
+    /// Loads the game's scripts of a language from <c>content/scenario/LANGUAGE/</c> and checks every
+    /// picture they name against <c>content/art/KEY.svg</c>. This is what the game runs at start.
     /// </summary>
-    public static ScenarioBook LoadContent(string contentDir)
+    public static ScenarioBook LoadContent(string contentDir, string language)
     {
-        var book = Load(Path.Combine(contentDir, "scenario"));
+        var book = Load(FolderOf(contentDir, language));
         ScenarioValidator.CheckPictures(book, ScenarioValidator.PictureKeysIn(Path.Combine(contentDir, "art")));
         return book;
     }

@@ -13,13 +13,25 @@ public sealed class ScenarioEngine : Behaviour
 
     private ScenarioPlayer MakePlayer()
     {
-        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.Now,
+        var p = new ScenarioPlayer(Book ?? Engine.Services.Get<ScenarioBook>(), () => Engine.Time.SeenNow,
             Seen ?? Engine.Services.Find<ISeenLabels>(), Engine.Services.Find<IReadLines>());
         if (Engine.Services.Find<ILineLog>() is { } log) p.LineShown += log.Add;
+        if (Engine.Services.Find<IResumeLines>() is { } resume)
+        {
+            p.LineShown += (_, _) =>
+            {
+                if (!p.IsSceneGalleryPlayback) resume.StoryLine(p.StartLabel!, p.LinesInRun - 1);
+            };
+            p.Finished += label => resume.StoryEnded(label);
+        }
         return p;
     }
 
     public void JumpToLabel(string label) => Player.JumpToLabel(label);
+
+    /// <summary>Starts the scene, at the line it was closed on if the game was continued there.</summary>
+    public void JumpToLabelResuming(string label) =>
+        Player.JumpToLabel(label, Engine.Services.Find<IResumeLines>()?.TakeStoryLine(label) ?? 0);
     public bool IsPausing => Player.IsPausing;
     public void Resume() => Player.Resume();
     public bool IsAtEnd => Player.IsAtEnd;

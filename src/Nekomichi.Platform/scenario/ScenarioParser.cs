@@ -67,11 +67,13 @@ public static class ScenarioParser
         }
 
         string word = FirstWord(line);
-        if (IsAsciiWord(word))
+        int open = line.IndexOf('「', StringComparison.Ordinal);
+        // a speaker's name may be English words ("Park Elder「...」"); only the command words start a command
+        bool speech = open > 0 && line.EndsWith('」') && !CommandWords.Contains(word);
+        if (IsAsciiWord(word) && !speech)
             return ParseCommand(file, lineNo, word, StripComment(line[word.Length..]).Trim());
 
-        int open = line.IndexOf('「', StringComparison.Ordinal);
-        if (open > 0 && line.EndsWith('」'))
+        if (speech)
         {
             string speaker = line[..open].Trim();
             string said = line[(open + 1)..^1].Trim();
@@ -143,6 +145,8 @@ public static class ScenarioParser
                 throw new ScenarioException(file, lineNo, $"unknown command '{word}'");
         }
     }
+
+    private static readonly HashSet<string> CommandWords = ["bg", "show", "hide", "wait", "pause", "end", "jump"];
 
     private static string FirstWord(string line)
     {

@@ -41,6 +41,7 @@ public sealed class ScenarioPlayer
     private int[] elementStarts = [];
     private double waitUntil;
     private double interval = 0.04;
+    private int skipLines;
 
     public ScenarioPlayer(ScenarioBook book, Func<double> clock, ISeenLabels? seen = null, IReadLines? reads = null)
     {
@@ -100,12 +101,25 @@ public sealed class ScenarioPlayer
     /// </summary>
     public bool IsLoading => state == State.Loading;
 
-    /// <summary>Starts a scene. It runs from the next <see cref="Update"/> on; until then it is loading.</summary>
-    public void JumpToLabel(string label)
+    /// <summary>The lines shown since the scene was started (the line on screen is the last of them);
+    /// the same count in another language or another run means the same moment of the scene.</summary>
+    public int LinesInRun { get; private set; }
+
+    /// <summary>The label the scene was started at (a jump moves <see cref="Label"/> on, not this).</summary>
+    public string? StartLabel { get; private set; }
+
+    /// <summary>Starts a scene. It runs from the next <see cref="Update"/> on; until then it is loading.
+    /// With <paramref name="atLine"/> it opens at that line of the run (counted from 0), the pictures
+    /// and characters set as they would be there; a pause on the way stops it there instead, so what
+    /// a pause hands out is never passed by.</summary>
+    public void JumpToLabel(string label, int atLine = 0)
     {
         scene = Book[label];
         next = 0;
         Label = label;
+        StartLabel = label;
+        LinesInRun = 0;
+        skipLines = Math.Max(0, atLine);
         runLabels.Clear();
         runLabels.Add(label);
         ClearScreen();
@@ -239,7 +253,13 @@ public sealed class ScenarioPlayer
             var command = commands[next++];
             switch (command)
             {
+                case TextCommand text when skipLines > 0:
+                    skipLines--;
+                    LinesInRun++;
+                    reads?.Add(Label!, text.Line);
+                    break;
                 case TextCommand text:
+                    LinesInRun++;
                     Speaker = text.Speaker;
                     LineText = text.Text;
                     elementStarts = StringInfo.ParseCombiningCharacters(text.Text);
@@ -261,11 +281,14 @@ public sealed class ScenarioPlayer
                 case HideCommand hide:
                     characters.RemoveAll(c => hide.Key == null || c.Key == hide.Key);
                     break;
+                case WaitCommand when skipLines > 0:
+                    break;
                 case WaitCommand wait:
                     waitUntil = clock() + wait.Seconds;
                     state = State.Waiting;
                     break;
                 case PauseCommand:
+                    skipLines = 0;
                     state = State.Pausing;
                     break;
                 case JumpCommand jump:
@@ -283,10 +306,14 @@ public sealed class ScenarioPlayer
         }
     }
 
+    /// <summary>Raised when a scene is played to its end, with the label it was started at.</summary>
+    public event Action<string>? Finished;
+
     private void Finish()
     {
         foreach (var label in runLabels)
             seen.Add(label);
+        if (StartLabel != null && !IsSceneGalleryPlayback) Finished?.Invoke(StartLabel);
         ClearScreen();
         state = State.Idle;
     }

@@ -9,7 +9,7 @@ public sealed class GameOptions
 {
     /// <summary>The per-user data directory; null for the platform default.</summary>
     public string? DataDirectory;
-    /// <summary>The folder holding art/, scenario/, audio/ and settings.json.</summary>
+    /// <summary>The folder holding art/, scenario/LANG/, text/LANG/, audio/ and settings.json.</summary>
     public string ContentDirectory = GameContext.DefaultContentDirectory;
     public bool Verbose;
     public int? Seed;
@@ -98,33 +98,38 @@ public static class GameBoot
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
-        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory));
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null)
+        {
+            e.Services.Set(LoadStory(context.ContentDirectory, context.Language, context.Content));
+            // a story begun after the language changed reads that language's scripts
+            context.LanguageChanged += () => e.Services.Set(LoadStory(context.ContentDirectory, context.Language, context.Content));
+        }
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
     }
 
-    /// <summary>Parses the story scripts and checks them: every label the game plays exists and every
-    /// picture they name is drawn. A fault stops the start with file, line and reason.</summary>
-    public static Platform.Scenario.ScenarioBook LoadStory(string contentDir, GameContent? content = null)
+    /// <summary>Parses the story scripts of a language (content/scenario/LANGUAGE/) and checks them:
+    /// every label of the story table exists and every picture they name is drawn. A fault stops the
+    /// start with file, line and reason; a language without its folder stops it naming the folder.</summary>
+    public static Platform.Scenario.ScenarioBook LoadStory(string contentDir, string language, GameContent? content = null)
     {
+        var folder = Platform.Scenario.ScenarioBook.FolderOf(contentDir, language);
+        if (!Directory.Exists(folder))
+            throw new GameStartException($"story scripts of \"{language}\" not found: {folder}");
         Platform.Scenario.ScenarioBook book;
         try
         {
-            book = Platform.Scenario.ScenarioBook.LoadContent(contentDir);
+            book = Platform.Scenario.ScenarioBook.LoadContent(contentDir, language);
         }
         catch (Platform.Scenario.ScenarioException e)
         {
             throw new GameStartException("story script: " + e.Message);
         }
-        catch (DirectoryNotFoundException)
-        {
-            throw new GameStartException($"story scripts not found: {Path.Combine(contentDir, "scenario")}");
-        }
         content ??= GameContent.Load(contentDir);
         foreach (var label in content.Stories.Select(s => s.Label))
         {
             if (!book.Contains(label))
-                throw new GameStartException($"story script: label \"{label}\" is missing in {Path.Combine(contentDir, "scenario")}");
+                throw new GameStartException($"story script: label \"{label}\" is missing in {folder}");
         }
         return book;
     }

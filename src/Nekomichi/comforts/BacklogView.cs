@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Platform;
 
 namespace Nekomichi.Comforts;
@@ -57,6 +58,6 @@ public sealed class BacklogView : Behaviour
             Speakers[r].Value = has ? log[i].Speaker ?? "" : "";
             Lines[r].Value = has ? log[i].Text : "";
         }
-        if (Empty != null) Empty.Value = log.Count == 0 ? "まだ記録はありません" : "";
+        if (Empty != null) Empty.Value = log.Count == 0 ? Texts.T("backlog.empty") : "";
     }
 }

@@ -5,9 +5,11 @@ namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The small files the player's comforts keep in the data directory, apart from the store and the
-/// flags file: each one record, written whole through a temporary file and a rename. A file that
-/// cannot be read or parsed is moved aside ("...corrupt-&lt;time&gt;"), the record starts from its
-/// defaults and one log line says so; writes that fail cost one log line (until one succeeds again)
+/// flags file: each one record, written whole through a temporary file and a rename. They are read
+/// as the store is (at most a few megabytes, only a regular file): a file that cannot be read or
+/// parsed is moved aside ("...corrupt-&lt;time&gt;"), the record starts from its defaults and one log
+/// line says so; a member of the wrong kind or null counts as absent (its default), an entry of the
+/// wrong kind in a list is left out; writes that fail cost one log line (until one succeeds again)
 /// and the game goes on.
 /// </summary>
 public static class ComfortFiles
@@ -16,10 +18,15 @@ public static class ComfortFiles
 
     public static T Load<T>(string file, string what) where T : class, new()
     {
-        if (!File.Exists(file)) return new T();
+        // a dangling link is no file to read, but is set aside all the same
+        if (!File.Exists(file) && new FileInfo(file).LinkTarget == null) return new T();
         try
         {
-            return JsonRecords.FromJson<T>(TextFiles.ReadAllText(file)) ?? throw new JsonException("empty file");
+            var absent = new List<string>();
+            var record = JsonRecords.FromJsonByMember<T>(TextFiles.ReadAllText(file), absent);
+            if (absent.Count > 0)
+                Debug.Log($"{what}: in {file}, {string.Join(", ", absent)} held no value of the right kind; their defaults are used");
+            return record;
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {

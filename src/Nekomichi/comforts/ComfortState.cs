@@ -23,15 +23,18 @@ public sealed class ComfortState
         engine = e;
         var files = e.Services.Get<DataFiles>();
         settingsFile = files.FileOf(SettingsFileSuffix);
-        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").Checked();
+        Settings = ComfortFiles.Load<PlayerSettings>(settingsFile, "settings").AsRead();
         ReadLines = new ReadLinesFile(files.FileOf(ReadLinesFileSuffix));
         Notebook = new Notebook(files.FileOf(Notebook.FileSuffix));
+        Backlog = new Backlog(files.FileOf(Backlog.FileSuffix));
+        Resume = new ResumeFile(files.FileOf(ResumeFile.FileSuffix), () => SceneGuard.FindGameManager(engine)?.stageData);
     }
 
     public PlayerSettings Settings { get; }
-    public Backlog Backlog { get; } = new();
+    public Backlog Backlog { get; }
     public ReadLinesFile ReadLines { get; }
     public Notebook Notebook { get; }
+    public ResumeFile Resume { get; }
 
     private readonly HashSet<string> tappedHotspots = new();
     private (int Stage, int Step) tappedIn = (-1, -1);
@@ -55,6 +58,7 @@ public sealed class ComfortState
         e.Services.Set(c);
         e.Services.Set<ILineLog>(new LineLog(c));
         e.Services.Set<IReadLines>(c.ReadLines);
+        e.Services.Set<IResumeLines>(c.Resume);
         // the window opens full screen or not as the player left it (F11 included): the setting follows it
         if (e.Services.Find<IDisplayControl>() is { } display) c.Settings.full_screen = display.FullScreen;
         c.Apply(e);
@@ -77,7 +81,13 @@ public sealed class ComfortState
     /// <summary>Puts the loudness of the settings into effect. (The text speed, auto mode and text
     /// size are read by the story and talk windows as they run; full screen at start is the
     /// window's own memory, which the desktop keeps.)</summary>
-    public void Apply(Engine e) => e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+    public void Apply(Engine e)
+    {
+        e.Audio.SetVolume(Settings.MusicLevel, Settings.EffectLevel);
+        if (e.Services.Find<AdPreferences>() is not { } ads) e.Services.Set(ads = new AdPreferences());
+        ads.FewerAds = Settings.fewer_ads;
+        if (ads.FewerAds && SceneGuard.FindGameManager(e) is { IsBannerShown: true } gm) gm.HideBannerAds();
+    }
 
     /// <summary>A setting was changed on the panel: in effect at once, and kept.</summary>
     public void SettingsChanged(Engine e)

@@ -14,13 +14,7 @@ public sealed class EndingView : Behaviour
     public const double CardSeconds = 3.0;
     public const double RollSeconds = 12.0;
 
-    public const string Credits =
-        "「ねこみち」\n\n" +
-        "制作\n琥珀工房（KohakuWorks）\n\n" +
-        "物語・謎・絵・音楽・プログラム\n琥珀工房\n\n" +
-        "フォント\nモトヤLマルベリ3等幅（Apache License 2.0）\n\n" +
-        "ライブラリ\n.NET（MIT）\nRaylib と Raylib-cs（zlib）\nSvg.Skia（MIT）\nSkiaSharp（MIT）\n\n" +
-        "遊んでくれて、ありがとう！";
+    public static string Credits => Texts.T("ending.credits");
 
     /// <summary>The share of the roll's time it takes to come up; then it rests on the thanks.</summary>
     public const double RiseShare = 0.75;

@@ -6,7 +6,8 @@ namespace Nekomichi.Comforts;
 /// <summary>
 /// The notebook (手帳), from the menu: a page for each riddle of the stages reached, with the clues
 /// already shown (a small copy of the picture, or the line with its speaker); a solved riddle shows
-/// its answer and opens its explanation. A riddle not yet reached never appears.
+/// its answer and opens its explanation. A riddle not yet reached never appears. After the riddles,
+/// once a ball is in hand, a page of the balls: which came when, and from where.
 /// </summary>
 public sealed class NotebookView : Behaviour
 {
@@ -17,6 +18,19 @@ public sealed class NotebookView : Behaviour
     public Text? Empty;
     public ViewObject[] ClueRows = Array.Empty<ViewObject>();
     public ViewObject? ExplainButton;
+    /// <summary>The balls page's rows (a picture and a text each), and the node that holds them.</summary>
+    public ViewObject? BallPage;
+    public ViewObject[] BallRows = Array.Empty<ViewObject>();
+    /// <summary>On the page of the riddle in play: what to do now, and where.</summary>
+    public Text? Todo;
+    /// <summary>The story so far, a page for each stage reached.</summary>
+    public ViewObject? SynopsisPanel;
+    public Text? SynopsisTitle;
+    public Text? SynopsisBody;
+    public int SynopsisPage;
+    /// <summary>A clue picture shown at full size over the notebook.</summary>
+    public ViewObject? EnlargedClue;
+    public ViewObject? EnlargedPicture;
     public ExplanationView? Explanation;
     public int Page;
 
@@ -44,9 +58,74 @@ public sealed class NotebookView : Behaviour
         Refresh();
     }
 
-    public void CloseNotebook() => Panel?.SetActive(false);
+    public void CloseNotebook()
+    {
+        SynopsisPanel?.SetActive(false);
+        EnlargedClue?.SetActive(false);
+        Panel?.SetActive(false);
+    }
+
+    // ---- the story so far ----
+
+    /// <summary>The stages whose story has begun: the prologue, each one cleared, and the one in play.</summary>
+    public List<int> StagesReached()
+    {
+        var (cleared, current) = Progress();
+        int upTo = Math.Max(cleared, current?.stage_no ?? 0);
+        return Util.Content.Stages.Select(s => s.Number).Where(s => s <= upTo).ToList();
+    }
+
+    public void OpenSynopsis()
+    {
+        var stages = StagesReached();
+        SynopsisPage = stages.Count - 1;
+        SynopsisPanel?.SetActive(true);
+        RefreshSynopsis();
+    }
+
+    public void CloseSynopsis() => SynopsisPanel?.SetActive(false);
+    public void PrevSynopsis() { SynopsisPage = Math.Max(0, SynopsisPage - 1); RefreshSynopsis(); }
+    public void NextSynopsis() { SynopsisPage = Math.Min(StagesReached().Count - 1, SynopsisPage + 1); RefreshSynopsis(); }
+
+    public void RefreshSynopsis()
+    {
+        var stages = StagesReached();
+        int stage = stages[Math.Clamp(SynopsisPage, 0, stages.Count - 1)];
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (SynopsisTitle != null)
+            SynopsisTitle.Value = Texts.F("notebook.synopsis_page", ("stage", Util.StageName(stage)), ("title", Texts.T("stage.title." + stage.ToString(inv))));
+        // the stage in play tells only how it began; a stage played through tells its whole story
+        var (cleared, current) = Progress();
+        bool begun = current != null && current.stage_no == stage && Util.Content.HasClearScreen(stage) && cleared < stage;
+        if (SynopsisBody != null) SynopsisBody.Value = Texts.T("notebook.synopsis." + stage.ToString(inv) + (begun ? ".start" : ""));
+    }
+
+    // ---- a clue picture at full size ----
+
+    public void EnlargeClue(int row)
+    {
+        if (row < 0 || row >= ClueRows.Length || EnlargedPicture?.Image is not { } img) return;
+        var picture = ClueRows[row].Children[0];
+        if (!picture.ActiveSelf || picture.Image?.Sprite is not { } sprite) return;
+        img.Sprite = sprite;
+        EnlargedClue?.SetActive(true);
+    }
+
+    public void CloseEnlarged() => EnlargedClue?.SetActive(false);
     public void PrevPage() { Page = Math.Max(0, Page - 1); Refresh(); }
-    public void NextPage() { Page = Math.Min(Math.Max(0, Riddles().Count - 1), Page + 1); Refresh(); }
+    public void NextPage() { Page = Math.Min(Math.Max(0, PageCount() - 1), Page + 1); Refresh(); }
+
+    private List<RiddleNotes.Ball> Balls()
+    {
+        var (cleared, current) = Progress();
+        return RiddleNotes.BallsHeld(cleared, current).ToList();
+    }
+
+    /// <summary>The riddles' pages, and the balls page when a ball is in hand.</summary>
+    public int PageCount() => Riddles().Count + (Balls().Count > 0 ? 1 : 0);
+
+    /// <summary>True while the balls page is shown.</summary>
+    public bool OnBallPage => Page == Riddles().Count && Balls().Count > 0;
 
     public void Explain()
     {
@@ -56,15 +135,23 @@ public sealed class NotebookView : Behaviour
 
     public void Refresh()
     {
+        BallPage?.SetActive(OnBallPage);
+        if (OnBallPage)
+        {
+            ShowBalls();
+            return;
+        }
         var riddles = Riddles();
         bool any = riddles.Count > 0;
-        if (Empty != null) Empty.Value = any ? "" : "まだ記録はありません";
+        if (Empty != null) Empty.Value = any ? "" : Texts.T("notebook.empty");
         int riddle = any ? riddles[Math.Clamp(Page, 0, riddles.Count - 1)] : 0;
         var (cleared, current) = Progress();
         bool solved = any && RiddleNotes.IsSolved(riddle, cleared, current);
-        if (PageTitle != null) PageTitle.Value = any ? $"謎{riddle}（{Util.StageName(RiddleNotes.StageOf(riddle))}）　{Page + 1} / {riddles.Count}" : "";
-        if (Status != null) Status.Value = !any ? "" : solved ? "解けた！" : "まだ解けていない";
-        if (Answer != null) Answer.Value = solved ? "答え：" + RiddleNotes.ExplanationOf(riddle).Answer : "";
+        if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("name", RiddleNotes.ExplanationOf(riddle).Title), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", PageCount())) : "";
+        if (Status != null) Status.Value = !any ? "" : solved ? Texts.T("notebook.solved") : Texts.T("notebook.unsolved");
+        if (Answer != null) Answer.Value = solved ? Texts.F("notebook.answer", ("answer", RiddleNotes.ExplanationOf(riddle).Answer)) : "";
+        bool inPlay = any && !solved && current != null && RiddleNotes.InPlay(current) == riddle;
+        if (Todo != null) Todo.Value = inPlay ? Texts.F("notebook.todo", ("todo", NextSteps.For(current!))) : "";
         ExplainButton?.SetActive(solved);
 
         var clues = any ? ComfortState.Of(Engine).Notebook.CluesOf(riddle).ToList() : new();
@@ -78,13 +165,35 @@ public sealed class NotebookView : Behaviour
             if (!has)
             {
                 picture.SetActive(false);
-                text.Value = "まだ手がかりは見つかっていない";
+                text.Value = Texts.T("notebook.no_clue");
                 continue;
             }
             var (clue, speaker) = clues[i];
             picture.SetActive(!clue.IsLine);
             if (!clue.IsLine) picture.Image!.Sprite = clue.Key;
-            text.Value = clue.IsLine ? $"{speaker}「{clue.Text}」" : clue.Text;
+            text.Value = clue.IsLine ? Texts.F("notebook.said", ("speaker", speaker), ("line", clue.Text)) : clue.Text;
+        }
+    }
+
+    private void ShowBalls()
+    {
+        var balls = Balls();
+        if (PageTitle != null) PageTitle.Value = Texts.F("balls.page", ("page", Page + 1), ("pages", PageCount()));
+        if (Status != null) Status.Value = "";
+        if (Answer != null) Answer.Value = "";
+        if (Empty != null) Empty.Value = "";
+        if (Todo != null) Todo.Value = "";
+        ExplainButton?.SetActive(false);
+        foreach (var row in ClueRows) row.SetActive(false);
+        for (int i = 0; i < BallRows.Length; i++)
+        {
+            var row = BallRows[i];
+            row.SetActive(i < balls.Count);
+            if (i >= balls.Count) continue;
+            var ball = balls[i];
+            row.Children[0].Image!.Sprite = ball.Picture;
+            row.Children[1].Text!.Value = Texts.F("balls.row", ("n", i + 1), ("name", Texts.T("balls.name." + ball.Key)),
+                ("stage", Util.StageName(ball.Stage)), ("from", Texts.T("balls.from." + ball.Key)));
         }
     }
 }
@@ -106,7 +215,7 @@ public sealed class ExplanationView : Behaviour
         var e = RiddleNotes.ExplanationOf(riddle);
         Riddle = riddle;
         if (Title != null) Title.Value = e.Title;
-        if (Answer != null) Answer.Value = "答え：" + e.Answer;
+        if (Answer != null) Answer.Value = Texts.F("notebook.answer", ("answer", e.Answer));
         if (Body != null) Body.Value = e.Text;
         if (Picture?.Image is { } img) img.Sprite = e.Picture;
         Panel?.SetActive(true);
@@ -142,7 +251,7 @@ public sealed class HintExplainButton : Behaviour
     {
         int? riddle = Record is { } st ? ExplanationView.SolvedRiddleFor(st) : null;
         if (Button != null && Button.ActiveSelf != riddle.HasValue) Button.SetActive(riddle.HasValue);
-        if (Label != null && riddle is { } r) Label.Value = $"謎{r}の解説";
+        if (Label != null && riddle is { } r) Label.Value = Texts.F("hint.explain", ("n", r));
     }
 
     public void ExplainFromHint()

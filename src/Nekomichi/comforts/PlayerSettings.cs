@@ -11,7 +11,7 @@ public sealed class PlayerSettings
     public const int VolumeSteps = 10;
     /// <summary>The typewriter at its own pace, twice, four times as fast, and whole lines at once.</summary>
     public static readonly float[] TextSpeedFactors = { 1f, 0.5f, 0.25f, 0f };
-    public static readonly string[] TextSpeedNames = { "ふつう", "はやい", "とてもはやい", "一瞬" };
+    public static string[] TextSpeedNames => [.. Enumerable.Range(0, TextSpeedFactors.Length).Select(i => Core.Texts.T("settings.speed." + i))];
     public const int AutoDelayMinMs = 500, AutoDelayMaxMs = 5000, AutoDelayStepMs = 500;
     public const float NormalTextSize = 50, LargeTextSize = 60;
 
@@ -23,14 +23,28 @@ public sealed class PlayerSettings
     public int auto_delay_ms = 1500;
     public bool full_screen;
     public bool large_text;
+    /// <summary>広告を減らす: no banner and no interstitial; the hints stay behind their rewarded ad.</summary>
+    public bool fewer_ads;
 
-    /// <summary>Values out of their ranges (a hand-edited file) are brought back into them.</summary>
+    /// <summary>The panel's steps stay within the ranges: a step past an end stays at the end.</summary>
     public PlayerSettings Checked()
     {
         music_volume = Math.Clamp(music_volume, 0, VolumeSteps);
         effect_volume = Math.Clamp(effect_volume, 0, VolumeSteps);
         text_speed = Math.Clamp(text_speed, 0, TextSpeedFactors.Length - 1);
         auto_delay_ms = Math.Clamp(auto_delay_ms, AutoDelayMinMs, AutoDelayMaxMs);
+        return this;
+    }
+
+    /// <summary>As read from the file: a value out of its range (a hand-edited or damaged file)
+    /// counts as absent, and its default is used.</summary>
+    public PlayerSettings AsRead()
+    {
+        var d = new PlayerSettings();
+        if (music_volume is < 0 or > VolumeSteps) music_volume = d.music_volume;
+        if (effect_volume is < 0 or > VolumeSteps) effect_volume = d.effect_volume;
+        if (text_speed < 0 || text_speed >= TextSpeedFactors.Length) text_speed = d.text_speed;
+        if (auto_delay_ms is < AutoDelayMinMs or > AutoDelayMaxMs) auto_delay_ms = d.auto_delay_ms;
         return this;
     }
 

@@ -36,16 +36,21 @@ public static class RiddleNotes
         return new Explanation(riddle, Texts.T(e.Title), Texts.T(e.Answer), Texts.T(e.Text), e.Picture);
     }
 
-    /// <summary>A riddle counts as solved once the play has passed it: when the next riddle of its
-    /// stage is in play (the record's step has reached that riddle's), or when the stage has been cleared.</summary>
-    public static bool IsSolved(int riddle, int clearedStage, StageData? current)
-    {
-        if (Content.Riddle(riddle) is not { } r) return false;
-        if (clearedStage >= r.Stage) return true;
-        if (current == null || current.stage_no != r.Stage) return false;
-        var next = Content.RiddlesOf(r.Stage).FirstOrDefault(o => o.Step > r.Step);
-        return next != null && current.step >= next.Step;
-    }
+    /// <summary>A data ball: the stage whose riddle wins it, its picture, and its key in the text
+    /// table (its name and where it came from).</summary>
+    public sealed record Ball(int Stage, string Picture, string Key);
+
+    /// <summary>The balls in the order they come: the riddles of the table that give one.</summary>
+    public static IEnumerable<Ball> Balls =>
+        Content.Riddles.Where(r => r.Ball != null).Select(r => new Ball(r.Stage, "databall_" + r.Ball, r.Ball!));
+
+    /// <summary>The balls in hand, in the order they came: each is won with the riddle that gives it.</summary>
+    public static IEnumerable<Ball> BallsHeld(int clearedStage, StageData? current) =>
+        Content.Riddles.Where(r => r.Ball != null && Progress.IsSolved(r.Number, clearedStage, current))
+            .Select(r => new Ball(r.Stage, "databall_" + r.Ball, r.Ball!));
+
+    /// <summary>A riddle counts as solved once the play has passed it (see <see cref="Progress.IsSolved"/>).</summary>
+    public static bool IsSolved(int riddle, int clearedStage, StageData? current) => Progress.IsSolved(riddle, clearedStage, current);
 
     /// <summary>The riddles reached: those of every stage up to the one in play or the last cleared.</summary>
     public static bool IsReached(int riddle, int clearedStage, StageData? current)

@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Widgets;
 using System.Globalization;
 using Nekomichi.Platform;
@@ -18,6 +19,7 @@ public sealed class SettingsView : Behaviour
     public Text? MuteValue;
     public Text? AutoValue;
     public Text? FullScreenValue;
+    public Text? FewerAdsValue;
     public ViewObject[] TextSpeedButtons = Array.Empty<ViewObject>();
     public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
 
@@ -35,6 +37,15 @@ public sealed class SettingsView : Behaviour
 
     public void CloseSettings() => Panel?.SetActive(false);
 
+    /// <summary>Full screen has one state, the window's: F11 or Alt+Enter pressed while the panel is
+    /// up shows at once.</summary>
+    protected override void Update()
+    {
+        if (!IsOpen || Engine.Services.Find<IDisplayControl>() is not { } d || d.FullScreen == S.full_screen) return;
+        S.full_screen = d.FullScreen;
+        Refresh();
+    }
+
     public void MusicDown() => Change(() => S.music_volume--);
     public void MusicUp() => Change(() => S.music_volume++);
     public void EffectDown() => Change(() => S.effect_volume--);
@@ -46,6 +57,7 @@ public sealed class SettingsView : Behaviour
     public void AutoDelayUp() => Change(() => S.auto_delay_ms += PlayerSettings.AutoDelayStepMs);
     public void ToggleFullScreen() => Change(() => S.full_screen = !S.full_screen);
     public void SetTextSize(int large) => Change(() => S.large_text = large != 0);
+    public void ToggleFewerAds() => Change(() => S.fewer_ads = !S.fewer_ads);
 
     private void Change(Action a)
     {
@@ -54,17 +66,18 @@ public sealed class SettingsView : Behaviour
         Refresh();
     }
 
-    private static string OnOff(bool on) => on ? "オン" : "オフ";
+    private static string OnOff(bool on) => on ? Texts.T("settings.on") : Texts.T("settings.off");
 
     public void Refresh()
     {
         var s = S;
         if (MusicValue != null) MusicValue.Value = s.music_volume.ToString(CultureInfo.InvariantCulture);
         if (EffectValue != null) EffectValue.Value = s.effect_volume.ToString(CultureInfo.InvariantCulture);
-        if (AutoDelayValue != null) AutoDelayValue.Value = s.AutoDelay.ToString("0.0", CultureInfo.InvariantCulture) + "秒";
+        if (AutoDelayValue != null) AutoDelayValue.Value = Texts.F("settings.seconds", ("n", s.AutoDelay.ToString("0.0", CultureInfo.InvariantCulture)));
         if (MuteValue != null) MuteValue.Value = OnOff(s.mute);
         if (AutoValue != null) AutoValue.Value = OnOff(s.auto_mode);
         if (FullScreenValue != null) FullScreenValue.Value = OnOff(s.full_screen);
+        if (FewerAdsValue != null) FewerAdsValue.Value = OnOff(s.fewer_ads);
         for (int i = 0; i < TextSpeedButtons.Length; i++) Select(TextSpeedButtons[i], i == s.text_speed);
         for (int i = 0; i < TextSizeButtons.Length; i++) Select(TextSizeButtons[i], (i == 1) == s.large_text);
     }

@@ -89,7 +89,8 @@ public sealed class StoryControls : Behaviour
             completeSince = -1;
             return;
         }
-        double now = Engine.Time.Now;
+        // auto mode holds while the window is out of sight: no line passes unseen
+        double now = Engine.Time.SeenNow;
         if (completeSince < 0) completeSince = now;
         if (now - completeSince < delay) return;
         completeSince = -1;

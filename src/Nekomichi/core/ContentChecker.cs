@@ -127,6 +127,7 @@ internal sealed class ContentChecker
             }
             if (r.Battery != null) Picture(f, e, r.Battery);
             if (r.AnswerPicture != null) Picture(f, e, r.AnswerPicture);
+            if (r.Ball != null) Picture(f, e, "databall_" + r.Ball);
             if (r.FreeHints && r.AnswerPicture == null) throw Fault(f, e, "free hints show the answer picture, which is missing");
             foreach (var clue in r.Clues)
             {

@@ -89,6 +89,9 @@ public sealed class GameContent
     /// <summary>The riddle played by a puzzle view, or none.</summary>
     public RiddleRow? RiddleOfPuzzle(int puzzle) => Riddles.FirstOrDefault(r => r.Puzzle == puzzle);
 
+    /// <summary>A stage between the first (the prologue) and the last (the ending): played in the town, ended on its clear screen.</summary>
+    public bool HasClearScreen(int stage) => Stage(stage) != null && stage != FirstStage && stage != LastStage;
+
     /// <summary>The highest step a record may hold: a little room above the highest clear step.</summary>
     public int MaxStep => Stages.Max(s => s.ClearStep) + 3;
 
@@ -432,6 +435,8 @@ public sealed class RiddleRow
     public required int HintSet { get; init; }
     /// <summary>The text keys of hint 1, hint 2 and the answer; an empty answer shows a picture.</summary>
     public List<string> Hints { get; init; } = [];
+    /// <summary>The data ball its solve wins (its colour: the ball's picture is databall_COLOUR); none for most.</summary>
+    public string? Ball { get; init; }
     /// <summary>The picture the hint view shows with the answer (or with every hint of a riddle whose hints are free).</summary>
     public string? AnswerPicture { get; init; }
     /// <summary>The hints are free (no ad): each tab shows the answer picture.</summary>

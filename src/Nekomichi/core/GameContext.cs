@@ -16,7 +16,7 @@ public sealed class GameContext
     private GameSettings? settings;
 
     /// <param name="dataDirectory">The per-user data directory (made by the starter, not here).</param>
-    /// <param name="contentDirectory">The folder with art/, scenario/, audio/ and settings.json.</param>
+    /// <param name="contentDirectory">The folder with art/, scenario/LANG/, text/LANG/, audio/ and settings.json.</param>
     /// <param name="environment">Looks up the NEKOMICHI_* overrides of the settings; none for no overrides.</param>
     public GameContext(string dataDirectory, string contentDirectory, Func<string, string?>? environment = null)
         : this(new DataFiles(dataDirectory), contentDirectory, environment) { }
@@ -105,7 +105,7 @@ public sealed class GameContext
     }
 
     /// <summary>The folder of the story scripts of <see cref="Language"/>.</summary>
-    public string ScenarioDirectory => Path.Combine(ContentDirectory, "scenario");
+    public string ScenarioDirectory => Platform.Scenario.ScenarioBook.FolderOf(ContentDirectory, language);
 
     /// <summary>The title asks the story scene to open its gallery instead of the current story.</summary>
     public bool GalleryRequested { get; set; }

@@ -30,8 +30,16 @@ public sealed partial class GameManager
 
     public void InitializeBannerAds() => AdClient?.CreateBanner(Util.GetAdUnitID(ADUNIT_TYPE.BANNER), AdPosition.BottomCenter);
 
+    /// <summary>The player asked for fewer ads (設定 広告を減らす): no banner, no interstitial.</summary>
+    private bool FewerAds => Engine.Services.Find<AdPreferences>()?.FewerAds == true;
+
     public void ShowBannerAds()
     {
+        if (FewerAds)
+        {
+            if (bannerShown) HideBannerAds();
+            return;
+        }
         Debug.Log("ShowBannerAd");
         bannerShown = true;
         AdClient?.ShowBanner(Util.GetAdUnitID(ADUNIT_TYPE.BANNER));
@@ -151,6 +159,9 @@ public sealed partial class GameManager
     public void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Debug.Log("InterstitialFailedToDisplayEvent:" + errorCode);
+        // nothing came up: the music it paused plays on, and a later change of music is heard
+        isInterstitialShowing = false;
+        ResumeMusic();
         LoadInterstitial();
     }
 
@@ -175,7 +186,7 @@ public sealed partial class GameManager
         Debug.Log("ShowInterstitial");
         var ads = AdClient;
         var unit = Util.GetAdUnitID(ADUNIT_TYPE.INTERSTITIAL);
-        if (ads == null || !ads.IsInterstitialReady(unit)) return;
+        if (ads == null || !ads.IsInterstitialReady(unit) || FewerAds) return;
         PauseMusic();
         ict = t;
         isInterstitialShowing = true;
@@ -281,4 +292,10 @@ public sealed partial class GameManager
     {
         if (audioSource is { Clip: not null, IsPlaying: true }) audioSource.Pause();
     }
+}
+
+/// <summary>What the player chose about ads, set by the settings panel and read by the game manager.</summary>
+public sealed class AdPreferences
+{
+    public bool FewerAds;
 }

@@ -119,7 +119,7 @@ public class SaveDataBase
 
     /// <summary>
     /// Reads the file into the dictionary, or starts empty when there is none. A file that does not
-    /// parse is kept beside it as "&lt;file&gt;.corrupt-&lt;time&gt;" and the store starts empty; a
+    /// parse (or is a link, a pipe or far too large) is kept beside it as "&lt;file&gt;.corrupt-&lt;time&gt;" and the store starts empty; a
     /// key written twice keeps its last value. Read errors of the disk reach the caller.
     /// </summary>
     public void Load()
@@ -131,15 +131,14 @@ public class SaveDataBase
             string file = FilePath;
             if (!File.Exists(file)) return;
 
-            string text = TextFiles.ReadAllText(file);
             Serialization<string, string>? wrapper;
             try
             {
-                wrapper = JsonRecords.FromJson<Serialization<string, string>>(text)
+                wrapper = JsonRecords.FromJson<Serialization<string, string>>(TextFiles.ReadAllText(file))
                     ?? throw new InvalidDataException("the file holds no object");
                 wrapper.OnAfterDeserialize();
             }
-            catch (Exception e) when (e is JsonException or InvalidDataException)
+            catch (Exception e) when (e is JsonException or InvalidDataException or UnusableFileException)
             {
                 string kept = TextFiles.KeepAsCorrupt(file);
                 Debug.Log($"savedata: {file} does not parse ({e.Message}); kept as {kept}, starting empty");

@@ -40,13 +40,13 @@ public sealed class SaveNotice : Behaviour
         Debug.Log($"save notice: shown ({problem})");
     }
 
-    public const string Title = "進み具合を保存できません";
+    public static string Title => Texts.T("save.title");
 
     /// <summary>The note under the title: why, that play goes on, and that saving comes back by itself.</summary>
     public static string ReasonText(WriteProblem problem) => problem switch
     {
-        WriteProblem.DiskFull => "ディスクの空きがありません。\nこのまま遊べます。空きができれば、\n次の保存から元どおり保存されます。",
-        WriteProblem.NotWritable => "保存先のフォルダに書きこめません。\nこのまま遊べます。書きこめるようになれば、\n次の保存から元どおり保存されます。",
-        _ => "保存先に書きこめませんでした。\nこのまま遊べます。\n次の保存でもう一度ためします。",
+        WriteProblem.DiskFull => Texts.T("save.disk_full"),
+        WriteProblem.NotWritable => Texts.T("save.not_writable"),
+        _ => Texts.T("save.failed"),
     };
 }

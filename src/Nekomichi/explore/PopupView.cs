@@ -37,7 +37,8 @@ public sealed class PopupView : Behaviour
     public bool isFinish;
 
     /// <summary>The labels of the key that turns a thing over.</summary>
-    public const string LookBack = "裏を見る", LookFront = "表を見る";
+    public static string LookBack => Texts.T("popup.look_back");
+    public static string LookFront => Texts.T("popup.look_front");
 
     private IStagePlay? Controller => FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
 
@@ -150,7 +151,7 @@ public sealed class PopupView : Behaviour
             var c = Controller;
             if (c == null || stageData == null || stageData.stage_no != 4) return;
             if (stageData.step == 1) c.GoQuest(Util.QUEST_07);
-            else if (stageData.step == 2) Setting(stageData, pop_id, "鍵を入手", key_sp, POP_TYPE.POPUP_B);
+            else if (stageData.step == 2) Setting(stageData, pop_id, Texts.T("popup.got_key"), key_sp, POP_TYPE.POPUP_B);
             return;
         }
         if (LockButton != null && LockButton.ActiveSelf)

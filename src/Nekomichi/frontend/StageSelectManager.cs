@@ -45,7 +45,7 @@ public sealed class StageSelectManager : Behaviour
     public void SetStageButtons()
     {
         for (int st = 0; st < stageButtons.Length; st++)
-            stageButtons[st].GetComponent<StageItem>()?.SetStatus(st, st <= clearstage + 1);
+            stageButtons[st].GetComponent<StageItem>()?.SetStatus(st, st <= clearstage + 1, st <= clearstage && (st > 0 || clearstage > 0));
         for (int i = 0; i < stageLines.Length; i++)
             stageLines[i].SetActive(clearstage >= i);
     }
@@ -63,9 +63,9 @@ public sealed class StageSelectManager : Behaviour
     /// <summary>The question before a stage is replayed; a continue point in another stage is replaced by it, and the question says so.</summary>
     public static string ReplayQuestion(int stage, StageData? continueRecord)
     {
-        var q = Util.StageName(stage) + "を\nはじめから遊びますか？";
+        var q = Texts.F("stageselect.replay", ("stage", Util.StageName(stage)));
         if (continueRecord != null && continueRecord.stage_no != stage)
-            q += "\nいまの続き（" + Util.StageName(continueRecord.stage_no) + "）は\n消えます。";
+            q += Texts.F("stageselect.replay_loses", ("stage", Util.StageName(continueRecord.stage_no)));
         return q;
     }
 
@@ -132,6 +132,9 @@ public sealed class StageItem : Behaviour
     public bool isEnable;
     public int stage;
     public Text? Label;
+    /// <summary>The stage's title under its name, and the mark on a cleared stage.</summary>
+    public Text? Title;
+    public ViewObject? ClearedMark;
 
     protected override void Awake()
     {
@@ -139,16 +142,18 @@ public sealed class StageItem : Behaviour
         if (b != null) b.OnClick = SelectItem;
     }
 
-    public void SetStatus(int st, bool on)
+    public void SetStatus(int st, bool on, bool cleared = false)
     {
         stage = st;
         isEnable = on;
         if (gameObject.Image is { } img) img.Sprite = on ? sprite_on : sprite_off;
         if (Label != null)
         {
-            Label.Value = on ? Util.StageName(st) : "？？？";
+            Label.Value = on ? Util.StageName(st) : Texts.T("stageselect.locked");
             Label.Color = on ? Palette.Ink : new Color(0xEE, 0xE6, 0xD8);
         }
+        if (Title != null) Title.Value = on ? Texts.T("stage.title." + st.ToString(System.Globalization.CultureInfo.InvariantCulture)) : "";
+        ClearedMark?.SetActive(on && cleared);
     }
 
     public void SelectItem()

@@ -28,8 +28,8 @@ public sealed class TitleManager : Behaviour
     /// <summary>「はじめから」, and the line under 「つづきから」 that says where the player is.</summary>
     public ViewObject? NewGameButton;
     public Text? ContinueWhere;
-    /// <summary>The two places of the first two buttons, top first.</summary>
-    public float[] MenuRows = { 1250, 1440 };
+    /// <summary>Under 「つづきから」: when the game was last saved, and how far it stands.</summary>
+    public Text? ContinueProgress;
 
     protected override void Start()
     {
@@ -66,33 +66,53 @@ public sealed class TitleManager : Behaviour
             var record = Util.GetContinueRecord();
             clear = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
             Continue_Img?.SetActive(record != null || clear > 0);
-            ShowContinueFirst(record);
+            // each button keeps its place whatever there is to continue: a player's hand learns it
+            if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
+            if (ContinueProgress != null)
+                ContinueProgress.Value = record != null || clear > 0 ? HowFar(record, clear, LastSaved(Engine)) : "";
         }
     }
 
-    /// <summary>With a game to go back to, 「つづきから」 comes first and says where the player is.</summary>
-    private void ShowContinueFirst(StageData? record)
+    /// <summary>When the store was last written (the game saves itself at every step); none without a store.</summary>
+    public static DateTime? LastSaved(Engine e)
     {
-        bool first = record != null;
-        if (Continue_Img != null) Continue_Img.Rect.Position = new Vec2(Continue_Img.Rect.Position.X, MenuRows[first ? 0 : 1]);
-        if (NewGameButton != null) NewGameButton.Rect.Position = new Vec2(NewGameButton.Rect.Position.X, MenuRows[first ? 1 : 0]);
-        if (ContinueWhere != null) ContinueWhere.Value = record != null ? Where(record) : "";
+        var file = e.Services.Get<GameContext>().Files.StoreFile;
+        return File.Exists(file) ? File.GetLastWriteTime(file) : null;
     }
 
-    /// <summary>「第三話・中央公園」: the stage and the place of a continue record.</summary>
+    /// <summary>「1月3日 14:05 保存 ・ 謎 5/16 ・ データボール 2/5」: the time of the last save and the progress.</summary>
+    public static string HowFar(StageData? record, int cleared, DateTime? saved)
+    {
+        var progress = Texts.F("title.progress",
+            ("riddles", Progress.RiddlesSolved(cleared, record)), ("riddles_all", Progress.Riddles),
+            ("balls", Progress.BallsWon(cleared, record)), ("balls_all", Progress.Balls));
+        if (saved is not { } t) return progress;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var when = Texts.F("title.saved_at", ("month", Texts.T("title.month." + t.Month.ToString(inv))), ("day", t.Day),
+            ("time", t.ToString("HH:mm", inv)));
+        return when + Texts.T("title.progress_separator") + progress;
+    }
+
+    /// <summary>「第三話・中央公園」: the stage and the place of a continue record; 「第三話・クリア」 for the
+    /// mark a game closed on a clear screen leaves (its story is already the next stage's first).</summary>
     public static string Where(StageData record) =>
-        Util.StageName(record.stage_no) + "・" + PlaceName(record.position);
+        IsClearedStage(record) ? Texts.F("flow.continue_cleared", ("stage", Util.StageName(record.stage_no)))
+        : Texts.F("title.where", ("stage", Util.StageName(record.stage_no)), ("place", PlaceName(record.position)));
+
+    private static bool IsClearedStage(StageData record) =>
+        record.stage_no is >= 1 and <= 8
+        && !Util.GetStoryLabel(record).StartsWith("stage" + record.stage_no + "-", StringComparison.Ordinal);
 
     public static string PlaceName(STAGE_POSITION p) => p switch
     {
-        STAGE_POSITION.DOOR => "扉の前",
-        STAGE_POSITION.CENTRAL_PARK => "中央公園",
-        STAGE_POSITION.CENTRAL_PARK_SOUKO => "公園の倉庫",
-        STAGE_POSITION.TABACO_SHOP => "タバコ屋",
-        STAGE_POSITION.TABACO_SHOP_YANEURA => "タバコ屋の屋根裏",
-        STAGE_POSITION.NIKUMANN => "肉饅頭屋",
-        STAGE_POSITION.ROJIURA => "路地裏",
-        STAGE_POSITION.JUNK_SHOP => "ジャンク屋",
+        STAGE_POSITION.DOOR => Texts.T("place.door"),
+        STAGE_POSITION.CENTRAL_PARK => Texts.T("place.central_park"),
+        STAGE_POSITION.CENTRAL_PARK_SOUKO => Texts.T("place.park_storehouse"),
+        STAGE_POSITION.TABACO_SHOP => Texts.T("place.tabaco_shop"),
+        STAGE_POSITION.TABACO_SHOP_YANEURA => Texts.T("place.tabaco_attic"),
+        STAGE_POSITION.NIKUMANN => Texts.T("place.bun_shop"),
+        STAGE_POSITION.ROJIURA => Texts.T("place.back_alley"),
+        STAGE_POSITION.JUNK_SHOP => Texts.T("place.junk_shop"),
         _ => "",
     };
 
@@ -140,6 +160,7 @@ public sealed class TitleManager : Behaviour
         gm?.setGoNext(false);
         if (gm != null && record != null)
         {
+            Engine.Services.Find<Platform.Scenario.IResumeLines>()?.GameContinued();
             gm.SetStageData(record);
             gm.Loading(true);
             Engine.LoadScene(Util.SCENE_GAME);

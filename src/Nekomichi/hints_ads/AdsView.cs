@@ -99,15 +99,15 @@ public sealed class AdsView : Behaviour
             if (RewardedProgress != null) RewardedProgress.Rect.Size = new Vec2((float)(ProgressWidth * part), RewardedProgress.Rect.Size.Y);
             int left = (int)Math.Ceiling(total - house.FullScreenElapsed);
             SetText(RewardedStatus, house.RewardGranted || left <= 0
-                ? "ヒントのごほうびを受け取りました！"
-                : $"あと {left} 秒でごほうびがもらえます");
+                ? Texts.T("ads.rewarded")
+                : Texts.F("ads.reward_in", ("n", left)));
             Set(RewardedClose, true);
         }
     }
 
     /// <summary>The interstitial's bottom line: how long until it can be closed, then how to close it.</summary>
     public static string InterstitialLine(bool canClose, int secondsLeft) =>
-        canClose ? "右上のボタンで閉じて、ゲームにもどれます" : $"あと {secondsLeft} 秒で閉じられます";
+        canClose ? Texts.T("ads.can_close") : Texts.F("ads.close_in", ("n", secondsLeft));
 
     private static void Set(ViewObject? o, bool on)
     {

@@ -24,6 +24,8 @@ public sealed class HintView : Behaviour
     private StageData? stageData;
     private int sel_index;
     private readonly string call_back = "HintView";
+    /// <summary>The look buttons' own words, kept while they say there is no network.</summary>
+    private readonly Dictionary<Text, string> lookLabels = new();
 
     private GameManager? listening;
 
@@ -46,6 +48,20 @@ public sealed class HintView : Behaviour
         listening = null;
     }
     public int SelectedIndex => sel_index;
+
+    /// <summary>Without a network no ad can come: the look buttons say so before they are pressed
+    /// (the route riddle, free of ads, keeps its words).</summary>
+    protected override void Update()
+    {
+        bool offline = !Engine.Device.IsNetworkReachable && !IsFreeRiddle;
+        foreach (var button in new[] { HintLookButton, AnswerLookButton })
+        {
+            if (button?.FindChild("Label")?.Text is not { } label) continue;
+            if (!lookLabels.TryGetValue(label, out var own)) lookLabels[label] = own = label.Value;
+            string shown = offline ? Texts.T("flow.hint_offline") : own;
+            if (label.Value != shown) label.Value = shown;
+        }
+    }
 
     public void Setting(StageData st)
     {

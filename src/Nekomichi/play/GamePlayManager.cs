@@ -151,7 +151,11 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
 
         GM?.ShowBannerOnly();
         Debug.Log("st:" + sd.stage_no + " step:" + sd.step + " sid:" + sd.story_id);
+        DefaultShown?.Invoke();
     }
+
+    /// <summary>Raised each time the place is shown again for play (a story it starts by itself included).</summary>
+    public event Action? DefaultShown;
 
     public void ShowStoryView(bool isStory)
     {
@@ -262,8 +266,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         HasClearScreen(sd.stage_no) && sd.story_id == LastStory(sd.stage_no) + 1;
 
     /// <summary>A stage between the first (the prologue) and the last (the ending) ends on its clear screen.</summary>
-    public static bool HasClearScreen(int stage) =>
-        Content.Stage(stage) != null && stage != Content.FirstStage && stage != Content.LastStage;
+    public static bool HasClearScreen(int stage) => Content.HasClearScreen(stage);
 
     public void StageClear()
     {

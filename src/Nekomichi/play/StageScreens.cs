@@ -35,7 +35,11 @@ public sealed class GameClearView : Behaviour
         if (gm != null)
         {
             gm.ShowRectangleOnly();
-            gm.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.CLEAR);
+            // one clear, one advertisement: a clear screen shown again on continue (the stage being
+            // played is already the cleared stage's mark) had its interstitial the first time
+            var playing = FindWithTag("GamePlayManager")?.GetComponent<GamePlayManager>()?.stageData;
+            if (playing == null || !GamePlayManager.IsClearedMark(playing))
+                gm.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.CLEAR);
         }
     }
 

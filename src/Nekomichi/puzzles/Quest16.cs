@@ -165,7 +165,6 @@ public sealed class ItemBox : Behaviour
             {
                 var ball = itemDatas![i];
                 QuestCommon.SetPicture(cell, ball.sprite);
-                BallMarks.Show(cell, ball.sprite);
                 cell.GetComponent<DragObject>()?.Settting(ball);
                 cell.SetActive(true);
             }
@@ -211,7 +210,6 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
         draggingObject = null;
         item = data;
         if (gameObject.Image is { } img) img.Enabled = true;
-        ShowMark(true);
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -233,7 +231,6 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
         draggingRect = o.Rect;
         parentRect = parent;
         if (own != null) own.Enabled = false;
-        ShowMark(false);
         SetDraggedPosition(e);
     }
 
@@ -244,15 +241,9 @@ public sealed class DragObject : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (item != null) Engine.FindWithTag("Quest16")?.GetComponent<Quest16>()?.SelectBall(item);
     }
 
-    private void ShowMark(bool on)
-    {
-        if (gameObject.Children.FirstOrDefault(c => c.Name == BallMarks.MarkName)?.Text is { } mark) mark.Enabled = on;
-    }
-
     public void OnEndDrag(PointerEventData e)
     {
         if (gameObject.Image is { } img) img.Enabled = true;
-        ShowMark(true);
         if (draggingObject != null) Engine.Destroy(draggingObject);
         draggingObject = null;
     }
@@ -288,32 +279,11 @@ public sealed class DropObject : Behaviour, IDropHandler, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => Engine.FindWithTag("Quest16")?.GetComponent<Quest16>()?.PlaceSelected(this);
 
-    /// <summary>Shows the ball put in the socket, with its mark.</summary>
+    /// <summary>Shows the ball put in the socket (its picture carries its mark).</summary>
     public void Show(string? sprite)
     {
         if (iconImage == null) return;
         iconImage.SetSprite(sprite);
         iconImage.Color = Color.White;
-        BallMarks.Show(iconImage.gameObject, sprite);
-    }
-}
-
-/// <summary>Each data ball carries a small mark of its own besides its colour, so the balls can be
-/// told apart without telling the colours apart. None of the marks is one of the door's engravings
-/// (leaf, drop, moon, star, flame): they name the balls and say nothing of where they go.</summary>
-public static class BallMarks
-{
-    public const string MarkName = "BallMark";
-
-    public static readonly IReadOnlyDictionary<string, string> Marks = new Dictionary<string, string>
-    {
-        ["databall_blue"] = "◆", ["databall_red"] = "▲", ["databall_gray"] = "■", ["databall_green"] = "＋", ["databall_yellow"] = "●",
-    };
-
-    /// <summary>Sets the mark label under <paramref name="o"/> to the ball's mark (none for no ball).</summary>
-    public static void Show(ViewObject o, string? sprite)
-    {
-        var mark = o.Children.FirstOrDefault(c => c.Name == MarkName)?.Text;
-        if (mark != null) mark.Value = sprite != null && Marks.TryGetValue(sprite, out var m) ? m : "";
     }
 }

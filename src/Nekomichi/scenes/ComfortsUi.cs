@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Widgets;
 using Nekomichi.Comforts;
 using Nekomichi.Story;
@@ -17,6 +18,13 @@ public static class ComfortsUi
     /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
     /// everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
+        TextController? talk, ViewObject? talkBox, params Text[] lineTexts) =>
+        StoryControls(parent, true, player, storyScreen, talk, talkBox, lineTexts);
+
+    /// <summary>The same; without <paramref name="ownBacklog"/> the backlog is one the scene builds
+    /// above everything else and shares with its places and menu, set in
+    /// <see cref="Comforts.StoryControls.Backlog"/> by the scene.</summary>
+    public static StoryControls StoryControls(ViewObject parent, bool ownBacklog, ScenarioEngine player, ViewObject storyScreen,
         TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
@@ -29,9 +37,9 @@ public static class ComfortsUi
         var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
         (string Name, string Label, string Op)[] buttons =
         {
-            (nameof(Comforts.StoryControls.OpenBacklog), "ログ", nameof(Comforts.StoryControls.OpenBacklog)),
-            (nameof(Comforts.StoryControls.ToggleAuto), "オート", nameof(Comforts.StoryControls.ToggleAuto)),
-            (nameof(Comforts.StoryControls.ToggleSkip), "スキップ", nameof(Comforts.StoryControls.ToggleSkip)),
+            (nameof(Comforts.StoryControls.OpenBacklog), Texts.T("story.log"), nameof(Comforts.StoryControls.OpenBacklog)),
+            (nameof(Comforts.StoryControls.ToggleAuto), Texts.T("story.auto"), nameof(Comforts.StoryControls.ToggleAuto)),
+            (nameof(Comforts.StoryControls.ToggleSkip), Texts.T("story.skip"), nameof(Comforts.StoryControls.ToggleSkip)),
         };
         var made = new ViewObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
@@ -46,11 +54,12 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
-        controls.Backlog = Backlog(parent);
+        if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
 
-    private static BacklogView Backlog(ViewObject parent)
+    /// <summary>The backlog panel, above everything of <paramref name="parent"/> built so far.</summary>
+    public static BacklogView Backlog(ViewObject parent)
     {
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
@@ -58,7 +67,7 @@ public static class ComfortsUi
         Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
         panel.AddComponent<StoryControl>();
         Ui.Keys(panel, InputAction.ScrollUp, InputAction.ScrollDown).GetComponent<KeyBinding>()!.Run = view.ScrollKey;
-        Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), "バックログ", 64, Palette.Cream).Outline = true;
+        Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), Texts.T("backlog.title"), 64, Palette.Cream).Outline = true;
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(BacklogView.Close), 990, 110, 120, 120), "btn_close", view, nameof(BacklogView.Close)), CloseKeys);
         view.Speakers = new Text[BacklogRows];
         view.Lines = new Text[BacklogRows];
@@ -69,7 +78,7 @@ public static class ComfortsUi
             view.Lines[r] = Ui.Label(Ui.Node(rowNode, "Line", 20, 50, 960, 130), "", 42, Palette.Cream, TextAlign.Left, TextVAlign.Top);
         }
         view.Empty = Ui.Label(Ui.Node(panel, "BacklogEmpty", 0, 800, 1080, 100), "", 46, Palette.Cream);
-        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), "ホイール・↑↓でスクロール ／ Esc・右クリックで閉じる", 36, Palette.Cream);
+        Ui.Label(Ui.Node(panel, "BacklogHelp", 0, 1560, 1080, 80), Texts.T("backlog.help"), 36, Palette.Cream);
         view.Panel = panel;
         return view;
     }
@@ -94,7 +103,7 @@ public static class ComfortsUi
     public static SettingsView Settings(ViewObject parent)
     {
         var (view, root, panel) = PaperPanel<SettingsView>(parent, "Settings");
-        Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), "設定", 64, Palette.Ink);
+        Ui.Label(Ui.Node(panel, "SettingsTitle", 200, 30, 600, 110), Texts.T("common.settings"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
         view.Panel = root;
 
@@ -128,30 +137,31 @@ public static class ComfortsUi
             return b.GetComponentInChildren<Text>()!;
         }
 
-        view.MusicValue = Stepper("音楽の音量", nameof(SettingsView.MusicDown), nameof(SettingsView.MusicUp));
-        view.EffectValue = Stepper("効果音の音量", nameof(SettingsView.EffectDown), nameof(SettingsView.EffectUp));
-        view.MuteValue = Toggle("ミュート", nameof(SettingsView.ToggleMute));
+        view.MusicValue = Stepper(Texts.T("settings.music"), nameof(SettingsView.MusicDown), nameof(SettingsView.MusicUp));
+        view.EffectValue = Stepper(Texts.T("settings.effects"), nameof(SettingsView.EffectDown), nameof(SettingsView.EffectUp));
+        view.MuteValue = Toggle(Texts.T("settings.mute"), nameof(SettingsView.ToggleMute));
 
-        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の速さ", 42, Palette.Ink, TextAlign.Left);
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_speed"), 42, Palette.Ink, TextAlign.Left);
         y += 95;
         view.TextSpeedButtons = PlayerSettings.TextSpeedNames
             .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
         foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
         y += RowStep;
-        view.AutoValue = Toggle("オートモード", nameof(SettingsView.ToggleAuto));
-        view.AutoDelayValue = Stepper("オートの待ち時間", nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
-        view.FullScreenValue = Toggle("全画面", nameof(SettingsView.ToggleFullScreen));
-        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), "文字の大きさ", 42, Palette.Ink, TextAlign.Left);
+        view.AutoValue = Toggle(Texts.T("settings.auto_mode"), nameof(SettingsView.ToggleAuto));
+        view.AutoDelayValue = Stepper(Texts.T("settings.auto_delay"), nameof(SettingsView.AutoDelayDown), nameof(SettingsView.AutoDelayUp));
+        view.FullScreenValue = Toggle(Texts.T("settings.full_screen"), nameof(SettingsView.ToggleFullScreen));
+        view.FewerAdsValue = Toggle(Texts.T("settings.fewer_ads"), nameof(SettingsView.ToggleFewerAds));
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_size"), 42, Palette.Ink, TextAlign.Left);
         view.TextSizeButtons = new[]
         {
-            Small(nameof(SettingsView.SetTextSize), 470, 200, "ふつう", 0),
-            Small(nameof(SettingsView.SetTextSize), 690, 200, "大きい", 1),
+            Small(nameof(SettingsView.SetTextSize), 470, 200, Texts.T("settings.size_normal"), 0),
+            Small(nameof(SettingsView.SetTextSize), 690, 200, Texts.T("settings.size_large"), 1),
         };
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: nine rows stand inside the frame's border.</summary>
-    private const float RowStep = 115;
+    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
+    private const float RowStep = 104;
 
     public const int NotebookClueRows = 4;
 
@@ -160,7 +170,7 @@ public static class ComfortsUi
     public static (NotebookView Notebook, ExplanationView Explanation) Notebook(ViewObject parent)
     {
         var (view, root, panel) = PaperPanel<NotebookView>(parent, "Notebook");
-        Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), "手帳", 64, Palette.Ink);
+        Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), Texts.T("common.notebook"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
         view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
         view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Brick, TextAlign.Left);
@@ -169,16 +179,56 @@ public static class ComfortsUi
         for (int i = 0; i < NotebookClueRows; i++)
         {
             var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
-            var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
-            Ui.Picture(pic, null).PreserveAspect = true;
+            var pic = Ui.Node(row, "CluePicture" + i, 0, 0, 175, 175);
+            var clueImage = Ui.Picture(pic, null, raycast: true);
+            clueImage.PreserveAspect = true;
+            // a click shows the picture at full size
+            pic.AddComponent<Button>().Bind(view, nameof(NotebookView.EnlargeClue), i);
             Ui.Label(Ui.Node(row, "ClueText", 195, 0, 685, 175), "", 38, Palette.Ink, TextAlign.Left);
             view.ClueRows[i] = row;
         }
         view.Answer = Ui.Label(Ui.Node(panel, "NotebookAnswer", 60, 1045, 880, 70), "", 42, Palette.Ink, TextAlign.Left);
-        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1130, 200, "前へ"), InputAction.ScrollUp);
-        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1130, 340, "解説を読む");
-        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1130, 200, "次へ"), InputAction.ScrollDown);
+        // the balls page: five rows under the page's title
+        var balls = Ui.Hidden(Ui.Node(panel, "NotebookBalls", 60, 240, 880, 860));
+        view.BallRows = new ViewObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var row = Ui.Node(balls, "NotebookBall" + i, 0, i * 172, 880, 160);
+            Ui.Picture(Ui.Node(row, "BallPicture", 10, 10, 140, 140), null).PreserveAspect = true;
+            Ui.Label(Ui.Node(row, "BallText", 185, 0, 695, 160), "", 40, Palette.Ink, TextAlign.Left).Wrap = true;
+            view.BallRows[i] = row;
+        }
+        view.BallPage = balls;
+        // the riddle in play is not solved, so its page has no answer: what to do now takes that place
+        view.Todo = Ui.Label(Ui.Node(panel, "NotebookTodo", 60, 1036, 880, 90), "", 32, Palette.Brick, TextAlign.Left);
+        Small(panel, view, nameof(NotebookView.OpenSynopsis), 58, 45, 180, Texts.T("notebook.synopsis"));
+        Ui.Keys(Small(panel, view, nameof(NotebookView.PrevPage), 60, 1130, 200, Texts.T("notebook.prev")), InputAction.ScrollUp);
+        view.ExplainButton = Small(panel, view, nameof(NotebookView.Explain), 330, 1130, 340, Texts.T("notebook.explain"));
+        Ui.Keys(Small(panel, view, nameof(NotebookView.NextPage), 740, 1130, 200, Texts.T("notebook.next")), InputAction.ScrollDown);
         view.Panel = root;
+
+        // the story so far, over the notebook
+        var synopsis = Ui.Hidden(Ui.Node(panel, "Synopsis", 0, 0, 1000, 1300));
+        Ui.Picture(synopsis, "popup_frame", raycast: true);
+        view.SynopsisPanel = synopsis;
+        view.SynopsisTitle = Ui.Label(Ui.Node(synopsis, "SynopsisTitle", 60, 150, 880, 90), "", 44, Palette.Ink, TextAlign.Left);
+        var body = Ui.Label(Ui.Node(synopsis, "SynopsisText", 60, 260, 880, 820), "", 40, Palette.Ink, TextAlign.Left, TextVAlign.Top);
+        body.LineSpacing = 1.4f;
+        view.SynopsisBody = body;
+        Ui.Label(Ui.Node(synopsis, "SynopsisHead", 200, 30, 600, 110), Texts.T("notebook.synopsis"), 64, Palette.Ink);
+        Ui.Keys(Ui.Button(Ui.Centered(synopsis, nameof(NotebookView.CloseSynopsis), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseSynopsis)), CloseKeys);
+        Ui.Keys(Small(synopsis, view, nameof(NotebookView.PrevSynopsis), 60, 1130, 200, Texts.T("notebook.prev")), InputAction.ScrollUp);
+        Ui.Keys(Small(synopsis, view, nameof(NotebookView.NextSynopsis), 740, 1130, 200, Texts.T("notebook.next")), InputAction.ScrollDown);
+
+        // a clue picture at full size: a click anywhere, Esc or the right button closes it
+        var big = Ui.Hidden(Ui.Fill(root, "EnlargedClue"));
+        Ui.Keys(Ui.Button(big, null, view, nameof(NotebookView.CloseEnlarged)), CloseKeys).gameObject.Image!.Color = new Color(10, 8, 24, 235);
+        // above the medium rectangle the menu keeps at the bottom
+        var bigPicture = Ui.Centered(big, "EnlargedCluePicture", 540, 715, 1040, 1300);
+        Ui.Picture(bigPicture, null).PreserveAspect = true;
+        view.EnlargedClue = big;
+        view.EnlargedPicture = bigPicture;
+
         view.Explanation = Explanation(parent);
         return (view, view.Explanation);
     }

@@ -66,9 +66,9 @@ public static class GameSceneBuilder
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
         var settings = ComfortsUi.Settings(c2);
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
-        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 330, 980, "設定", settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
         var (notebook, explanation) = ComfortsUi.Notebook(c2);
-        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 630, 980, "手帳", notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(290, 120);
+        Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
         var hintPanel = gpm.HintView.Children.Single(c => c.Name == "HintPanel");
@@ -78,9 +78,37 @@ public static class GameSceneBuilder
         var watcher = c2.AddComponent<NotebookWatcher>();
         var popup = gpm.PopupView.GetComponent<PopupView>()!;
         (watcher.PopupPicture, watcher.Shelf, watcher.Place) = (popup.ItemImg, popup.TabacoShelf, gpm.BackgroundView);
+        // one backlog over everything: from the story and talk windows, the menu and the place (L)
+        var backlog = ComfortsUi.Backlog(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Backlog = backlog;
+        // the menu's third small button, beside 設定 and 手帳
+        Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
+        Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
+        BuildOnboarding(c2, gpm);
+        var resume = c2.AddComponent<ResumeWatcher>();
+        resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
-        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, "調べられる所を見る", reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+        Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
     }
+
+    /// <summary>The line that tells a new player the keys once, or points to the map at the door of a
+    /// replayed stage 1: a strip under the round buttons that takes no click; and the pin on the map button.</summary>
+    private static void BuildOnboarding(ViewObject c2, GamePlayManager gpm)
+    {
+        var o = c2.AddComponent<Onboarding>();
+        o.Play = gpm;
+        var line = Ui.Hidden(Ui.Node(c2, "OnboardingLine", 30, 320, 1020, 150));
+        Ui.Picture(line, null).Color = new Color(20, 16, 40, 225);
+        o.LineText = Ui.Label(Ui.Node(line, "OnboardingText", 30, 0, 960, 150), "", 36, Palette.Cream);
+        o.Line = line;
+        var map = gpm.DefaultView!.Children.Single(c => c.Name == nameof(GamePlayManager.ShowMap));
+        var pin = Ui.Hidden(Ui.Node(map, "MapPin", 30, 172, 120, 140));
+        Ui.Picture(pin, "map_marker").PreserveAspect = true;
+        o.MapPin = pin;
+    }
+
+    /// <summary>How long a tutorial page stands before its button takes a press.</summary>
+    public const double TutorialPageHold = 1.0;
 
     private static ViewObject BuildLocation(ViewObject c1)
     {
@@ -132,7 +160,7 @@ public static class GameSceneBuilder
             map.maps[i] = slot;
         }
         // above the banner, which stays up while the map is open
-        Ui.Keys(Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, "もどる", gpm, nameof(GamePlayManager.ShowDefault)), InputAction.Back);
+        Ui.Keys(Ui.WideButton(v, nameof(GamePlayManager.ShowDefault), 540, 1650, Texts.T("common.back"), gpm, nameof(GamePlayManager.ShowDefault)), InputAction.Back);
         return v;
     }
 
@@ -151,9 +179,9 @@ public static class GameSceneBuilder
         Ui.Picture(posi, null);
         menu.StageNo = stageNo;
         menu.CurrentPosi = posi;
-        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 590, "ゲームにもどる", gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 720, "ステージ選択", gpm, nameof(GamePlayManager.Go_StageSelect));
-        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 850, "タイトルへ", gpm, nameof(GamePlayManager.Go_Title));
+        Ui.Keys(Ui.WideButton(panel, nameof(GamePlayManager.ShowDefault), 480, 590, Texts.T("common.back_to_game"), gpm, nameof(GamePlayManager.ShowDefault), accent: true), InputAction.Back);
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_StageSelect), 480, 720, Texts.T("common.stage_select"), gpm, nameof(GamePlayManager.Go_StageSelect));
+        Ui.WideButton(panel, nameof(GamePlayManager.Go_Title), 480, 850, Texts.T("common.to_title"), gpm, nameof(GamePlayManager.Go_Title));
         foreach (var o in panel.Children.Where(c => c.Button != null)) o.Rect.Size = new Vec2(600, 120);
         return v;
     }
@@ -170,7 +198,7 @@ public static class GameSceneBuilder
 
         var panel = Ui.Node(v, "HintPanel", 40, 40, 1000, 1100);
         Ui.Picture(panel, "hint_panel");
-        Ui.Label(Ui.Node(panel, "HintTitle", 200, 30, 600, 110), "ヒント", 64, Palette.Ink);
+        Ui.Label(Ui.Node(panel, "HintTitle", 200, 30, 600, 110), Texts.T("hint.title"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(GamePlayManager.ShowDefault), 920, 80, 120, 120), "btn_close", gpm, nameof(GamePlayManager.ShowDefault)), InputAction.Back);
 
         string[] tabNames = { nameof(HintView.Hint01_Button), nameof(HintView.Hint02_Button), nameof(HintView.Answer_Button) };
@@ -198,8 +226,8 @@ public static class GameSceneBuilder
         Ui.Picture(picture, null).PreserveAspect = true;
         hint.Answer_Img = picture;
 
-        hint.HintLookButton = LookButton(box, nameof(HintView.HintLookButton), "動画を見てヒントを開く", hint);
-        hint.AnswerLookButton = LookButton(box, nameof(HintView.AnswerLookButton), "動画を見て答えを開く", hint);
+        hint.HintLookButton = LookButton(box, nameof(HintView.HintLookButton), Texts.T("hint.look_hint"), hint);
+        hint.AnswerLookButton = LookButton(box, nameof(HintView.AnswerLookButton), Texts.T("hint.look_answer"), hint);
         return v;
     }
 
@@ -208,7 +236,7 @@ public static class GameSceneBuilder
         var o = Ui.Hidden(Ui.Centered(box, name, 460, 470, 760, 160));
         Ui.Button(o, "btn_wide_accent", hint, nameof(HintView.HintOpen));
         Ui.Label(Ui.Fill(o, "Label"), label, 52, Palette.Ink);
-        Ui.Label(Ui.Node(o, "LookNote", -40, 180, 840, 70), "一度開いたヒントは、いつでも見られます", 38, Palette.Ink);
+        Ui.Label(Ui.Node(o, "LookNote", -40, 180, 840, 70), Texts.T("hint.look_note"), 38, Palette.Ink);
         return o;
     }
 
@@ -232,7 +260,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }
@@ -290,14 +318,14 @@ public static class GameSceneBuilder
         p.OKButton = Ui.Keys(Ui.WideButton(view, "OKButton", 470, 1060, "OK", p, nameof(PopupView.SelectOK), accent: true).gameObject,
             InputAction.Confirm, InputAction.Back);
         p.CloseButton = CloseKey(view, "CloseButton", p);
-        p.LockButton = Ui.WideButton(view, "LockButton", 250, 1060, "鍵を開ける", p, nameof(PopupView.SelectLock)).gameObject;
+        p.LockButton = Ui.WideButton(view, "LockButton", 250, 1060, Texts.T("popup.unlock"), p, nameof(PopupView.SelectLock)).gameObject;
         p.LockButton.Rect.Size = new Vec2(400, 150);
         p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, PopupView.LookBack, p, nameof(PopupView.SelectOther)).gameObject;
         p.OtherButton.Rect.Size = new Vec2(400, 150);
         var shelf = Ui.Fill(view, "TabacoShelf");
         Ui.Picture(shelf, "popup_shelf");
         p.TabacoShelf = shelf;
-        p.BackButton = Ui.Keys(Ui.WideButton(view, "BackButton", 470, 1060, "もどる", p, nameof(PopupView.SelectClose)).gameObject, InputAction.Back);
+        p.BackButton = Ui.Keys(Ui.WideButton(view, "BackButton", 470, 1060, Texts.T("common.back"), p, nameof(PopupView.SelectClose)).gameObject, InputAction.Back);
 
         // the line on how the pieces move and the close key across the top, the board below them
         const float top = 130;
@@ -323,7 +351,7 @@ public static class GameSceneBuilder
             }
         }
         (p.A_list, p.B_list, p.C_list, p.D_list) = (lists[0], lists[1], lists[2], lists[3]);
-        var decide = Ui.Keys(Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, top + 995, "これで決定", p, nameof(PopupView.SelectOK), accent: true), InputAction.Confirm);
+        var decide = Ui.Keys(Ui.WideButton(chess, nameof(PopupView.SelectOK), 470, top + 995, Texts.T("popup.decide"), p, nameof(PopupView.SelectOK), accent: true), InputAction.Confirm);
         decide.gameObject.Rect.Size = new Vec2(600, 120); // clear of the pieces still waiting below the board
         p.Chess_Result_OK = Ui.Hidden(Ui.Centered(chess, "Chess_Result_OK", 470, top + 380, 400, 400));
         Ui.Picture(p.Chess_Result_OK, "mark_ok");
@@ -333,7 +361,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The one line over the chess board that says how the pieces move.</summary>
-    public const string ChessHowTo = "クリックで駒が１→２→３→４→１段目と進む";
+    public static string ChessHowTo => Texts.T("popup.chess_howto");
 
     /// <summary>The round close key at the top right of a popup panel; Escape presses it.</summary>
     private static ViewObject CloseKey(ViewObject panel, string name, PopupView p)
@@ -344,13 +372,13 @@ public static class GameSceneBuilder
     }
 
     /// <summary>ミケ's four pages over the first play of stage 1.</summary>
-    public static readonly (string Text, string Button, string Operation)[] TutorialPages =
-    {
-        ("ようこそ、ねこみちへ！\nこの町では、気になるところを\nクリックして調べるんだよ。", "つぎへ", nameof(TutorialManager.EndTutorial1)),
-        ("上のボタンで、ヒント・マップ・\nメニューが開けるよ。マップを使えば\n町のほかの場所へ行けるにゃ。", "つぎへ", nameof(TutorialManager.EndTutorial2)),
-        ("まずは、ジャンク屋さんの\nお話を聞いてみよう。", "お話を聞く", nameof(TutorialManager.EndTutorial3)),
-        ("ジャンク屋さんの品物を見てみよう。\n気になるものは、よーく見ておくと\nいいことがあるかもね。", "ジャンク屋へ", nameof(TutorialManager.EndTutorial4)),
-    };
+    public static (string Text, string Button, string Operation)[] TutorialPages =>
+    [
+        (Texts.T("tutorial.page1"), Texts.T("tutorial.next"), nameof(TutorialManager.EndTutorial1)),
+        (Texts.T("tutorial.page2"), Texts.T("tutorial.next"), nameof(TutorialManager.EndTutorial2)),
+        (Texts.T("tutorial.page3"), Texts.T("tutorial.listen"), nameof(TutorialManager.EndTutorial3)),
+        (Texts.T("tutorial.page4"), Texts.T("tutorial.to_junk_shop"), nameof(TutorialManager.EndTutorial4)),
+    ];
 
     private static void BuildTutorial(ViewObject canvas, MapView map)
     {
@@ -361,9 +389,10 @@ public static class GameSceneBuilder
         Ui.Fill(overlay, new Color(20, 16, 40, 70), raycast: true); // the places under it wait
         t.tutorialObjectParent = overlay;
         t.mapview = map;
-        for (int i = 0; i < TutorialPages.Length; i++)
+        var pages = TutorialPages;
+        for (int i = 0; i < pages.Length; i++)
         {
-            var (text, label, op) = TutorialPages[i];
+            var (text, label, op) = pages[i];
             var page = Ui.Hidden(Ui.Fill(overlay, "TutorialPage" + i));
             var face = Ui.Node(page, "TutorialMike", 700, 230, 320, 480);
             Ui.Picture(face, "chara_mike_smile").PreserveAspect = true;
@@ -372,8 +401,11 @@ public static class GameSceneBuilder
             Ui.Label(Ui.Node(window, "TutorialText", 60, 60, 880, 280), text, 50, Palette.Cream, TextAlign.Left, TextVAlign.Top);
             var plate = Ui.Node(page, "TutorialName", 70, 560, 380, 100);
             Ui.Picture(plate, "name_plate");
-            Ui.Label(Ui.Fill(plate, "Name"), "ミケ", 46, Palette.Ink);
-            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm, InputAction.Advance);
+            Ui.Label(Ui.Fill(plate, "Name"), Texts.T("name.mike"), 46, Palette.Ink);
+            // a page is passed by its own button, a click or Enter once it has been up for a moment;
+            // Space, which moves the story on, never passes it unread
+            Ui.Keys(Ui.WideButton(page, op, 540, 1100, label, t, op, accent: true), InputAction.Confirm);
+            page.HoldPresses = TutorialPageHold;
             t.tutorialObjects[i] = page;
         }
     }
@@ -384,7 +416,7 @@ public static class GameSceneBuilder
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
         Ui.Keys(Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage)), InputAction.Confirm, InputAction.Advance);
-        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), "クリックしてはじめる", 60, Palette.Cream);
+        var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), Texts.T("common.click_to_start"), 60, Palette.Cream);
         label.Outline = true;
         return v;
     }
@@ -397,7 +429,7 @@ public static class GameSceneBuilder
         var card = Ui.Hidden(Ui.Fill(v, "EndCard"));
         Ui.Picture(card, "story_bg_3"); // the last picture of the epilogue, dimmed under the card
         Ui.Fill(Ui.Fill(card, "EndDim"), new Color(20, 16, 40, 150));
-        Ui.Label(Ui.Node(card, "EndText", 0, 760, 1080, 300), "おわり", 140, Palette.Cream).Outline = true;
+        Ui.Label(Ui.Node(card, "EndText", 0, 760, 1080, 300), Texts.T("ending.end"), 140, Palette.Cream).Outline = true;
         view.Card = card;
         // as tall as its lines; it rises from the banner's edge to the middle of the screen above it
         const float size = 48, spacing = 1.4f;
@@ -409,7 +441,7 @@ public static class GameSceneBuilder
         view.Roll = roll;
         (view.RollStartY, view.RollRestY) = (above, (above - tall) / 2);
         view.SkipNote = Ui.Hidden(Ui.Node(v, "EndSkipNote", 0, 1640, 1080, 80));
-        Ui.Label(view.SkipNote, "クリックでタイトルへ", 40, Palette.Cream);
+        Ui.Label(view.SkipNote, Texts.T("ending.skip"), 40, Palette.Cream);
         return v;
     }
 
@@ -419,10 +451,10 @@ public static class GameSceneBuilder
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameClearView>();
         // side by side, above the medium rectangle that the clear screen shows
-        view.NextButton = Ui.Keys(Ui.WideButton(v, "NextButton", 780, 1300, "次の話へ", view, nameof(GameClearView.SelectNextStage), accent: true).gameObject, InputAction.Confirm);
+        view.NextButton = Ui.Keys(Ui.WideButton(v, "NextButton", 780, 1300, Texts.T("clear.next"), view, nameof(GameClearView.SelectNextStage), accent: true).gameObject, InputAction.Confirm);
         view.NextButton.Rect.Size = new Vec2(440, 140);
         view.NextButton.SetActive(false);
-        Ui.WideButton(v, nameof(GameClearView.SelectTitle), 300, 1300, "タイトルへ", view, nameof(GameClearView.SelectTitle)).gameObject.Rect.Size = new Vec2(440, 140);
+        Ui.WideButton(v, nameof(GameClearView.SelectTitle), 300, 1300, Texts.T("common.to_title"), view, nameof(GameClearView.SelectTitle)).gameObject.Rect.Size = new Vec2(440, 140);
         return v;
     }
 }

@@ -37,18 +37,18 @@ public static class QuestSceneBuilder
 
         var quests = Ui.Fill(c1, "Quests");
         var views = new ViewObject[13];
-        views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, "装置のロック", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
-        views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, "顔の鍵", FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
-        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", 3, "引き出しの鍵", KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
+        views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, Texts.T("quest.title.01"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
+        views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, Texts.T("quest.title.02"), FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
+        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", 3, Texts.T("quest.title.03"), KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
         views[Util.QUEST_04] = LockBox<Quest04>(quests, "Quest04", LockBox1Pictures, "quest_lockbox_1", "quest_lockbox_1_open");
         views[Util.QUEST_05] = Stars(quests);
         views[Util.QUEST_06] = Levers(quests);
-        views[Util.QUEST_07] = CodeEntry<Quest07>(quests, "Quest07", 4, "鳩時計の鍵", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header07);
+        views[Util.QUEST_07] = CodeEntry<Quest07>(quests, "Quest07", 4, Texts.T("quest.title.07"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header07);
         views[Util.QUEST_09] = Operators(quests);
         views[Util.QUEST_10] = LockBox<Quest10>(quests, "Quest10", LockBox2Pictures, "quest_lockbox_2", "quest_lockbox_2_open");
-        views[Util.QUEST_12] = CodeEntry<Quest12>(quests, "Quest12", 3, "蒸籠のいちばん下の段", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header12);
+        views[Util.QUEST_12] = CodeEntry<Quest12>(quests, "Quest12", 3, Texts.T("quest.title.12"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header12);
         views[Util.QUEST_13] = Cats(quests);
-        views[Util.QUEST_14] = CodeEntry<Quest14>(quests, "Quest14", 5, "形見の小箱", DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header14);
+        views[Util.QUEST_14] = CodeEntry<Quest14>(quests, "Quest14", 5, Texts.T("quest.title.14"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header14);
         views[Util.QUEST_16] = Door(quests);
 
         var qm = c1.AddComponent<QuestManager>();
@@ -150,7 +150,7 @@ public static class QuestSceneBuilder
             keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
-        EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), "けってい", "SelectNumber_0");
+        EnterKey(v, q, "SelectNumber", 0, Math.Min(enterY, 1580), Texts.T("quest.enter"), "SelectNumber_0");
         TypingKeys(v, (ICodeEntry)q, keys == KanaKeys ? keyNodes : null);
 
         var (clear, ng) = Overlays(v);
@@ -187,16 +187,18 @@ public static class QuestSceneBuilder
             Ui.Picture(Ui.Centered(v, "Mark_" + (i + 1), centres[i], 450, 90, 90), marks[i]).PreserveAspect = true;
     }
 
+    /// <summary>Hours over the first two windows, minutes over the last two: the keys are 1 to 9, so
+    /// the header names the 24-hour way of writing and no range the keys cannot type.</summary>
     private static void Header07(ViewObject v, float[] centres)
     {
-        var t = Ui.Centered(v, "Format", Cx, 440, 800, 70);
-        Ui.Label(t, "じ　　　　ふん　（０〜２３時）", 40, Palette.Cream);
+        Ui.Label(Ui.Centered(v, "FormatHours", (centres[0] + centres[1]) / 2, 440, 420, 70), Texts.T("flow.clock_hours"), 40, Palette.Cream);
+        Ui.Label(Ui.Centered(v, "FormatMinutes", (centres[2] + centres[3]) / 2, 440, 420, 70), Texts.T("flow.clock_minutes"), 40, Palette.Cream);
     }
 
     /// <summary>The three stops of the bun round, one over each window, in the order walked.</summary>
     private static void Header12(ViewObject v, float[] centres)
     {
-        string[] stops = { "ジャンク屋", "タバコ屋", "中央公園" };
+        string[] stops = { Texts.T("place.junk_shop"), Texts.T("place.tabaco_shop"), Texts.T("place.central_park") };
         for (int i = 0; i < centres.Length; i++)
             Ui.Label(Ui.Centered(v, "Stop_" + (i + 1), centres[i], 450, 260, 70), stops[i], 40, Palette.Cream);
     }
@@ -226,7 +228,7 @@ public static class QuestSceneBuilder
     {
         var v = View(parent, name);
         var q = v.AddComponent<T>();
-        Title(v, name == "Quest04" ? "情報屋の箱　（絵を３つ）" : "もうひとつの箱　（絵を３つ）");
+        Title(v, name == "Quest04" ? Texts.T("quest.box_info") : Texts.T("quest.box_other"));
         var lockBox = Ui.Centered(v, "LockBox", Cx, 960, 860, 980);
         Ui.Picture(lockBox, boxArt);
         var answer = Ui.Hidden(Ui.Centered(v, "Answer", Cx, 960, 860, 980));
@@ -249,11 +251,11 @@ public static class QuestSceneBuilder
         {
             case Quest04 q4:
                 q4.gameObjects = buttons; q4.Answer = answer; q4.LockBox = lockBox; q4.Clear = clear; q4.NG = ng;
-                EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, "ひらく", nameof(Quest04.SelectEnter));
+                EnterKey(v, q4, nameof(Quest04.SelectEnter), null, 1560, Texts.T("quest.open"), nameof(Quest04.SelectEnter));
                 break;
             case Quest10 q10:
                 q10.gameObjects = buttons; q10.Answer = answer; q10.LockBox = lockBox; q10.Clear = clear; q10.NG = ng;
-                EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, "ひらく", nameof(Quest10.SelectEnter));
+                EnterKey(v, q10, nameof(Quest10.SelectEnter), null, 1560, Texts.T("quest.open"), nameof(Quest10.SelectEnter));
                 break;
         }
         return v;
@@ -264,7 +266,7 @@ public static class QuestSceneBuilder
     {
         var v = View(parent, "Quest05");
         var q = v.AddComponent<Quest05>();
-        Title(v, "星を５つ選べ");
+        Title(v, Texts.T("quest.stars"));
         const float cy = 960, r = 330;
         Ui.Picture(Ui.Centered(v, "Ring", Cx, cy, 2 * r + 180, 2 * r + 180), "quest_star_ring");
         Ui.Picture(Ui.Centered(v, "Moon", Cx, cy - r, 130, 130), "quest_moon").PreserveAspect = true;
@@ -279,7 +281,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = buttons;
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, "けってい", nameof(Quest05.SelectAnswer));
+        EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, Texts.T("quest.enter"), nameof(Quest05.SelectAnswer));
         return v;
     }
 
@@ -289,7 +291,7 @@ public static class QuestSceneBuilder
     {
         var v = View(parent, "Quest06");
         var q = v.AddComponent<Quest06>();
-        Title(v, "倉庫のレバー");
+        Title(v, Texts.T("quest.lever"));
         string[] letters = { "A", "B", "C", "D" };
         var dials = new ViewObject[12];
         for (int d = 0; d < 4; d++)
@@ -312,7 +314,7 @@ public static class QuestSceneBuilder
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, "たしかめる", nameof(Quest06.SelectAnswer));
+        EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, Texts.T("quest.check"), nameof(Quest06.SelectAnswer));
         return v;
     }
 
@@ -322,7 +324,7 @@ public static class QuestSceneBuilder
     {
         var v = View(parent, "Quest09");
         var q = v.AddComponent<Quest09>();
-        Title(v, "蒸し器の札");
+        Title(v, Texts.T("quest.plate"));
         q.symbol_sp = new[] { "quest_op_plus", "quest_op_minus", "quest_op_times" };
         // the plate: five numbers, four gaps and the total, as on the steamer
         var plate = Ui.Centered(v, "Plate", Cx, 600, 880, 240);
@@ -348,7 +350,7 @@ public static class QuestSceneBuilder
         for (int g = 0; g < 4; g++)
         {
             float cx = Cx + (g - 1.5f) * 210;
-            Ui.Label(Ui.Centered(v, "GapLabel_" + (g + 1), cx, 800, 180, 70), (g + 1) + "ばんめ", 40, Palette.Cream);
+            Ui.Label(Ui.Centered(v, "GapLabel_" + (g + 1), cx, 800, 180, 70), Texts.F("quest.gap", ("n", g + 1)), 40, Palette.Cream);
             groups[g] = new ViewObject[3];
             for (int k = 0; k < 3; k++)
                 groups[g][k] = PictureButton(v, "SelectItem_" + (10 * (g + 1) + k + 1), cx, 930 + k * 190, 170, 170,
@@ -359,7 +361,7 @@ public static class QuestSceneBuilder
         q.button_symbols03 = groups[2];
         q.button_symbols04 = groups[3];
         (q.Clear, q.NG) = Overlays(v);
-        EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, "けってい", "SelectNumber_0");
+        EnterKey(v, q, nameof(Quest09.SelectNumber), 0, 1540, Texts.T("quest.enter"), "SelectNumber_0");
         return v;
     }
 
@@ -371,9 +373,9 @@ public static class QuestSceneBuilder
         var q = v.AddComponent<Quest13>();
         var step1 = Ui.Fill(v, "Step01");
         Ui.Picture(Ui.Centered(step1, "Page", Cx, 900, 860, 1040), "quest_cat_page");
-        EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, "つぎへ", "Step_1");
+        EnterKey(step1, q, nameof(Quest13.Step), 1, 1540, Texts.T("quest.next"), "Step_1");
         var step2 = Ui.Hidden(Ui.Fill(v, "Step02"));
-        Title(step2, "わしの友は、どの猫じゃ？");
+        Title(step2, Texts.T("quest.friend"));
         var input = Ui.Hidden(Ui.Centered(step2, "Input", Cx, 560, 260, 260));
         Ui.Picture(input, null).PreserveAspect = true;
         Ui.Picture(Ui.Centered(step2, "InputFrame", Cx, 560, 290, 290), "quest_cat_frame");
@@ -385,7 +387,7 @@ public static class QuestSceneBuilder
                 "quest_cat_" + (k + 1), "quest_cat_" + (k + 1) + "_on").gameObject;
             Ui.Keys(cats[k], KeyMap.DigitAction(k + 1)); // each tile carries its number: the digit picks that cat
         }
-        EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, "この猫だ", "Step_2");
+        EnterKey(step2, q, nameof(Quest13.Step), 2, 1540, Texts.T("quest.this_cat"), "Step_2");
         q.Step01 = step1;
         q.Step02 = step2;
         q.Input = input;
@@ -403,13 +405,6 @@ public static class QuestSceneBuilder
         .Select(a => new Vec2(540 + 260 * MathF.Cos(a * MathF.PI / 180), 880 - 260 * MathF.Sin(a * MathF.PI / 180)))
         .ToArray();
 
-    /// <summary>The small mark in the middle of a ball, drawn light with a dark edge to read on every colour.</summary>
-    private static void BallMark(ViewObject ball)
-    {
-        var t = Ui.Label(Ui.Centered(ball, BallMarks.MarkName, 75, 75, 80, 80), "", 54, Palette.Cream);
-        t.Outline = true;
-    }
-
     private static ViewObject Door(ViewObject parent)
     {
         var v = View(parent, "Quest16");
@@ -426,7 +421,6 @@ public static class QuestSceneBuilder
             img.Color = Color.Clear;
             img.PreserveAspect = true;
             drop.iconImage = img;
-            BallMark(icon);
             sockets[k] = s;
         }
         q.DropObjects = sockets;
@@ -444,7 +438,6 @@ public static class QuestSceneBuilder
             var picked = cell.AddComponent<Outline>();
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
-            BallMark(cell);
             cells[i] = cell;
         }
         box.itemObj = cells;

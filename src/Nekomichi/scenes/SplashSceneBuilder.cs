@@ -106,7 +106,7 @@ public static class SplashSceneBuilder
         n.RewardedLink = Ui.Centered(n.Rewarded, nameof(AdsView.OpenAdvertised), 540, 1470, 600, 150);
         Ui.Picture(n.RewardedLink, "btn_wide_accent", raycast: true);
         n.RewardedLink.AddComponent<Button>();
-        Ui.Label(Ui.Fill(n.RewardedLink, "Label"), "くわしく見る", 56, Palette.Ink);
+        Ui.Label(Ui.Fill(n.RewardedLink, "Label"), Texts.T("ads.more"), 56, Palette.Ink);
         var track = Ui.Node(n.Rewarded, "AdProgressTrack", 140, 1600, 800, 44);
         Ui.Fill(track, new Color(20, 16, 40, 200));
         n.ProgressWidth = 800;
@@ -122,9 +122,9 @@ public static class SplashSceneBuilder
     }
 
     /// <summary>The three messages of the rewarded-ad dialog and its close button.</summary>
-    public static readonly string MessageNoAd = "ただいま動画を\n準備しています。\nすこし時間をおいて、\nもう一度ためしてね。";
-    public static readonly string MessageDisplayFailed = "動画を再生できません\nでした。ヒントは\nまだ開いていません。\nもう一度ためしてね。";
-    public static readonly string MessageOffline = "ネットワークに\nつながっていません。\n通信できるところで\nもう一度ためしてね。";
+    public static string MessageNoAd => Texts.T("ads.no_ad");
+    public static string MessageDisplayFailed => Texts.T("ads.display_failed");
+    public static string MessageOffline => Texts.T("ads.offline");
 
     private static ViewObject BuildRewardDialog(ViewObject gmRoot)
     {
@@ -139,7 +139,7 @@ public static class SplashSceneBuilder
         Ui.Label(rd.Message_B, MessageOffline, 50, Palette.Ink);
         rd.Message_C = Ui.Hidden(Ui.Node(panel, "Message_C", 60, 150, 800, 320));
         Ui.Label(rd.Message_C, MessageDisplayFailed, 50, Palette.Ink);
-        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, "とじる", rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
+        Ui.Keys(Ui.WideButton(panel, nameof(RewardDialog.ViewClose), 460, 560, Texts.T("common.close"), rd, nameof(RewardDialog.ViewClose), accent: true), InputAction.Back, InputAction.Confirm);
         return dialog;
     }
 }

@@ -17,7 +17,7 @@ public static class StageSelectSceneBuilder
         m.canvas = canvas.GetComponent<Canvas>();
         Ui.Picture(Ui.Fill(canvas, "StageSelectBackground"), "title_bg");
         Ui.Fill(Ui.Fill(canvas, "Shade"), new Color(20, 16, 40, 150));
-        Ui.Label(Ui.Node(canvas, "StageSelectTitle", 0, 50, 1080, 150), "ステージ選択", 78, Palette.Cream).Outline = true;
+        Ui.Label(Ui.Node(canvas, "StageSelectTitle", 0, 50, 1080, 150), Texts.T("common.stage_select"), 78, Palette.Cream).Outline = true;
 
         // two columns, walked down in a zig-zag: 0 left, 1 right, 2 left, ...
         const int count = 10;
@@ -40,7 +40,18 @@ public static class StageSelectSceneBuilder
             var button = b.AddComponent<Button>();
             button.BoundOperation = nameof(StageItem.SelectItem);
             var item = b.AddComponent<StageItem>();
-            item.Label = Ui.Label(Ui.Fill(b, "Label"), Util.StageName(st), 50, Palette.Ink);
+            // the stage's name over its title, and a mark on a stage already cleared
+            var name = Ui.Fill(b, "Label");
+            name.Rect.AnchorMax = new Vec2(1, 0.62f);
+            item.Label = Ui.Label(name, Util.StageName(st), 46, Palette.Ink);
+            var title = Ui.Fill(b, "StageTitle");
+            title.Rect.AnchorMin = new Vec2(0, 0.52f);
+            title.Rect.AnchorMax = new Vec2(1, 0.9f);
+            item.Title = Ui.Label(title, "", 28, Palette.Ink);
+            // a stamp on the button's top left corner
+            item.ClearedMark = Ui.Hidden(Ui.Node(b, "ClearedMark", -34, -20, 124, 44));
+            Ui.Picture(item.ClearedMark, null).Color = Palette.Lantern;
+            Ui.Label(Ui.Fill(item.ClearedMark, "Label"), Texts.T("select.cleared"), 28, Palette.Ink);
             button.OnClick = item.SelectItem;
             buttons[st] = b;
         }
@@ -49,15 +60,15 @@ public static class StageSelectSceneBuilder
 
         // both ways out stand clear of the banner, which is up on this screen; Escape takes the way
         // back to the game when there is one (drawn later, it is found first), else the one to the title
-        var toTitle = Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1500, "タイトルへ", m, nameof(StageSelectManager.GoTitle)).gameObject;
+        var toTitle = Ui.WideButton(canvas, nameof(StageSelectManager.GoTitle), 540, 1500, Texts.T("common.to_title"), m, nameof(StageSelectManager.GoTitle)).gameObject;
         toTitle.Rect.Size = new Vec2(600, 130);
         Ui.Keys(toTitle, InputAction.Back);
-        m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1660, "ゲームにもどる", m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
+        m.BackMenuButton = Ui.WideButton(canvas, "BackMenuButton", 540, 1660, Texts.T("common.back_to_game"), m, nameof(StageSelectManager.GoBackGame), accent: true).gameObject;
         m.BackMenuButton.Rect.Size = new Vec2(600, 130);
         Ui.Keys(m.BackMenuButton, InputAction.Back);
 
         var (popup, question) = Ui.Question(canvas, "PopUp", "PopUpPanel", "PopUpText", "",
-            m, nameof(StageSelectManager.SelectOK), nameof(StageSelectManager.SelectCancel));
+            m, nameof(StageSelectManager.SelectOK), nameof(StageSelectManager.SelectCancel), (Texts.T("common.yes"), Texts.T("common.no")));
         m.PopUpText = question;
         m.PopUp = popup;
     }

@@ -1,3 +1,4 @@
+using Nekomichi.Core;
 using Nekomichi.Comforts;
 using Nekomichi.Frontend;
 using Nekomichi.Platform;
@@ -7,13 +8,9 @@ namespace Nekomichi.Scenes;
 
 public static class TitleSceneBuilder
 {
-    public const string InfoText =
-        "「ねこみち」\n\n路地裏の扉の向こう、いつも夕暮れの町。\n猫耳の案内人ミケといっしょに、五つのデータボールを集めて、\n帰り道の扉を開けよう。\n\n制作：琥珀工房（KohakuWorks）";
+    public static string InfoText => Texts.T("title.info");
 
-    public const string PrivacyText =
-        "プライバシーについて\n\nこのゲームは、進み具合とヒントの記録を、この端末の中にだけ保存します。\n" +
-        "遊び方の集計（どの謎まで進んだか、など）は、この端末のデータフォルダに記録され、外へは送られません。\n" +
-        "広告は、ゲームの中で作られたお知らせだけを表示します。";
+    public static string PrivacyText => Texts.T("title.privacy_text");
 
     public static void Build(Engine e)
     {
@@ -28,19 +25,26 @@ public static class TitleSceneBuilder
 
         var menu = Ui.Hidden(Ui.Fill(canvas, "MenuButtons"));
         title.MenuButtons = menu;
-        title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, "はじめから", title, nameof(TitleManager.StartFirst)).gameObject;
-        var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, "つづきから", title, nameof(TitleManager.StartContinue), accent: true).gameObject;
+        title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, Texts.T("title.new_game"), title, nameof(TitleManager.StartFirst)).gameObject;
+        var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, Texts.T("title.continue"), title, nameof(TitleManager.StartContinue), accent: true).gameObject;
         cont.Rect.Size = new Vec2(600, 170);
-        // 「つづきから」 over the line that says where the game stands
+        // 「つづきから」 over the line that says where the game stands, both inside the button's inner
+        // line (23 to 131 of its 170)
         var contLabel = cont.Children.Single(c => c.Name == "Label");
-        contLabel.Rect.AnchorMax = new Vec2(1, 0.62f);
-        var where = Ui.Node(cont, "ContinueWhere", 0, 100, 600, 55);
-        title.ContinueWhere = Ui.Label(where, "", 36, Palette.Ink);
+        contLabel.Rect.AnchorMin = new Vec2(0, 0.1f);
+        contLabel.Rect.AnchorMax = new Vec2(1, 0.5f);
+        var where = Ui.Node(cont, "ContinueWhere", 40, 86, 520, 42);
+        title.ContinueWhere = Ui.Label(where, "", 34, Palette.Ink);
+        // the time of the last save and the progress, under the button on the title's own ground
+        var howFar = Ui.Node(cont, "ContinueProgress", -120, 176, 840, 52);
+        Ui.Picture(howFar, null).Color = new Color(20, 16, 40, 200);
+        title.ContinueProgress = Ui.Label(howFar, "", 32, Palette.Cream);
+        title.ContinueProgress.Outline = true;
         title.Continue_Img = cont;
-        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, "シーンギャラリー", title, nameof(TitleManager.OpenGallery));
+        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1660, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
         // ends the game, small in the top row beside the settings button
-        var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, "終了", title, nameof(TitleManager.QuitGame));
+        var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, Texts.T("title.quit"), title, nameof(TitleManager.QuitGame));
         quit.gameObject.Rect.Size = new Vec2(180, 96);
         quit.gameObject.FindChild("Label")!.GetComponent<Text>()!.FontSize = 44;
 
@@ -49,7 +53,7 @@ public static class TitleSceneBuilder
         Ui.Keys(Ui.Button(start, null, title, nameof(TitleManager.SelectStart)), InputAction.Confirm, InputAction.Advance);
         title.StartButton = start;
         var tap = Ui.Centered(start, "TapStart_Img", 540, 1450, 900, 120);
-        Ui.Label(tap, "クリックしてはじめる", 64, Palette.Cream).Outline = true;
+        Ui.Label(tap, Texts.T("common.click_to_start"), 64, Palette.Cream).Outline = true;
         tap.SetActive(false);
         title.TapStart_Img = tap;
 
@@ -61,11 +65,11 @@ public static class TitleSceneBuilder
         var open = Ui.Centered(canvas, nameof(SettingsView.OpenSettings), 150, 90, 240, 110);
         var settings = ComfortsUi.Settings(canvas);
         Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
-        Ui.Label(Ui.Fill(open, "Label"), "設定", 46, Palette.Ink);
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 46, Palette.Ink);
 
         // the question before a new game replaces existing progress
-        var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", "いまの進み具合を消して、\nはじめから遊びますか？",
-            title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel), noIsDefault: true);
+        var (confirm, _) = Ui.Question(canvas, "InfoView", "ConfirmPanel", "ConfirmText", Texts.T("title.confirm_new"),
+            title, nameof(TitleManager.SelectFirst), nameof(TitleManager.SelectCancel), (Texts.T("common.yes"), Texts.T("common.no")), noIsDefault: true);
         title.InfoView = confirm;
 
         title.InfoView2 = Panel(canvas, "InfoView2", InfoText, title, withLinks: true);
@@ -83,9 +87,9 @@ public static class TitleSceneBuilder
         float y = 960;
         if (withLinks)
         {
-            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_1", 480, y, "公式サイト", title, nameof(TitleManager.OpenBrowser), 1);
-            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_2", 480, y + 170, "公式SNS", title, nameof(TitleManager.OpenBrowser), 2);
-            Ui.WideButton(panel, nameof(TitleManager.SelectPrivacy), 480, y + 340, "プライバシー", title, nameof(TitleManager.SelectPrivacy));
+            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_1", 480, y, Texts.T("title.site"), title, nameof(TitleManager.OpenBrowser), 1);
+            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_2", 480, y + 170, Texts.T("title.sns"), title, nameof(TitleManager.OpenBrowser), 2);
+            Ui.WideButton(panel, nameof(TitleManager.SelectPrivacy), 480, y + 340, Texts.T("title.privacy"), title, nameof(TitleManager.SelectPrivacy));
         }
         Ui.Centered(panel, "CloseInfo", 880, 70, 120, 120).Name = nameof(TitleManager.CloseInfo);
         var close = panel.Children[^1];

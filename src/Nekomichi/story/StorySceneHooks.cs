@@ -33,9 +33,34 @@ public sealed class ScenarioBootView : Behaviour
 }
 
 /// <summary>
+/// What a stage draws around a scene that the scene does not draw itself. The story scene has no
+/// stage behind it, so it draws these there: the place a scene plays over, and the picture the stage
+/// shows at a scene's pause.
+/// </summary>
+public static class StageScenePictures
+{
+    /// <summary>Scenes that play over the place the player stands in (a wrong stop of the bun round
+    /// plays at one of the round's places): the story scene shows them over this one.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Backdrops = new Dictionary<string, string>
+    {
+        ["stage6-ng"] = "loc_tabaco",
+    };
+
+    /// <summary>At the pause of these scenes the stage shows a popup of this picture (the yellow ball
+    /// out of its box); the pauses of the others only change the background, which the scene does itself.</summary>
+    public static readonly IReadOnlyDictionary<string, string> AtPause = new Dictionary<string, string>
+    {
+        ["stage7-3"] = "databall_yellow",
+    };
+}
+
+/// <summary>
 /// The main view of that scene: taps go to the player, the busy indicator follows its loading, and
 /// when a scene has run to its end the view closes and the game scene is loaded again (or, for a
-/// scene played from the gallery, the gallery opens again).
+/// scene played from the gallery, the gallery opens again). Nothing of a stage is here, so the
+/// view draws what the stage would (<see cref="StageScenePictures"/>): the place under a scene
+/// without a background of its own, and at a pause the stage's picture, which a tap closes, or
+/// else nothing, and the scene goes on at once.
 /// </summary>
 public sealed class ScenarioMainView : Behaviour
 {
@@ -43,8 +68,20 @@ public sealed class ScenarioMainView : Behaviour
     public ScenarioUi? Ui;
     public ViewObject? BusyIndicator;
     public ViewObject? Screen;
+    /// <summary>The picture under a scene that plays over a place.</summary>
+    public ViewObject? Backdrop;
+    /// <summary>The panel shown at a pause, and its picture.</summary>
+    public ViewObject? PausePanel;
+    public ViewObject? PausePicture;
 
     public void ForwardInput() => Ui?.ForwardInput();
+
+    /// <summary>A tap on the pause's picture: the scene goes on.</summary>
+    public void ClosePause()
+    {
+        PausePanel?.SetActive(false);
+        Player?.Player.Resume();
+    }
 
     protected override void Update()
     {
@@ -55,6 +92,7 @@ public sealed class ScenarioMainView : Behaviour
         if (p.IsLoading) p.StartBusyIndicator();
         else p.StopBusyIndicator();
         BusyIndicator?.SetActive(p.IsBusyIndicatorShown);
+        ShowStagePictures(p);
         if (!p.IsAtEnd) return;
         p.CloseMainView();
         Screen?.SetActive(false);
@@ -65,6 +103,32 @@ public sealed class ScenarioMainView : Behaviour
         }
         SceneGuard.FindGameManager(Engine)?.Loading(true);
         Engine.LoadScene(Util.SCENE_GAME);
+    }
+
+    private void ShowStagePictures(ScenarioPlayer p)
+    {
+        string? label = p.Label;
+        string? backdrop = p.Background == null && !p.IsAtEnd && label != null
+            ? StageScenePictures.Backdrops.GetValueOrDefault(label) : null;
+        if (Backdrop != null)
+        {
+            Backdrop.SetActive(backdrop != null);
+            if (Backdrop.Image is { } img) img.Sprite = backdrop;
+        }
+        if (!p.IsPausing)
+        {
+            PausePanel?.SetActive(false);
+            return;
+        }
+        if (PausePanel?.ActiveSelf == true) return;
+        string? picture = label != null ? StageScenePictures.AtPause.GetValueOrDefault(label) : null;
+        if (picture == null || PausePanel == null)
+        {
+            p.Resume();
+            return;
+        }
+        if (PausePicture?.Image is { } pic) pic.Sprite = picture;
+        PausePanel.SetActive(true);
     }
 }
 

@@ -66,7 +66,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         if (!ScenarioPlaying)
         {
             ScenarioPlaying = true;
-            player?.JumpToLabel(scenarioLabel);
+            player?.JumpToLabelResuming(scenarioLabel);
         }
         analyticsManager ??= Engine.FindFirst<AnalyticsManager>();
         var story = Util.Content.StoryOf(stageData?.story_id ?? 0);

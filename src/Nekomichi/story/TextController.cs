@@ -55,7 +55,8 @@ public sealed class TextController : Behaviour
         if (isPlaying && timeUntilDisplay > 0) timeUntilDisplay = instantText ? 0 : interval * currentText.Length;
     }
 
-    private float Now => (float)Engine.Time.Now;
+    // the typewriter holds while the window is out of sight
+    private float Now => (float)Engine.Time.SeenNow;
 
     public bool IsCompleteDisplayText => Now > timeElapsed + timeUntilDisplay;
 
@@ -81,6 +82,8 @@ public sealed class TextController : Behaviour
         if (nameText != null) nameText.Value = line.name ?? "";
         timeUntilDisplay = instant ? 0 : intervalForCharacterDisplay * currentText.Length;
         Engine.Services.Find<Platform.Scenario.ILineLog>()?.Add(line.name, currentText);
+        Engine.Services.Find<Platform.Scenario.IResumeLines>()?.TalkLine(
+            scenarios.Select(l => (l.name, l.text ?? "")).ToList(), currentLine);
         timeElapsed = Now;
         currentLine += 1;
         lastUpdateCharacter = -1;
@@ -114,6 +117,7 @@ public sealed class TextController : Behaviour
         if (nameText != null) nameText.Value = "";
         if (uiText != null) uiText.Value = "";
         var sv = FindWithTag("StoryView")?.GetComponent<StoryView>();
+        Engine.Services.Find<Platform.Scenario.IResumeLines>()?.TalkEnded();
         if (sv != null)
         {
             isPlaying = false;

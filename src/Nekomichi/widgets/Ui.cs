@@ -13,10 +13,10 @@ public static class Ui
         return o;
     }
 
-    /// <summary>A question over a dim screen, with a yes and a no button bound to two operations;
-    /// returns the question's root (hidden) and its text.</summary>
+    /// <summary>A question over a dim screen, with a yes and a no button (labelled with the given
+    /// words) bound to two operations; returns the question's root (hidden) and its text.</summary>
     public static (ViewObject Root, Text Text) Question(ViewObject parent, string name, string panelName, string textName, string text,
-        Behaviour target, string yes, string no, bool noIsDefault = false)
+        Behaviour target, string yes, string no, (string Yes, string No) words, bool noIsDefault = false)
     {
         var root = Hidden(Fill(parent, name));
         Fill(root, Palette.Dim, raycast: true);
@@ -24,9 +24,9 @@ public static class Ui
         Picture(panel, "popup_frame");
         var label = Label(Node(panel, textName, 60, 80, 820, 300), text, 54, Palette.Ink);
         // the default answer, the lit one, is the one Enter gives
-        var yesButton = WideButton(panel, yes, 250, 560, "はい", target, yes, accent: !noIsDefault);
+        var yesButton = WideButton(panel, yes, 250, 560, words.Yes, target, yes, accent: !noIsDefault);
         yesButton.gameObject.Rect.Size = new Vec2(380, 150);
-        var noButton = Keys(WideButton(panel, no, 690, 560, "いいえ", target, no, accent: noIsDefault), InputAction.Back);
+        var noButton = Keys(WideButton(panel, no, 690, 560, words.No, target, no, accent: noIsDefault), InputAction.Back);
         noButton.gameObject.Rect.Size = new Vec2(380, 150);
         if (noIsDefault) Keys(noButton, InputAction.Confirm);
         return (root, label);

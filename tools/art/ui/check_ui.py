@@ -44,7 +44,7 @@ for n in range(1, 9):
 for i in range(6):
     EXPECTED["map_slot_%d" % i] = ("0 0 320 260", True)
     EXPECTED["menu_pos_%d" % i] = ("0 0 600 140", True)
-for c in ("blue", "red", "gray", "green"):
+for c in ("blue", "red", "gray", "green", "yellow"):
     EXPECTED["databall_" + c] = ("0 0 300 300", False)
 
 FORBIDDEN = ("image", "filter", "foreignObject", "script")

@@ -678,7 +678,7 @@ def _motif_five_balls(d):
         items.append(path("M%d 1070 l-14 60 l28 0Z" % x, fill=ATTIC, stroke=OUT, sw=4))
     balls = [(395, 985, "red"), (540, 1000, "gray"), (685, 985, "green"), (468, 862, "blue"), (612, 862, "yellow")]
     for x, y, c in balls:
-        items += databall(d, x, y, 70, BALL[c], glow_strength=0.45)
+        items += databall(d, x, y, 70, c, glow_strength=0.45)
     return items
 
 
@@ -787,7 +787,7 @@ def stage_clear(n):
         if n in CLEAR_BALL:
             d.add(glow(d, 540, 930, 360, "#FFFFFF", 0.45))
             d.add(_cushion(540, 1150))
-            d.add(databall(d, 540, 930, 185, BALL[CLEAR_BALL[n]], glow_strength=0.6))
+            d.add(databall(d, 540, 930, 185, CLEAR_BALL[n], glow_strength=0.6))
         else:
             d.add(glow(d, 540, 900, 340, "#FFFFFF", 0.4))
             d.add(_rosette(d, 540, 880, RIBBON[n]))

@@ -15,7 +15,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."
 from svgkit import (INK as OUT, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM as LIGHT, TEAL,  # noqa: E402,F401
                     DEEP_TEAL as DTEAL, DOOR_VIOLET as DOOR, COPPER as JUNK, TOBACCO_RED as TOBACCO,
                     PARK_GREEN as PARK, STORE_WOOD as SOUKO, ATTIC_OCHRE as ATTIC, STEAM, ALLEY, BALLS as BALL,
-                    FONT, f, attrs, mix, lighten, darken, star_pts as star_points)
+                    FONT, f, attrs, mix, lighten, darken, star_pts as star_points, ball_mark)
 
 
 class Doc:
@@ -272,8 +272,10 @@ def lantern_string(doc, x0, y0, x1, y1, sag, n, s=0.6, body=ORANGE, seed=1):
     return items
 
 
-def databall(doc, cx, cy, r, color, glow_strength=0.5):
-    """A glossy data ball: faint glow, sphere, a data band round its middle, highlights."""
+def databall(doc, cx, cy, r, name, glow_strength=0.5):
+    """A glossy data ball: faint glow, sphere, a data band round its middle, highlights, and the
+    ball's own mark in the middle (the same on every picture of that ball)."""
+    color = BALL[name]
     items = []
     g = doc.radial([(0, lighten(color, 0.3), glow_strength), (0.55, color, glow_strength * 0.5),
                     (1, color, 0)])
@@ -301,7 +303,8 @@ def databall(doc, cx, cy, r, color, glow_strength=0.5):
     items.append(path("M%s %s A%s %s 0 0 0 %s %s" % (f(cx + r * 0.62), f(cy + r * 0.55), f(r * 0.86),
                                                      f(r * 0.86), f(cx + r * 0.8), f(cy - r * 0.2)),
                       stroke="#FFFFFF", sw=r * 0.05, opacity=0.35))
-    return items
+    items.append(ball_mark(cx, cy, r, name))
+    return ['<g data-ball="%s">' % name] + items + ["</g>"]
 
 
 def gear(cx, cy, r, teeth, fill, stroke=OUT, sw=5, hole=0.35, rot=0):

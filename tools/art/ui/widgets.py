@@ -6,7 +6,7 @@ from svglib import *  # noqa: F401,F403
 def databall_pic(color):
     def draw():
         d = Doc(300, 300, "db")
-        d.add(databall(d, 150, 150, 100, BALL[color], glow_strength=0.55))
+        d.add(databall(d, 150, 150, 100, color, glow_strength=0.55))
         return d
     return draw
 
@@ -166,7 +166,7 @@ def popup_frame():
 
 
 def pictures():
-    pics = {"databall_" + c: databall_pic(c) for c in ("blue", "red", "gray", "green")}
+    pics = {"databall_" + c: databall_pic(c) for c in ("blue", "red", "gray", "green", "yellow")}
     pics["btn_round_menu"] = _round_button(_icon_menu, "メニュー")
     pics["btn_round_map"] = _round_button(_icon_map, "マップ")
     pics["btn_round_hint"] = _round_button(_icon_bulb, "ヒント")
