@@ -87,7 +87,8 @@ public static class Program
             Seed = o.Seed,
         });
         logFile = context.Files.DebugLogFile;
-        if (o.Language != null) context.Language = o.Language;
+        context.Language = GameBoot.StartLanguage(o.Language, context.Files.FileOf(Nekomichi.Comforts.ComfortState.SettingsFileSuffix),
+            Environment.GetEnvironmentVariable);
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.PrepareArt != null)

@@ -17,6 +17,7 @@ from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_T
                            COPPER, TOBACCO_RED, PARK_GREEN, STORE_WOOD, STEAM, SKIN, FONT,
                            f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts, op)
 from chess_pieces import piece_shape  # noqa: E402
+import lang  # noqa: E402
 
 S = 760
 BRASS, BRASS_DARK, BRASS_LIGHT = "#C9A24A", "#9C7A2E", "#E8C976"
@@ -422,7 +423,7 @@ def popup_junk_story():
           circle(200, 157, 8, FACE, OUT, 2.5),
           path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3),
           # laughing out loud: a big 「わはは！」 and the head shaking with it
-          mood(3, "大笑い", [text(128, 60, "わはは", 24, OUT),
+          mood(3, "大笑い", [text(128, 60, lang.pick(ja="わはは", en="HA HA HA!"), lang.pick(ja=24, en=22), OUT),
                             path("M 26 86 l -12 -4 M 24 104 l -14 0 M 26 122 l -12 4 M 124 86 l 12 -4 M 126 104 l 14 0",
                                  "none", OUT, 3)])]
     # 4: eating one of them by the stall, the other bun still in the bag
@@ -438,7 +439,7 @@ def popup_junk_story():
     b += sheet + [g(story, id="clue-story")] + [
         g(tape, transform="translate(48 44) rotate(-35)"), g(tape, transform="translate(712 44) rotate(35)"),
         g(tape, transform="translate(48 716) rotate(35)"), g(tape, transform="translate(712 716) rotate(-35)")]
-    return svg(b, defs, "色あせた四コマの絵物語")
+    return svg(b, defs, lang.pick(ja="色あせた四コマの絵物語", en="A faded four-panel picture story"))
 
 
 # ====================================================================== tobacco shop: the cuckoo clock
@@ -848,6 +849,7 @@ def popup_park_box_back():
 
 # the last game the shop-keeper's husband left unfinished: each piece and the square it went to
 CHESS_RECORD = [("king", "キング", "A4"), ("queen", "クイーン", "B1"), ("rook", "ルーク", "C3"), ("knight", "ナイト", "D2")]
+PIECE_NAMES_EN = {"king": "King", "queen": "Queen", "rook": "Rook", "knight": "Knight"}
 RECORD_INK = "#3A2A4A"
 
 
@@ -865,8 +867,8 @@ def popup_chess_record():
           # an old fold across the sheet and a ring left by a teacup, both clear of the writing
           line(x0, 650, x1, 648, "#D9C49C", 3),
           circle(150, 662, 30, "none", "#D6BE94", 5, op(0.7))]
-    head = [text(380, 126, "棋譜　最後の一局", 46, RECORD_INK),
-            text(380, 176, "（とちゅうで おしまい）", 28, RECORD_INK)]
+    head = [text(380, 126, lang.pick(ja="棋譜　最後の一局", en="My last game"), 46, RECORD_INK),
+            text(380, 176, lang.pick(ja="（とちゅうで おしまい）", en="(left unfinished)"), 28, RECORD_INK)]
     b.append(g(head, id="clue-record-title"))
     # ruled rows: the rules run between the lines of writing, never through them
     top, row = 214, 104
@@ -880,12 +882,12 @@ def popup_chess_record():
         moves.append(g([
             text(136, cy + 14, f"{k + 1}.", 34, RECORD_INK),
             g(piece_shape(kind, RECORD_INK), transform=at(196, cy - 38, 0.5)),
-            text(384, cy + 14, name, 36, RECORD_INK, extra='data-role="piece"'),
+            text(384, cy + 14, lang.pick(ja=name, en=PIECE_NAMES_EN[kind]), 36, RECORD_INK, extra='data-role="piece"'),
             text(574, cy + 20, square, 58, RECORD_INK, extra='data-role="square"'),
         ], id=f"clue-move-{k + 1}"))
     b.append(g(moves, id="clue-record"))
-    b.append(text(380, 700, "つづきは また あした", 28, RECORD_INK))
-    return svg(b, defs, "古い棋譜")
+    b.append(text(380, 700, lang.pick(ja="つづきは また あした", en="To be finished tomorrow"), 28, RECORD_INK))
+    return svg(b, defs, lang.pick(ja="古い棋譜", en="An old chess record"))
 
 
 PICTURES = {

@@ -18,6 +18,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from svgkit import (INK, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, VIOLET, PINK, TOBACCO_RED,  # noqa: E402,F401
                     STORE_WOOD as WOOD, ATTIC_OCHRE as OCHRE, FONT as FONT_NAME, f)
+import lang  # noqa: E402
 
 FONT = f'font-family="{FONT_NAME}"'
 
@@ -611,7 +612,11 @@ def popup_shelf():
                           f'<circle cx="{x + 30}" cy="618" r="6" fill="#F7F3EA"/>'))
     b.append(shelf_board(640))
     # price cards, left to right
-    for cx, number, tilt in ((170, "3", -3), (360, "13", 2), (533, "1", -2)):
+    # (in English four cards, 2 1 12 9: the places of B A L I in the alphabet; the fourth stands
+    # under the matchboxes)
+    cards = lang.pick(ja=((170, "3", -3), (360, "13", 2), (533, "1", -2)),
+                      en=((170, "2", -3), (360, "1", 2), (533, "12", -2), (712, "9", 3)))
+    for cx, number, tilt in cards:
         b.append(price_card(cx, 644, number, tilt))
 
     # ---- bottom shelf: stacked boxes, a humidor jar, a pipe in its case, a pyramid of small tins

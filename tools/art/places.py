@@ -20,6 +20,7 @@ from svgbox import mark_boxes, box, IDENTITY, transform_matrix, mul  # noqa: E40
 from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from chess_pieces import KINDS as CHESS_KINDS, piece_shape  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
+import lang  # noqa: E402
 
 HOTSPOTS = {}
 
@@ -166,13 +167,13 @@ def calendar_clue():
         rect(x0, y0, w, 96, "#C0592B", rx=10, sw=5),
         rect(x0 + 3, y0 + 70, w - 6, 26, "#C0592B", stroke=None),
         line(x0, y0 + 96, x0 + w, y0 + 96, INK, 4),
-        text(x0 + w / 2, y0 + 74, "8月", 62, CREAM),
+        text(x0 + w / 2, y0 + 74, lang.pick(ja="8月", en="August"), 62, CREAM),
     ]
     for k in range(4):
         out.append(circle(x0 + 60 + k * 94, y0 + 14, 7, "#4A2E2A", None))
     cw, ch = (w - 20) / 7, 72
     gx, gy = x0 + 10, y0 + 108
-    heads = "日月火水木金土"
+    heads = lang.pick(ja="日月火水木金土", en="SMTWTFS")
     for c in range(7):
         col = "#C0392B" if c == 0 else ("#3E6B9A" if c == 6 else INK)
         out.append(text(gx + cw * (c + 0.5), gy + 26, heads[c], 24, col))
@@ -514,7 +515,7 @@ def lever_panel(levers=LEVERS_UNSET):
               extra=f'data-lever="{"ABCD"[k]}" data-notch="{levers[k]}"'),
             text(cx, y0 + 56, "ABCD"[k], 34, CREAM),
         ]
-    for label, yy in (("上", 90), ("中", 210), ("下", 330)):
+    for label, yy in zip(lang.pick(ja="上中下", en="123"), (90, 210, 330)):
         out.append(text(x0 + w - 28, y0 + yy + 10, label, 26, CREAM))
     out.append(rect(x0 + 40, y0 + h - 52, w - 80, 22, "#24303A", rx=8, sw=3))
     return g([g(out, id="clue-lever-panel")], id="obj-lever-panel")

@@ -27,6 +27,10 @@ public static class KeyMap
     /// <summary>The letters the kana lock reads as romaji (は = h a); other letter keys stay free for other uses.</summary>
     public const string RomajiLetters = "acehiknortuwy";
 
+    /// <summary>The letters of the drawer lock's English form, A to P (L is the backlog's key, which
+    /// that lock reads as L).</summary>
+    public const string AlphabetLockLetters = "abcdefghijklmnop";
+
     /// <summary>Key names (as written in scripts and by the desktop host) to actions: the one table of keys.</summary>
     public static readonly IReadOnlyDictionary<string, InputAction> Keys = Build();
 
@@ -48,6 +52,7 @@ public static class KeyMap
         // no lock has a 0 key, so 0 is not a key of the game
         for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);
         foreach (var c in RomajiLetters) k[c.ToString()] = LetterAction(c);
+        foreach (var c in AlphabetLockLetters) k.TryAdd(c.ToString(), LetterAction(c));
         return k;
     }
 

@@ -64,10 +64,13 @@ public static class GameSceneBuilder
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        // the settings lie over the notebook and the story, whose buttons open them too
         var settings = ComfortsUi.Settings(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Settings = () => settings;
+        notebook.Settings = settings;
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
-        var (notebook, explanation) = ComfortsUi.Notebook(c2);
         Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
@@ -260,7 +263,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, () => null, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }

@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Puzzles;
@@ -39,7 +40,9 @@ public static class QuestSceneBuilder
         var views = new ViewObject[13];
         views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, Texts.T("quest.title.01"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
         views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, Texts.T("quest.title.02"), FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
-        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", 3, Texts.T("quest.title.03"), KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
+        // the drawer's lock takes four letters in English (B A L I), three kana in Japanese
+        bool english = quests.Engine.Services.Find<GameContext>()?.Language == "en";
+        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", english ? 4 : 3, Texts.T("quest.title.03"), KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
         views[Util.QUEST_04] = LockBox<Quest04>(quests, "Quest04", LockBox1Pictures, "quest_lockbox_1", "quest_lockbox_1_open");
         views[Util.QUEST_05] = Stars(quests);
         views[Util.QUEST_06] = Levers(quests);
@@ -63,6 +66,11 @@ public static class QuestSceneBuilder
         // top left, above the device: the bottom edge of the screen belongs to the banner
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
+        // top right: the settings (the language among them: the puzzle is laid out anew in it)
+        var settings = ComfortsUi.Settings(c2);
+        var open = Ui.Node(c2, nameof(SettingsView.OpenSettings), 800, 16, 250, 96);
+        Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 38, Palette.Ink);
     }
 
     private static ViewObject View(ViewObject parent, string name)
@@ -160,14 +168,24 @@ public static class QuestSceneBuilder
     }
 
     /// <summary>Backspace takes back the last entry of a code entry; on the kana lock, letters typed as
-    /// romaji press the kana's key as a tap on it does.</summary>
+    /// romaji press the kana's key as a tap on it does, and on its English form (keys A to P) a
+    /// letter presses its own key (the L key, which opens the backlog elsewhere, included).</summary>
     private static void TypingKeys(ViewObject view, ICodeEntry entry, ViewObject[]? kanaKeys)
     {
         var kb = Ui.Keys(view, InputAction.Erase).GetComponent<KeyBinding>()!;
         var typing = new KanaTyping();
-        if (kanaKeys != null) kb.Actions.UnionWith(KeyMap.RomajiLetters.Select(KeyMap.LetterAction));
+        bool letters = entry is Quest03 { English: true };
+        if (kanaKeys != null && letters)
+            kb.Actions.UnionWith(KeyMap.AlphabetLockLetters.Select(c => c == 'l' ? InputAction.Backlog : KeyMap.LetterAction(c)));
+        else if (kanaKeys != null) kb.Actions.UnionWith(KeyMap.RomajiLetters.Select(KeyMap.LetterAction));
         kb.Run = a =>
         {
+            if (letters && kanaKeys != null && (a == InputAction.Backlog ? 'l' : KeyMap.LetterOf(a)) is { } typed)
+            {
+                int key = typed - 'a' + 1;
+                if (key >= 1 && key <= kanaKeys.Length) view.Engine.Press(kanaKeys[key - 1]);
+                return;
+            }
             if (KeyMap.LetterOf(a) is { } letter)
             {
                 int key = typing.Type(letter);
