@@ -332,6 +332,15 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         Debug.Log($"screenshot: {path}");
     }
 
+    /// <summary>Where the process's memory is: the managed heap, the textures, the resident set.</summary>
+    private void LogMemory()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        using var self = Process.GetCurrentProcess();
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"memory: resident {self.WorkingSet64 / 1048576.0:0.0} MiB (peak {self.PeakWorkingSet64 / 1048576.0:0.0}), managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MiB of {gc.TotalCommittedBytes / 1048576.0:0.0} committed, {pictures.TextureCount} picture textures of {pictures.TextureBytes / 1048576.0:0.0} MiB, font atlas {font.AtlasBytes / 1048576.0:0.0} MiB"));
+    }
+
     /// <summary>The game until the window closes or the player quits.</summary>
     public void RunInteractive()
     {
@@ -346,6 +355,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         Debug.Log($"layers: {layers.Frames} frames drawn, the still layer drawn {layers.StillLayerDraws} times, the live layer {layers.LiveLayerDraws} times{(keepStillLayer ? "" : " (every frame drawn whole: NEKOMICHI_STILL_LAYER=0)")}");
+        LogMemory();
         windowInput.Dispose();
         pictures.KeepFirstPictures(); // a game closed within its first seconds
         pictures.Dispose();

@@ -46,28 +46,35 @@ public sealed class ScriptRunner
     public string BaseDirectory { get; set; } = Directory.GetCurrentDirectory();
     private Engine E => host.Engine;
 
-    public static List<ScriptCommand> Parse(string text)
+    public static List<ScriptCommand> Parse(string text) => Read(new StringReader(text)).ToList();
+
+    /// <summary>The commands of a script as they are read, one line at a time: a long script is
+    /// never held whole (a check of a file reads it through once before it is played).</summary>
+    public static IEnumerable<ScriptCommand> Read(TextReader reader)
     {
-        var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        for (string? raw; (raw = reader.ReadLine()) != null;)
         {
-            var raw = lines[i];
-            int hash = raw.IndexOf('#', StringComparison.Ordinal);
-            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (line.Length == 0) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            var verb = parts[0].ToLowerInvariant();
-            if (!Arity.TryGetValue(verb, out var ar)) throw new ScriptException(i + 1, $"unknown command \"{parts[0]}\"");
-            var args = parts.Skip(1).ToArray();
-            if (args.Length < ar.Min || args.Length > ar.Max)
-                throw new ScriptException(i + 1, $"{verb} takes {(ar.Min == ar.Max ? ar.Min.ToString(CultureInfo.InvariantCulture) : ar.Min + " to " + (ar.Max == int.MaxValue ? "more" : ar.Max.ToString(CultureInfo.InvariantCulture)))} argument(s), got {args.Length}");
-            var rest = line.Length > parts[0].Length ? line[parts[0].Length..].Trim() : "";
-            var cmd = new ScriptCommand(i + 1, verb, args, rest);
-            Validate(cmd);
-            list.Add(cmd);
+            number++;
+            if (Line(raw, number) is { } cmd) yield return cmd;
         }
-        return list;
+    }
+
+    private static ScriptCommand? Line(string raw, int number)
+    {
+        int hash = raw.IndexOf('#', StringComparison.Ordinal);
+        var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (line.Length == 0) return null;
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var verb = parts[0].ToLowerInvariant();
+        if (!Arity.TryGetValue(verb, out var ar)) throw new ScriptException(number, $"unknown command \"{parts[0]}\"");
+        var args = parts.Skip(1).ToArray();
+        if (args.Length < ar.Min || args.Length > ar.Max)
+            throw new ScriptException(number, $"{verb} takes {(ar.Min == ar.Max ? ar.Min.ToString(CultureInfo.InvariantCulture) : ar.Min + " to " + (ar.Max == int.MaxValue ? "more" : ar.Max.ToString(CultureInfo.InvariantCulture)))} argument(s), got {args.Length}");
+        var rest = line.Length > parts[0].Length ? line[parts[0].Length..].Trim() : "";
+        var cmd = new ScriptCommand(number, verb, args, rest);
+        Validate(cmd);
+        return cmd;
     }
 
     /// <summary>The longest wait a script may ask for, in seconds of game time: an hour.</summary>
@@ -115,11 +122,14 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Runs the script; returns 0 when it ran to its end or quit, 1 when a command failed.</summary>
-    public int Run(string text, TextWriter errors)
+    public int Run(string text, TextWriter errors) => Run(new StringReader(text), errors);
+
+    /// <summary>Runs the script as it is read, line by line.</summary>
+    public int Run(TextReader script, TextWriter errors)
     {
         try
         {
-            foreach (var c in Parse(text))
+            foreach (var c in Read(script))
             {
                 echo?.WriteLine($"[{c.Line}] {c.Verb} {c.Rest}");
                 if (!Execute(c)) break;
