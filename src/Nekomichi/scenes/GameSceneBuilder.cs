@@ -107,6 +107,18 @@ public static class GameSceneBuilder
         resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+        var story = gpm.StoryView;
+        PauseUi.PauseMenu(e, new PauseEntry[]
+        {
+            new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
+            new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
+            // the place's outlines, where a place is shown: not over a story, a start or a clear screen
+            new("PauseReveal", Texts.T("menu.reveal"), reveal.RevealFromMenu,
+                () => !story.ActiveInHierarchy && !gpm.GameStartView!.ActiveSelf && !gpm.GameClearView!.ActiveSelf && gpm.BackgroundView!.ActiveInHierarchy),
+            new("PauseToTitle", Texts.T("common.to_title"), gpm.Go_Title),
+            new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
+        });
     }
 
     /// <summary>The line that tells a new player the keys once, or points to the map at the door of a
@@ -138,6 +150,8 @@ public static class GameSceneBuilder
         string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
         view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
         var reveal = loc.AddComponent<HotspotReveal>();
+        // Space held shows the hotspots here: its press is taken and presses nothing
+        Ui.Keys(loc, InputAction.Advance).GetComponent<KeyBinding>()!.Run = _ => { };
         foreach (var (group, action, name, x, y, w, h) in Hotspots)
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
