@@ -38,20 +38,27 @@ public static partial class Util
 
         data.story_id = content.Story(row.FirstStory).Id;
         data.position = row.Start;
-        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1);
-        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2);
+        // the record keeps the hints in the game's first language, whatever the language played, as
+        // saved games always have; the hint view shows them from the texts of the language played
+        var recorded = GameContext.Current.TextsIn(GameContext.Languages[0]);
+        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1, recorded);
+        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2, recorded);
         foreach (var slot in row.Map) data.available_map.Add(slot);
         return data;
     }
 
     /// <summary>The two hints and the answer of a stage's hint set, from the riddle that gives them; "" where none does.</summary>
-    private static (string, string, string) HintTexts(GameContent content, int stage, int set)
+    private static (string, string, string) HintTexts(GameContent content, int stage, int set, Platform.TextTable texts)
     {
         var riddle = content.RiddlesOf(stage).FirstOrDefault(r => r.HintSet == set && r.Hints.Count == 3);
         if (riddle == null) return ("", "", "");
-        string T(string key) => key == "" ? "" : Texts.T(key);
+        string T(string key) => key == "" ? "" : texts[key];
         return (T(riddle.Hints[0]), T(riddle.Hints[1]), T(riddle.Hints[2]));
     }
+
+    /// <summary>The two hints and the answer of a stage's hint set (1 or 2) in the language played.</summary>
+    public static (string Hint1, string Hint2, string Answer) ShownHintTexts(int stage, int set) =>
+        HintTexts(Content, stage, set, Texts.Table);
 
     /// <summary>
     /// The continue record in the store, or none. A record whose values lie outside the game's

@@ -10,7 +10,7 @@ namespace Nekomichi.HintsAds;
 /// key per stage, half and tab), so the view shows it at once the next time. The route riddle of
 /// stage 6 gives its hints for free.
 /// </summary>
-public sealed class HintView : Behaviour
+public sealed class HintView : Behaviour, ILanguageView
 {
 
     public ViewObject? Hint01_Button;
@@ -179,14 +179,23 @@ public sealed class HintView : Behaviour
 
         // the texts come from the stage table, not from the stored record: a record saved by an
         // earlier version of the game carries that version's hints
-        var texts = Util.GetStageDefault(st.stage_no);
-        string text = (riddle?.HintSet ?? 1) == 1
-            ? index switch { 1 => texts.hint_text01, 2 => texts.hint_text02, 3 => texts.answer_text01, _ => "" } ?? ""
-            : index switch { 1 => texts.hint_text03, 2 => texts.hint_text04, 3 => texts.answer_text02, _ => "" } ?? "";
         if (picture) SetPicture(riddle!.AnswerPicture);
-        SetText(text);
+        SetText(ShownText(st, riddle, index));
         StoreShown(st, index);
         HintBox?.SetActive(true);
+    }
+
+    private static string ShownText(StageData st, RiddleRow? riddle, int index)
+    {
+        var texts = Util.ShownHintTexts(st.stage_no, riddle?.HintSet ?? 1);
+        return index switch { 1 => texts.Hint1, 2 => texts.Hint2, 3 => texts.Answer, _ => "" };
+    }
+
+    /// <summary>A hint on screen shows in the new language.</summary>
+    public void LanguageChanged()
+    {
+        if (stageData != null && HintBox is { ActiveInHierarchy: true } && isAlreadyShow())
+            SetText(ShownText(stageData, InPlay, sel_index));
     }
 
     private static void StoreShown(StageData st, int tab)
