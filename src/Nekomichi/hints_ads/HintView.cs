@@ -177,8 +177,8 @@ public sealed class HintView : Behaviour, ILanguageView
         bool picture = riddle?.AnswerPicture != null && (free || index == 3);
         Answer_Img?.SetActive(picture);
 
-        // the texts come from the stage table, not from the stored record: a record saved by an
-        // earlier version of the game carries that version's hints
+        // the texts come from the riddle table in the language played, not from the stored record: a
+        // record saved by an earlier version of the game carries that version's hints, and holds two sets of them only
         if (picture) SetPicture(riddle!.AnswerPicture);
         SetText(ShownText(st, riddle, index));
         StoreShown(st, index);
@@ -187,8 +187,8 @@ public sealed class HintView : Behaviour, ILanguageView
 
     private static string ShownText(StageData st, RiddleRow? riddle, int index)
     {
-        var texts = Util.ShownHintTexts(st.stage_no, riddle?.HintSet ?? 1);
-        return index switch { 1 => texts.Hint1, 2 => texts.Hint2, 3 => texts.Answer, _ => "" };
+        string key = riddle != null && index is >= 1 and <= 3 && riddle.Hints.Count == 3 ? riddle.Hints[index - 1] : "";
+        return key == "" ? "" : Texts.T(key);
     }
 
     /// <summary>A hint on screen shows in the new language.</summary>
@@ -204,11 +204,11 @@ public sealed class HintView : Behaviour, ILanguageView
         SaveData.Save();
     }
 
-    /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" (first half) or "_2_" + tab.</summary>
+    /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" or "_2_" (the hint set of the riddle in play) + tab.</summary>
     public static string HintKey(StageData st, int tab) => HintKey(st.stage_no, st.step, tab);
 
     public static string HintKey(int stage, int step, int tab) =>
-        Util.KEY_USE_HINT + stage + (step <= 1 ? "_1_" : "_2_") + tab;
+        Util.KEY_USE_HINT + stage + "_" + (Util.Content.RiddleInPlay(stage, step)?.HintSet ?? 1) + "_" + tab;
 
     public bool isAlreadyShowIndex(int index) =>
         stageData != null && SaveData.GetInt(HintKey(stageData, index), 0) == 1;
