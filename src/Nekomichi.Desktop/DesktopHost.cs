@@ -94,12 +94,13 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
         windowInput = new RaylibWindowInput();
-        input = new InputLatch(windowInput, ActionOf);
+        input = new InputLatch(windowInput, ActionOf, new RaylibGamepad());
     }
 
     /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter and the right
     /// Ctrl beside the main ones.</summary>
     private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
+        .Where(p => !p.Key.StartsWith("shift+", StringComparison.Ordinal)) // the latch reads Shift with its key
         .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
         .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
         .Append((Key: (KeyboardKey?)KeyboardKey.RightControl, Action: InputAction.Skip))
@@ -144,6 +145,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     {
         var n = name.ToLowerInvariant();
         if (n == "ctrl") return KeyboardKey.LeftControl;
+        if (n.StartsWith("shift+", StringComparison.Ordinal)) return KeyOf(n[6..]);
         if (n.Length == 1 && n[0] is >= '0' and <= '9') return KeyboardKey.Zero + (n[0] - '0');
         if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return KeyboardKey.A + (n[0] - 'a');
         if (n.Length >= 2 && n[0] == 'f' && int.TryParse(n[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
@@ -244,13 +246,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         renderer.Draw(e, redraw.Nodes, keepStillLayer ? layers.Split : 0, layers.Redraw || !renderer.HasStillLayer);
     }
 
-    /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
-    /// skips), the wheel and the right button.</summary>
+    /// <summary>What the latch does not carry: the wheel and the right button.</summary>
     private void FeedHeldKeysAndMouse(Engine e)
     {
-        e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        e.Input.SetHeld(InputAction.Skip, ctrl);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
         else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);

@@ -10,6 +10,8 @@ namespace Nekomichi.Tests;
 [Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
+    public StoryContentTests() => TestContent.UseShipped();
+
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(ScenarioBook.FolderOf(ContentDir, "ja")));
     private static ScenarioBook Book => LazyBook.Value;
@@ -28,21 +30,25 @@ public class StoryContentTests
     private static readonly HashSet<string> Cast = ["ユウト", "ミケ", "？？？", "ジャンク屋", "情報屋", "タバコ屋", "公園の主", "肉饅頭屋"];
 
     /// <summary>A line that tells of a thing in the scene is shown over a picture that draws it
-    /// (and not over one that draws what the line says is not there yet).</summary>
+    /// (and not over one that draws what the line says is not there yet), played from the gallery.</summary>
     [Theory]
-    [InlineData(7, 2, 31, "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
-    [InlineData(7, 3, 32, "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
-    [InlineData(6, 2, 28, "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
-    [InlineData(6, 2, 28, "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
-    public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(int stage, int step, int story, string line, string drawn, string? notDrawn)
+    [InlineData("stage7-2", "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
+    [InlineData("stage7-3", "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
+    [InlineData("stage5-5", "あんたらは、いい取引相手だ。これはおまけだよ", "obj-bonus", null)]   // the bonus is shown as it is given
+    [InlineData("stage6-5", "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
+    [InlineData("stage6-5", "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
+    public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(string label, string line, string drawn, string? notDrawn)
     {
-        using var g = TestGameFlows.InGame(TestGameFlows.Record(stage, step, story), playing: false, book: Book);
-        g.Gm!.stageData!.story_id = story;
-        g.Gpm.ShowStoryView(true);
-        var player = g.E.FindAll<Platform.Scenario.ScenarioEngine>().Single().Player;
+        using var g = TestGame.Start(g =>
+        {
+            g.E.Services.Set<ISeenLabels>(new MemorySeenLabels(new[] { label }));
+            TestGame.SaveProgress(TestGameFlows.Record(1, 1, 3), 1);
+        }, book: Book);
+        g.Run($"until-scene TitleScene 2\ntap StartButton\ntap OpenGallery\nuntil-scene {Util.SCENE_STORY} 2\nuntil PlayScene_0 1\ntap PlayScene_0\nframes 2");
+        var player = g.View<ScenarioEngine>().Player;
         for (int i = 0; i < 200 && player.LineText != line && !player.IsAtEnd; i++)
             g.Run("tap 540 1000\nframes 3");
-        Assert.True(line == player.LineText, $"{player.Label} has no line {line}");
+        Assert.True(line == player.LineText, $"{label} shows no line {line}");
         var ids = System.Xml.Linq.XDocument.Load(Path.Combine(DesktopProgram.RepoRoot, "content", "art", player.Background + ".svg"))
             .Descendants().Select(e => (string?)e.Attribute("id")).ToHashSet();
         Assert.Contains(drawn, ids);

@@ -277,6 +277,41 @@ def check_solved_objects(problems):
             problems.append(f"{key}: the plate reads {expr!r} = {total}, not {places.PLATE_TOTAL}")
 
 
+def check_scratches(problems):
+    """The alley wall's three small scratches (the second box's clue) read on the bricks: scratched
+    in a light chalk at least 6 wide, not faded, over a darker edge wider than the chalk, and the
+    chalk stands 3:1 against the brick."""
+    sys.path.insert(0, HERE)
+    from contrast import ratio, rgb
+    import places
+    for key in ("loc_rojiura", "loc_rojiura_tap"):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        chalk = group(root, "wall-scratches")
+        edge = next((el for el in root.iter(NS + "g") if el.get("data-role") == "scratch-edge"), None)
+        if chalk is None or edge is None:
+            problems.append(f"{key}: the wall's small scratches or their edge are missing")
+            continue
+        kinds = [el.get("data-role") for el in chalk if el.get("data-role")]
+        if kinds != ["scratch-key", "scratch-moon", "scratch-bell"]:
+            problems.append(f"{key}: the wall scratches {kinds}")
+        parents = {c: p for p in root.iter() for c in p}
+        el = chalk
+        while el is not None:
+            if el.get("opacity") not in (None, "1"):
+                problems.append(f"{key}: the wall's scratches are faded (opacity {el.get('opacity')})")
+            el = parents.get(el)
+        widths = [float(e.get("stroke-width")) for e in chalk.iter() if e.get("stroke-width")]
+        edges = [float(e.get("stroke-width")) for e in edge.iter() if e.get("stroke-width")]
+        if min(widths) < 6:
+            problems.append(f"{key}: a wall scratch is {min(widths)} wide")
+        if len(edges) != len(widths) or any(e < w + 4 for e, w in zip(edges, widths)):
+            problems.append(f"{key}: the scratches' dark edge is not wider than the chalk all along")
+        colours = {e.get("stroke") for e in chalk.iter() if e.get("stroke")} | {e.get("fill") for e in chalk.iter() if e.get("fill") not in (None, "none")}
+        for c in colours:
+            if ratio(rgb(c), rgb(places.WALL_BRICK)) < 3:
+                problems.append(f"{key}: the scratches' {c} stands {ratio(rgb(c), rgb(places.WALL_BRICK)):.1f}:1 against the brick")
+
+
 def check_details(problems):
     """A picture of a part of a place (an explanation's picture) is that place's drawing, framed on
     the part whole and large: the part fills most of the frame's width or height, the frame has
@@ -317,6 +352,7 @@ def main():
         check_file(key, problems)
     check_door_riddle(problems)
     check_details(problems)
+    check_scratches(problems)
     check_solved_objects(problems)
     spots = hotspots(problems)
     check_hotspots(spots, problems)

@@ -524,18 +524,36 @@ def cuckoo(case_open):
             line(cx + 30, case_y + 6, cx + 30, case_y + 120, BRASS, 5),
             circle(cx + 30, case_y + 124, 22, BRASS, INK, 4),
         ]
-        # the old brass key, hanging from a nail inside the case, catching the light
-        key = [
-            f'<circle cx="{cx - 34}" cy="{case_y + 130}" r="70" fill="url(#keyglow)"/>',
-            circle(cx - 34, case_y + 34, 6, "#9AA0A6", INK, 3),
-            line(cx - 34, case_y + 38, cx - 34, case_y + 62, "#C8B9A0", 3),
-            circle(cx - 34, case_y + 80, 20, BRASS, INK, 4), circle(cx - 34, case_y + 80, 8, "#2E1E22", INK, 3),
-            rect(cx - 41, case_y + 98, 14, 110, BRASS, rx=5, sw=4),
-            rect(cx - 27, case_y + 170, 22, 12, BRASS, rx=3, sw=3), rect(cx - 27, case_y + 190, 16, 12, BRASS, rx=3, sw=3),
-            line(cx - 38, case_y + 110, cx - 38, case_y + 150, BRASS_LIGHT, 3),
-            path(f"M {cx - 62} {case_y + 70} l 8 0 m -4 -4 l 0 8", "none", "#FFF6D0", 3),
-            path(f"M {cx - 4} {case_y + 150} l 10 0 m -5 -5 l 0 10", "none", "#FFF6D0", 3),
-        ]
+        # the attic key, hanging from a nail inside the case, catching the light: the same key the
+        # back of the clock gives (a four-lobed bow with a cat's head cut through it, a faded red tassel)
+        kx, ky = cx - 34, case_y + 92
+        key = [f'<circle cx="{kx}" cy="{ky + 40}" r="78" fill="url(#keyglow)"/>',
+               circle(kx, case_y + 30, 6, "#9AA0A6", INK, 3), line(kx, case_y + 34, kx, ky - 26, "#C8B9A0", 3)]
+        lobes = []
+        for i in range(48):
+            a = 2 * math.pi * i / 48
+            r = 25 + 4 * math.cos(4 * a)
+            a += math.radians(45)
+            lobes.append(f"{f(kx + r * math.cos(a))} {f(ky + r * math.sin(a))}")
+        cat = [(-12, 4), (-12, -6), (-9, -11), (-11, -19), (-3, -13), (3, -13), (11, -19), (9, -11), (12, -6), (12, 4), (6, 12), (-6, 12)]
+        cut = "M " + " L ".join(f"{f(kx + x)} {f(ky + y)}" for x, y in cat) + " Z"
+        key.append(path(f"M {' L '.join(lobes)} Z {cut}", BRASS, INK, 3.5, 'fill-rule="evenodd" data-role="key-bow-cat"'))
+        key += [rect(kx - 6, ky + 26, 12, 92, BRASS, rx=4, sw=3.5),
+                rect(kx - 9, ky + 36, 18, 8, BRASS, rx=3, sw=2.5), rect(kx - 9, ky + 50, 18, 8, BRASS, rx=3, sw=2.5),
+                path(f"M {kx + 6} {ky + 92} L {kx + 24} {ky + 92} L {kx + 24} {ky + 100} L {kx + 16} {ky + 100} L {kx + 16} {ky + 108} "
+                     f"L {kx + 24} {ky + 108} L {kx + 24} {ky + 116} L {kx + 6} {ky + 116} Z", BRASS, INK, 3),
+                circle(kx, ky + 120, 7, BRASS, INK, 3),
+                line(kx - 2, ky + 64, kx - 2, ky + 104, BRASS_LIGHT, 2.5)]
+        # the tassel, tied to the lower-left lobe and hanging beside the shaft
+        tx, ty = kx - 20, ky + 20
+        key.append(g([path(f"M {tx} {ty} Q {tx - 6} {ty + 22} {tx - 4} {ty + 40}", "none", INK, 7),
+                      path(f"M {tx} {ty} Q {tx - 6} {ty + 22} {tx - 4} {ty + 40}", "none", "#B9605C", 3.5),
+                      circle(tx - 4, ty + 44, 6, "#B9605C", INK, 2.5),
+                      path(f"M {tx - 11} {ty + 74} L {tx - 9} {ty + 52} Q {tx - 4} {ty + 47} {tx + 1} {ty + 52} L {tx + 3} {ty + 74} Z",
+                           "#B9605C", INK, 2.5),
+                      rect(tx - 10, ty + 50, 12, 5, "#D9A441", rx=2, sw=1.5)], extra='data-role="key-tassel"'))
+        key += [path(f"M {kx - 40} {ky - 14} l 8 0 m -4 -4 l 0 8", "none", "#FFF6D0", 3),
+                path(f"M {kx + 30} {ky + 60} l 10 0 m -5 -5 l 0 10", "none", "#FFF6D0", 3)]
         inside.append(g(key, id="obj-key"))
         out.append(g(inside, id="obj-case-open"))
         # the door swung open on its left hinge, seen from inside, with the back of the lock

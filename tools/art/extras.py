@@ -323,7 +323,7 @@ def popup_key():
     cat = ("M-44 12 C-46 -14 -34 -28 -24 -34 L-32 -62 L-6 -42 C-2 -43 2 -43 6 -42 L32 -62 L24 -34 "
            "C34 -28 46 -14 44 12 C42 38 22 52 0 52 C-22 52 -42 38 -44 12 Z")
     bow = f'{smooth(ring, closed=True)} {shift_path(cat, cx, cy - 4)}'
-    g.append(f'<path d="{bow}" fill="url(#bow)" fill-rule="evenodd" {st}/>')
+    g.append(f'<path d="{bow}" fill="url(#bow)" fill-rule="evenodd" data-role="key-bow-cat" {st}/>')
     g.append(f'<path d="{smooth([(cx - 74, cy - 12), (cx - 58, cy - 52), (cx - 24, cy - 76)])}" fill="none" '
              'stroke="#FFF4C8" stroke-width="7" stroke-linecap="round" opacity="0.8"/>')
     g.append(f'<path d="{smooth([(cx + 76, cy + 16), (cx + 58, cy + 56), (cx + 22, cy + 78)])}" fill="none" '
@@ -377,7 +377,8 @@ def popup_key():
             f'L{f(cx + 112 * math.cos(a - 0.05))} {f(cy + 112 * math.sin(a - 0.05))}')
     g.append(f'<path d="{wrap}" fill="none" stroke="{INK}" stroke-width="18" stroke-linecap="round"/>')
     g.append(f'<path d="{wrap}" fill="none" stroke="#B9605C" stroke-width="9" stroke-linecap="round"/>')
-    return svg(760, 760, "\n".join(b) + "\n" + "\n".join(t) + "\n" + "\n".join(g) + "\n", defs)
+    tassel = '<g data-role="key-tassel">' + "\n".join(t) + "</g>"
+    return svg(760, 760, "\n".join(b) + "\n" + tassel + "\n" + "\n".join(g) + "\n", defs)
 
 # ---------------------------------------------------------------- the tobacco shop's shelf
 

@@ -1003,7 +1003,7 @@ def scene_nikuman(key, ball, solved, glowing=False):
 
 def alley_wall(opened):
     x0, x1, top, base = 190, 890, 420, 1180
-    brick, seam = "#7E5A56", "#5E4246"
+    brick, seam = WALL_BRICK, "#5E4246"
     out = [path(f"M {x0} {base} L {x0} {top + 40} L {x0 + 120} {top} L {x0 + 260} {top + 30} L {x0 + 420} {top - 10} "
                 f"L {x0 + 560} {top + 20} L {x1} {top + 10} L {x1} {base} Z", brick, sw=5)]
     for i, yy in enumerate(range(top + 60, base, 56)):
@@ -1026,13 +1026,17 @@ def alley_wall(opened):
     patches.append(g([  # a fish
         path("M 350 860 Q 420 800 490 860 Q 420 920 350 860 Z", ORANGE, INK, 4), poly([(488, 860), (540, 824), (540, 896)], ORANGE, INK, 4),
         circle(385, 852, 6, INK, None)], id="wall-fish"))
-    chalk = 'opacity="0.75"'
-    patches.append(g([  # small scratches: a key, a crescent moon and a bell
-        g([circle(448, 548, 13, "none", CREAM, 4), line(461, 548, 500, 548, CREAM, 4), line(492, 548, 492, 560, CREAM, 4),
-           line(482, 548, 482, 557, CREAM, 4)], id="wall-key"),
-        g([path("M 672 690 A 26 26 0 1 0 690 728 A 20 20 0 1 1 672 690 Z", "none", CREAM, 4)], id="wall-moon"),
-        g([path("M 562 980 Q 564 944 582 940 Q 600 944 602 980 Z", "none", CREAM, 4), line(556, 980, 608, 980, CREAM, 4),
-           circle(582, 988, 5, CREAM, None)], id="wall-bell")], extra=chalk))
+    # small scratches: a key, a crescent moon and a bell, scratched white into the bricks with the
+    # dark of the cut along their edges, so they read on the bricks at the window's size
+    def scratches(col, sw):
+        return [
+            g([circle(448, 548, 13, "none", col, sw), line(461, 548, 500, 548, col, sw), line(492, 548, 492, 562, col, sw),
+               line(482, 548, 482, 559, col, sw)], extra='data-role="scratch-key"'),
+            g([path("M 672 690 A 26 26 0 1 0 690 728 A 20 20 0 1 1 672 690 Z", "none", col, sw)], extra='data-role="scratch-moon"'),
+            g([path("M 562 980 Q 564 944 582 940 Q 600 944 602 980 Z", "none", col, sw), line(556, 980, 608, 980, col, sw),
+               circle(582, 990, 5 + sw / 4, col, None)], extra='data-role="scratch-bell"')]
+    patches.append(g(scratches(SCRATCH_EDGE, SCRATCH_W + 5), extra='data-role="scratch-edge"'))
+    patches.append(g(scratches(SCRATCH_CHALK, SCRATCH_W), id="wall-scratches"))
     out.append(g(patches, id="clue-wall-drawings"))
     if opened:
         gap = [
@@ -1044,6 +1048,10 @@ def alley_wall(opened):
         # the marks carved in the back of the opening, each with a dab of its ball's colour
         out.append(g(wall_rows(398, 468, 800, 88), id="clue-wall-marks"))
     return g(out, id="obj-wall")
+
+
+WALL_BRICK = "#7E5A56"
+SCRATCH_CHALK, SCRATCH_EDGE, SCRATCH_W = "#FFF8EC", "#2A1A1E", 6
 
 
 def scene_rojiura(key, opened):

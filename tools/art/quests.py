@@ -341,9 +341,11 @@ def cat(ear="right", tail_tip=True, collar=RED, bell=True):
     x, y, s = 130, 110, 0.95
     left_black = ear in ("left", "both")
     right_black = ear in ("right", "both")
-    p = [path("M 50 190 C 130 200 150 120 120 60", "none", INK, 30), path("M 50 190 C 130 200 150 120 120 60", "none", white, 22)]
-    if tail_tip:
-        p += [path("M 134 110 C 134 88 128 70 120 60", "none", INK, 30), path("M 134 110 C 134 88 128 70 120 60", "none", black, 22)]
+    # the tail curls up beside the body and stays inside the tile, its tip (black or white) whole
+    base, tip = "M 50 188 C 100 196 112 150 104 116", "M 104 116 C 100 96 96 84 86 72"
+    rc = 'stroke-linecap="round"'
+    p = [path(base + " " + tip[tip.index("C"):], "none", INK, 30, rc), path(base, "none", white, 22, rc),
+         g([path(tip, "none", black if tail_tip else white, 22, rc)], extra='data-role="tail-tip"')]
     p += [path("M -62 205 C -90 140 -70 70 -40 46 L 40 46 C 70 70 90 140 62 205 Z", white),
           path("M -56 -22 L -62 -84 L -14 -50 Z", black if left_black else white),
           path("M 56 -22 L 62 -84 L 14 -50 Z", black if right_black else white)]

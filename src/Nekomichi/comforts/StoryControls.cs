@@ -65,6 +65,7 @@ public sealed class StoryControls : Behaviour
         ShowToggle(AutoButton, s.auto_mode);
         ShowToggle(SkipButton, Skipping || Engine.Input.IsHeld(InputAction.Skip));
 
+        if (Engine.Paused) return; // the pause menu holds the skip and auto mode
         var story = Story;
         bool talk = TalkUp;
         if (story == null && !talk)

@@ -168,6 +168,7 @@ public static class ComfortsUi
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.language"), 42, Palette.Ink, TextAlign.Left);
         view.LanguageButtons = GameContext.Languages
             .Select((l, i) => Small(nameof(SettingsView.SetLanguage), 470 + i * 220, 200, Texts.T("settings.language." + l), i)).ToArray();
+        PauseUi.SettingsRowKeys(panel);
         return view;
     }
 

@@ -59,7 +59,6 @@ public static class QuestSceneBuilder
         qm.canvas01 = c1.GetComponent<Canvas>();
         qm.canvas02 = c2.GetComponent<Canvas>();
         qm.bg_sp = (string[])Backdrops.Clone();
-        qm.battery_sp = Enumerable.Range(1, 12).Select(i => "quest_battery_" + i).ToArray();
         qm.Background = bg;
         qm.Battery = battery;
         qm.Quests = views;
@@ -72,6 +71,23 @@ public static class QuestSceneBuilder
         var open = Ui.Node(c2, nameof(SettingsView.OpenSettings), 800, 16, 250, 96);
         Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
         Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 38, Palette.Ink);
+
+        // at the door Escape first puts a picked ball down, and only then leaves
+        var door = views[Util.QUEST_16].GetComponent<Quest16>()!;
+        back.GetComponent<KeyBinding>()!.When = () => door.selected == null || !door.isActiveAndEnabled;
+
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        var backlog = ComfortsUi.Backlog(c2);
+        PauseUi.PauseMenu(e, new PauseEntry[]
+        {
+            new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
+            // no place in a puzzle: its outlines wait for the place
+            new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
+            new("PauseReveal", Texts.T("menu.reveal"), () => { }, () => false),
+            new("PauseToTitle", Texts.T("common.to_title"), qm.GoTitle),
+            new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
+        });
     }
 
     private static ViewObject View(ViewObject parent, string name)
@@ -156,6 +172,7 @@ public static class QuestSceneBuilder
             Ui.Button(key, "quest_key", q, "SelectNumber", k + 1);
             Ui.Picture(Ui.Fill(key, "Face"), keys.Pictures[k]).PreserveAspect = true;
             if (keys == DigitKeys) Ui.Keys(key, KeyMap.DigitAction(k + 1));
+            if (k == 0) key.AddComponent<FocusDefault>();
             keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
@@ -265,6 +282,7 @@ public static class QuestSceneBuilder
                 "quest_pic_" + pictures[k], "quest_pic_" + pictures[k] + "_on");
             buttons[k] = qb.gameObject;
         }
+        buttons[0].AddComponent<FocusDefault>();
         var (clear, ng) = Overlays(v);
         switch (q)
         {
@@ -299,6 +317,7 @@ public static class QuestSceneBuilder
             Ui.Label(Ui.Centered(v, "Hour_" + n, lx, ly, 90, 70), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Cream);
         }
         q.gameObjects = buttons;
+        buttons[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, Texts.T("quest.enter"), nameof(Quest05.SelectAnswer));
         return v;
@@ -330,12 +349,24 @@ public static class QuestSceneBuilder
             }
             var down = Ui.Centered(v, "SelectDown_" + (d + 1), cx, 1280, 170, 130);
             Ui.Button(down, "quest_key_down", q, nameof(Quest06.SelectDown), d + 1);
+            LeverKeys(up, up, down);
+            LeverKeys(down, up, down);
+            if (d == 0) up.AddComponent<FocusDefault>();
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, Texts.T("quest.check"), nameof(Quest06.SelectAnswer));
         return v;
     }
+
+    /// <summary>On a lever's keys, Up and Down move the lever as a click on its arrows does.</summary>
+    private static void LeverKeys(ViewObject key, ViewObject up, ViewObject down) =>
+        key.AddComponent<FocusKeys>().Run = a =>
+        {
+            if (a is not (InputAction.Up or InputAction.Down)) return false;
+            key.Engine.Press(a == InputAction.Up ? up : down);
+            return true;
+        };
 
     // ---- operators ----------------------------------------------------------------------
 
@@ -375,6 +406,7 @@ public static class QuestSceneBuilder
                 groups[g][k] = PictureButton(v, "SelectItem_" + (10 * (g + 1) + k + 1), cx, 930 + k * 190, 170, 170,
                     "quest_opkey_" + ops[k], "quest_opkey_" + ops[k] + "_on").gameObject;
         }
+        groups[0][0].AddComponent<FocusDefault>();
         q.button_symbols01 = groups[0];
         q.button_symbols02 = groups[1];
         q.button_symbols03 = groups[2];
@@ -412,6 +444,7 @@ public static class QuestSceneBuilder
         q.Input = input;
         q.sprites = Enumerable.Range(1, 6).Select(i => "quest_cat_" + i).ToArray();
         q.selects = cats;
+        cats[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         return v;
     }
@@ -457,8 +490,13 @@ public static class QuestSceneBuilder
             var picked = cell.AddComponent<Outline>();
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
+            cell.AddComponent<FocusDefault>();
             cells[i] = cell;
         }
+        Ui.Keys(v, InputAction.Back);
+        var putDown = v.GetComponent<KeyBinding>()!;
+        putDown.When = () => q.selected != null;
+        putDown.Run = _ => q.SelectBall(q.selected!);
         box.itemObj = cells;
         q.itemBox = boxNode;
         (q.Clear, q.NG) = Overlays(v);
