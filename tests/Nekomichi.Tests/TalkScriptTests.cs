@@ -20,8 +20,9 @@ public class TalkScriptTests
     private static IEnumerable<(int Stage, int Story, STAGE_POSITION Place, List<StoryData> Talk)> AllTalks() =>
         from stage in Enumerable.Range(-1, 12)
         from story in Enumerable.Range(-1, 41)
+        from step in Enumerable.Range(0, 7)
         from place in Places
-        select (stage, story, place, Talk(stage, story, place));
+        select (stage, story, place, Util.GetTalkData(new StageData { stage_no = stage, step = step, story_id = story, position = place }));
 
     public static TheoryData<int, int, STAGE_POSITION, string?, string?> Cases => new()
     {
@@ -85,8 +86,8 @@ public class TalkScriptTests
     {
         var texts = AllTalks().SelectMany(t => t.Talk).Select(d => d.text ?? "").Distinct().ToList();
 
-        // 42 rows, two of which share the route line: each row is reachable and has its own text
-        Assert.Equal(41, texts.Count);
+        // 43 rows, two of which share the route line: each row is reachable and has its own text
+        Assert.Equal(42, texts.Count);
         foreach (var text in texts)
         {
             Assert.InRange(text.Length, 10, 34);
@@ -101,5 +102,21 @@ public class TalkScriptTests
         var texts = AllTalks().SelectMany(t => t.Talk).Select(d => d.text ?? "").Distinct();
 
         Assert.DoesNotContain(texts, text => answers.Any(text.Contains));
+    }
+
+    /// <summary>The park lord asks the player to remember his friend, the cat, only while the cat is
+    /// still to be found (stage 7, step 1); once it is found he says something else.</summary>
+    [Fact]
+    public void The_park_lord_asks_to_remember_the_cat_only_until_it_is_found()
+    {
+        const string catLine = "わしの友の姿、しかと目に焼きつけておくのじゃぞ。";
+        string? Said(int step, int story) => Util.GetTalkData(new StageData
+        { stage_no = 7, step = step, story_id = story, position = STAGE_POSITION.CENTRAL_PARK }).SingleOrDefault()?.text;
+        Assert.Equal(catLine, Said(1, 31));
+        foreach (var (step, story) in new[] { (2, 31), (2, 32), (3, 32) })
+        {
+            var line = Said(step, story);
+            Assert.False(line is null or catLine, $"step {step}: 「{line}」");
+        }
     }
 }
