@@ -201,4 +201,15 @@ public class HotspotTests
         Assert.False(mark.ActiveSelf);
         g.Run("release space");
     }
+
+    /// <summary>The red ball stands on a pedestal: a click on the pedestal takes it as one on the ball does.</summary>
+    [Fact]
+    public void The_red_balls_pedestal_takes_the_click()
+    {
+        using var g = InGame(Record(3, 3, 14, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("wait 0.4\ntap 470 1280");                  // the pedestal's column, under the ball
+        Assert.Equal("popup " + Util.PARK_SOUKO_GET_BALL, Outcome(g));
+        Assert.Equal("databall_red", g.View<PopupView>().ItemImg!.Image!.Sprite);
+    }
 }

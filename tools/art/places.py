@@ -606,7 +606,8 @@ def scene_souko(key, mode):
     hot(key, "exit-door", 60, 620, 270, 630)
     hot(key, "lever-panel", 560, 470, 400, 440)
     if mode == "ball":
-        hot(key, "ball", 370, 950, 200, 200)
+        # the ball and the pedestal it rests on: a click on either takes it
+        hot(key, "ball", 370, 950, 200, 390)
     return b
 
 
