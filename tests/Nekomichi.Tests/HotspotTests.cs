@@ -75,13 +75,13 @@ public class HotspotTests
 
     [Theory]
     [InlineData(4, 1, 16, "裏を見る")]     // the back opens the clock's puzzle
-    [InlineData(4, 2, 16, "裏を見る")]     // the back holds the key
+    [InlineData(4, 2, 16, "鍵を取る")]     // the opened clock holds the key: its button says so
     [InlineData(4, 3, 17, null)]           // the key is taken: the back holds nothing any more
     [InlineData(5, 2, 22, null)]
     public void The_cuckoo_clock_offers_its_back_only_while_it_holds_something(int stage, int step, int story, string? key)
     {
         using var g = InGame(Record(stage, step, story, STAGE_POSITION.TABACO_SHOP), playing: true);
-        g.Run("tap TABACO_POPUP02\nframes 1");
+        if (!g.Active("PopupView")) g.Run("tap TABACO_POPUP02\nframes 1"); // at step 2 it is up on arrival
         Assert.Equal("popup " + Util.TABACO_POPUP02, Outcome(g));
         Assert.Equal(key, KeyLabel(g, "OtherButton"));
     }
@@ -211,5 +211,24 @@ public class HotspotTests
         g.Run("wait 0.4\ntap 470 1280");                  // the pedestal's column, under the ball
         Assert.Equal("popup " + Util.PARK_SOUKO_GET_BALL, Outcome(g));
         Assert.Equal("databall_red", g.View<PopupView>().ItemImg!.Image!.Sprite);
+    }
+
+    /// <summary>Back from the clock's lock with the right time, the opened clock comes up at once (not
+    /// a still shop for seconds); its button says it takes the key, and a click on the key drawn in
+    /// it takes it as well.</summary>
+    [Fact]
+    public void The_opened_clock_comes_up_after_its_lock_and_its_key_is_taken_where_it_is_drawn()
+    {
+        using var g = PuzzleTestKit.OpenPuzzle(Util.QUEST_07, 4, 1, 16, STAGE_POSITION.TABACO_SHOP);
+        g.Taps("SelectNumber_1", "SelectNumber_4", "SelectNumber_3", "SelectNumber_5", "SelectNumber_0");
+        g.Run("until-scene GameScene 2\nuntil PopupView 1");
+        var popup = g.View<PopupView>();
+        Assert.Equal("popup_tabaco_clock_open", popup.ItemImg!.Image!.Sprite);
+        Assert.Equal("鍵を取る", KeyLabel(g, "OtherButton"));
+        var picture = popup.ItemImg.ScreenRect.Center;
+        g.Run(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"wait 0.4\ntap {picture.X / g.E.ScreenWidth * 1080} {picture.Y / g.E.ScreenHeight * 1920}\nframes 2"));
+        Assert.Equal("popup_key", popup.ItemImg.Image.Sprite);
+        g.Run("tap OKButton\nframes 2");
+        Assert.Equal(3, g.Gpm.stageData.step);
     }
 }

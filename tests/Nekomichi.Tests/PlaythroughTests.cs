@@ -347,7 +347,8 @@ public sealed class PlaythroughTests : IDisposable
         Hotspot("TABACO_POPUP02");               // the cuckoo clock, and its back
         Tap("OtherButton");
         SolveQuest(Util.QUEST_07, () => Keys(1, 4, 3, 5));
-        Hotspot("TABACO_POPUP02");
+        // back in the shop the opened clock comes up by itself, the key inside it
+        Assert.Equal("popup_tabaco_clock_open", g.View<PopupView>().ItemImg!.Image!.Sprite);
         Tap("OtherButton");
         Assert.Equal("鍵を入手", g.View<PopupView>().ItemText!.Text!.Value);
         Ok(Util.TABACO_POPUP02);                 // the key: step 3, and the shop's story

@@ -51,7 +51,7 @@ public class PressGuardTests
     public void The_second_tap_on_the_clock_popups_other_side_does_not_take_the_key_it_turns_into()
     {
         using var g = InGame(Record(4, 2, 16, STAGE_POSITION.TABACO_SHOP), playing: true);
-        g.Run("tap TABACO_POPUP02\ntap OtherButton");
+        g.Run("tap OtherButton");                          // the opened clock is up as the shop is entered at step 2
         var ok = g.E.FindActiveByName("OKButton").Single();
         Assert.True(ok.ScreenRect.Contains(g.E.FindAll<PopupView>().Single().OtherButton!.ScreenRect.Center)); // OK lies under the finger
         g.Run($"wait 0.12\n{At(new Vec2(760, 1380))}\nframes 2");

@@ -75,7 +75,9 @@ public sealed class PopupView : Behaviour
         BackButton?.SetActive(on[8]);
         // the cuckoo clock's back holds the puzzle and then the key: once the key is taken it holds nothing
         if (index == Util.TABACO_POPUP02 && !(st.stage_no == 4 && st.step <= 2)) OtherButton?.SetActive(false);
-        SetOtherLabel(LookBack);
+        // the opened clock holds the key: its button says so, and a click on the key takes it too
+        SetOtherLabel(KeyInClock ? Texts.T("flow.take_key") : LookBack);
+        PictureTakesKey?.SetActive(KeyInClock);
         // the device's close-up shows its lock: while the lock is the riddle in play, it opens from here
         // too, as it does from the tinkerer
         if (DeviceLockOpen) LockButton?.SetActive(true);
@@ -142,6 +144,12 @@ public sealed class PopupView : Behaviour
         if (IsInvoking(nameof(ChessFinish))) return;
         Close();
     }
+
+    /// <summary>Over the picture: a click on the key drawn in the opened clock takes it.</summary>
+    public ViewObject? PictureTakesKey;
+
+    /// <summary>The cuckoo clock opened (stage 4, step 2): the key hangs inside it.</summary>
+    private bool KeyInClock => pop_id == Util.TABACO_POPUP02 && stageData is { stage_no: 4, step: 2 } && ItemImg?.Image?.Sprite == "popup_tabaco_clock_open";
 
     /// <summary>OK's place: in the middle, or right of 「鍵を開ける」.</summary>
     public float OkPaired = 690, OkAlone = 470;

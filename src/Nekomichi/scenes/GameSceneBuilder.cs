@@ -343,6 +343,9 @@ public static class GameSceneBuilder
         p.LockButton.Rect.Size = new Vec2(400, 150);
         p.OtherButton = Ui.WideButton(view, "OtherButton", 690, 1060, PopupView.LookBack, p, nameof(PopupView.SelectOther)).gameObject;
         p.OtherButton.Rect.Size = new Vec2(400, 150);
+        // the key hanging in the opened clock: a click on the picture takes it, as its button does
+        p.PictureTakesKey = Ui.Hidden(Ui.Fill(item, "TakeKeyInClock"));
+        Ui.Button(p.PictureTakesKey, null, p, nameof(PopupView.SelectOther));
         var shelf = Ui.Fill(view, "TabacoShelf");
         Ui.Picture(shelf, "popup_shelf");
         p.TabacoShelf = shelf;
