@@ -60,6 +60,7 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
+        controls.Row = row;
         if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
@@ -70,7 +71,7 @@ public static class ComfortsUi
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
         var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
-        Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
+        Ui.Fill(panel, new Color(20, 16, 40, 255), raycast: true); // opaque: nothing of the scene shows through the lines
         panel.AddComponent<StoryControl>();
         Ui.Keys(panel, InputAction.ScrollUp, InputAction.ScrollDown).GetComponent<KeyBinding>()!.Run = view.ScrollKey;
         Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), Texts.T("backlog.title"), 64, Palette.Cream).Outline = true;

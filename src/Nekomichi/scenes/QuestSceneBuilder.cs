@@ -37,7 +37,8 @@ public static class QuestSceneBuilder
         Ui.Picture(battery, "quest_battery_1").PreserveAspect = true;
 
         var quests = Ui.Fill(c1, "Quests");
-        var views = new ViewObject[13];
+        var riddles = Util.Content.Riddles;
+        var views = new ViewObject[Math.Max(Util.QUEST_16, riddles.Max(r => r.Puzzle ?? 0)) + 1];
         views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, Texts.T("quest.title.01"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
         views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, Texts.T("quest.title.02"), FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
         // the drawer's lock takes four letters in English (B A L I), three kana in Japanese
@@ -53,13 +54,20 @@ public static class QuestSceneBuilder
         views[Util.QUEST_13] = Cats(quests);
         views[Util.QUEST_14] = CodeEntry<Quest14>(quests, "Quest14", 5, Texts.T("quest.title.14"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header14);
         views[Util.QUEST_16] = Door(quests);
+        // the digit locks the riddle table describes
+        foreach (var r in riddles)
+            if (r is { Lock: { } lk, Puzzle: { } p })
+            {
+                views[p] = CodeEntry<DigitLock>(quests, "Lock" + r.Number, lk.Answer.Length, Texts.T(lk.Title), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, null);
+                var digitLock = views[p].GetComponent<DigitLock>()!;
+                (digitLock.Riddle, digitLock.Answer) = (r.Number, lk.Digits);
+            }
 
         var qm = c1.AddComponent<QuestManager>();
         c1.Tag = "QuestManager";
         qm.canvas01 = c1.GetComponent<Canvas>();
         qm.canvas02 = c2.GetComponent<Canvas>();
         qm.bg_sp = (string[])Backdrops.Clone();
-        qm.battery_sp = Enumerable.Range(1, 12).Select(i => "quest_battery_" + i).ToArray();
         qm.Background = bg;
         qm.Battery = battery;
         qm.Quests = views;
