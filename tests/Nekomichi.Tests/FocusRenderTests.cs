@@ -42,7 +42,7 @@ public sealed class FocusRenderTests(VirtualScreen screen) : IDisposable
             wait 0.5
             key enter
             until GameStartView 5
-            wait 0.4
+            wait 1.2
             key enter
             wait 0.6
             shot before.png

@@ -150,7 +150,7 @@ public sealed class KeyWindowTests(VirtualScreen screen)
         Thread.Sleep(800);
         Keys("Return");           // つづきから, the lit one
         g.Until("scene: GameScene");
-        Thread.Sleep(1500);
+        Thread.Sleep(2500);       // the start card takes a press once it has stood a moment
         Keys("Return");           // the start screen
         g.Until("st:1 step:1");
         Thread.Sleep(800);
