@@ -38,19 +38,22 @@ public static partial class Util
 
         data.story_id = content.Story(row.FirstStory).Id;
         data.position = row.Start;
-        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1);
-        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2);
+        // the record keeps the hints in the game's first language, whatever the language played, as
+        // saved games always have; the hint view shows them from the texts of the language played
+        var recorded = GameContext.Current.TextsIn(GameContext.Languages[0]);
+        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1, recorded);
+        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2, recorded);
         foreach (var slot in row.Map) data.available_map.Add(slot);
         return data;
     }
 
     /// <summary>The two hints and the answer of a stage's hint set, from the first riddle that gives
     /// them (a later riddle sharing the set shows its own in the hint view); "" where none does.</summary>
-    private static (string, string, string) HintTexts(GameContent content, int stage, int set)
+    private static (string, string, string) HintTexts(GameContent content, int stage, int set, Platform.TextTable texts)
     {
         var riddle = content.RiddlesOf(stage).FirstOrDefault(r => r.HintSet == set && r.Hints.Count == 3);
         if (riddle == null) return ("", "", "");
-        string T(string key) => key == "" ? "" : Texts.T(key);
+        string T(string key) => key == "" ? "" : texts[key];
         return (T(riddle.Hints[0]), T(riddle.Hints[1]), T(riddle.Hints[2]));
     }
 

@@ -10,7 +10,7 @@ namespace Nekomichi.HintsAds;
 /// key per stage, half and tab), so the view shows it at once the next time. The route riddle of
 /// stage 6 gives its hints for free.
 /// </summary>
-public sealed class HintView : Behaviour
+public sealed class HintView : Behaviour, ILanguageView
 {
 
     public ViewObject? Hint01_Button;
@@ -177,14 +177,25 @@ public sealed class HintView : Behaviour
         bool picture = riddle?.AnswerPicture != null && (free || index == 3);
         Answer_Img?.SetActive(picture);
 
-        // the texts come from the riddle table, not from the stored record: a record saved by an
-        // earlier version of the game carries that version's hints, and holds two sets of them only
-        string key = riddle != null && index is >= 1 and <= 3 && riddle.Hints.Count == 3 ? riddle.Hints[index - 1] : "";
-        string text = key == "" ? "" : Texts.T(key);
+        // the texts come from the riddle table in the language played, not from the stored record: a
+        // record saved by an earlier version of the game carries that version's hints, and holds two sets of them only
         if (picture) SetPicture(riddle!.AnswerPicture);
-        SetText(text);
+        SetText(ShownText(st, riddle, index));
         StoreShown(st, index);
         HintBox?.SetActive(true);
+    }
+
+    private static string ShownText(StageData st, RiddleRow? riddle, int index)
+    {
+        string key = riddle != null && index is >= 1 and <= 3 && riddle.Hints.Count == 3 ? riddle.Hints[index - 1] : "";
+        return key == "" ? "" : Texts.T(key);
+    }
+
+    /// <summary>A hint on screen shows in the new language.</summary>
+    public void LanguageChanged()
+    {
+        if (stageData != null && HintBox is { ActiveInHierarchy: true } && isAlreadyShow())
+            SetText(ShownText(stageData, InPlay, sel_index));
     }
 
     private static void StoreShown(StageData st, int tab)

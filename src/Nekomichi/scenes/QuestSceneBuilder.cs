@@ -108,7 +108,7 @@ public static class QuestSceneBuilder
 
     private static void Title(ViewObject view, string text)
     {
-        var t = Ui.Node(view, "Title", 120, 300, 840, 110);
+        var t = Ui.Node(view, "Title", 120, 300, 840, 100);
         Ui.Label(t, text, 60, Palette.Cream);
     }
 
@@ -166,7 +166,7 @@ public static class QuestSceneBuilder
         setSlots(q, slotViews);
         header?.Invoke(v, centres);
         if (name == "Quest07")
-            Ui.Label(Ui.Centered(v, "Colon", Cx, slotY, 60, 160), "：", 110, Palette.Cream);
+            Ui.Label(Ui.Centered(v, "Colon", Cx, slotY, 110, 160), "：", 110, Palette.Cream);
 
         // the keys: key value v shows picture v - 1; the enter key passes 0
         int rows = (keys.Pictures.Length + keys.Columns - 1) / keys.Columns;
@@ -244,8 +244,9 @@ public static class QuestSceneBuilder
     private static void Header12(ViewObject v, float[] centres)
     {
         string[] stops = { Texts.T("place.junk_shop"), Texts.T("place.tabaco_shop"), Texts.T("place.central_park") };
+        // each name within its window's pitch, on two rows where it is long (Tobacco / Shop), standing on the window
         for (int i = 0; i < centres.Length; i++)
-            Ui.Label(Ui.Centered(v, "Stop_" + (i + 1), centres[i], 450, 260, 70), stops[i], 40, Palette.Cream);
+            Ui.Label(Ui.Centered(v, "Stop_" + (i + 1), centres[i], 453, 200, 86), stops[i], 38, Palette.Cream, TextAlign.Center, TextVAlign.Bottom);
     }
 
     /// <summary>The five pictures of the keepsake box's lid, one over each window.</summary>
