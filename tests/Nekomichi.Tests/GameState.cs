@@ -1,7 +1,5 @@
 using Nekomichi.Core;
-using Nekomichi.Frontend;
 using Nekomichi.Platform;
-using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
@@ -21,8 +19,6 @@ public static class GameState
     {
         GameContext.Current = context;
         SaveData.Reset();
-        StoryView.analyticsManager = null;
-        TitleManager.analyticsManager = null;
         Debug.ClearSinks();
         TextFiles.BeforeRename = null;
         TextFiles.WriteFault = null;
