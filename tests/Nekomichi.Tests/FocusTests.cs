@@ -13,7 +13,6 @@ namespace Nekomichi.Tests;
 /// <summary>The keyboard's focus and the pause menu through the real scenes: the order Tab and the
 /// arrows follow, where the focus starts and goes back to, that it never rests under a panel, that
 /// Enter presses what it marks as a click would, and that the pause menu holds the game clock.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class FocusTests
 {
     private static List<string> Items(TestGame g) => g.E.Focus.Items().Select(o => o.Name).ToList();
@@ -315,7 +314,6 @@ public sealed class FocusTests
 /// <summary>A gamepad through the desktop host's input latch, fed by a fake pad as the window's pad
 /// feeds it, into the real game: A presses, B backs, Start pauses, X held shows the hotspots, the right
 /// trigger held skips read lines; a pad that comes or goes presses nothing.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class GamepadTests
 {
     private sealed class NoWindow : Desktop.IWindowInput
