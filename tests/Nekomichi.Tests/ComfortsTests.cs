@@ -345,7 +345,7 @@ public sealed class ComfortsTests
         var rows = g.E.FindActiveByName("BallText").Select(t => t.Text!.Value).ToList();
         Assert.Equal(new[]
         {
-            "1つ目：青い玉\n第一話・ジャンク屋の装置から",
+            "1つ目：青い玉\n第一話・ジャンク屋の顔の錠の箱から",
             "2つ目：赤い玉\n第三話・公園の倉庫から",
             "3つ目：灰色の玉\n第四話・タバコ屋の屋根裏から",
         }, rows);

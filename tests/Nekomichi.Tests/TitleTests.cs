@@ -68,14 +68,15 @@ public class TitleTests
     [Fact]
     public void The_title_buttons_keep_their_places_and_the_continue_line_says_where_the_game_stands()
     {
-        (StageData? Record, int Cleared, string Line)[] states =
+        // the cleared lines are read in the game's own context (a test beside this one may play in English)
+        (StageData? Record, int Cleared, Func<string> Line)[] states =
         [
-            (Record(0, 1, 0, STAGE_POSITION.DOOR), 0, "序章・扉の前"),
-            (null, 3, ""),
-            (Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), 0, "第一話・ジャンク屋"),
-            (Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), 2, "第三話・中央公園"),
+            (Record(0, 1, 0, STAGE_POSITION.DOOR), 0, () => "序章・扉の前"),
+            (null, 3, () => ""),
+            (Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), 0, () => "第一話・ジャンク屋"),
+            (Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), 2, () => "第三話・中央公園"),
             .. Enumerable.Range(1, 8).Select(n => ((StageData?)Nekomichi.Play.GamePlayManager.ClearedMark(Record(n, 1, 0, STAGE_POSITION.DOOR)), n,
-                Util.StageName(n) + "・クリア")),
+                (Func<string>)(() => Util.StageName(n) + "・クリア"))),
         ];
         var places = new HashSet<(string, float, float)>();
         foreach (var (record, cleared, line) in states)
@@ -86,7 +87,7 @@ public class TitleTests
                 foreach (var o in g.E.FindActiveByName(name))
                     places.Add((name, o.ScreenRect.X, o.ScreenRect.Y));
             var where = g.E.FindActiveByName("ContinueWhere").SingleOrDefault();
-            Assert.Equal(line, where?.Text?.Value ?? "");
+            Assert.Equal(line(), where?.Text?.Value ?? "");
             if (where == null) continue;
             // the line lies inside the button's inner line: 23 to 131 of its 170
             var button = g.E.FindActiveByName("Continue_Img").Single().ScreenRect;
