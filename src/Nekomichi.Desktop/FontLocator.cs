@@ -17,6 +17,8 @@ public static class FontLocator
     {
         if (!string.IsNullOrEmpty(given))
         {
+            if (Directory.Exists(given))
+                throw new UsageException($"the font {given} (from --font or NEKOMICHI_FONT) is a folder: give the font file itself (a .ttf or .otf file)");
             if (!File.Exists(given))
                 throw new UsageException($"the font {given} (from --font or NEKOMICHI_FONT) does not exist");
             return Path.GetFullPath(given);

@@ -116,7 +116,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
         context.LanguageChanged += host.ShowTitle;
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
-        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
+        var notices = new DeviceNotices();
+        if (!host.HasAudio) notices.Report(DeviceProblem.NoSound);
+        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(() => notices.Report(DeviceProblem.NoBrowser)), o.Seed, networkReachable: !o.Offline));
+        engine.Services.Set(notices);
         PlayOnFaults(engine, scriptText == null || o.KeepGoing);
         host.Attach(engine);
         GameBoot.UseHouseAds(engine, o.Ads);

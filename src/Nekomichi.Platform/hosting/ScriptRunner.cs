@@ -246,8 +246,17 @@ public sealed class ScriptRunner
             {
                 var path = Path.IsPathRooted(c.Args[0]) ? c.Args[0] : Path.Combine(BaseDirectory, c.Args[0]);
                 var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var written = host.Screenshot(path);
+                string written;
+                try
+                {
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    written = host.Screenshot(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // the script asked for a file it cannot have: its line fails, the game did not
+                    throw new ScriptException(c.Line, $"the screenshot {path} cannot be made: {e.Message}");
+                }
                 echo?.WriteLine($"     wrote {written}");
                 return true;
             }
