@@ -100,6 +100,7 @@ public static class Program
 
         Allocator.Configure();
         var prepared = ArtPreparation.Shipped();
+        ArtCache.UseTextFont(fontPath!, FontLocator.Family);
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
         // the pictures that carry text are read in the language being played, and again when it changes
         art.Language = context.Language;

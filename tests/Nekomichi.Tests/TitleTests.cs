@@ -86,7 +86,7 @@ public class TitleTests
 
         g.Run("frames 1");
         Assert.Equal(DeviceNotice.Text(DeviceProblem.NoBrowser), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
-        Assert.Equal("ページを開けませんでした。ブラウザが見つかりません。", DeviceNotice.Text(DeviceProblem.NoBrowser));
+        Assert.Equal("ページを開けませんでした。\nブラウザが見つかりません。", DeviceNotice.Text(DeviceProblem.NoBrowser));
         g.Run("wait 0.3\ntap 540 290\nframes 5\nexpect-inactive TapStart_Img"); // the note takes no taps: the title's first tap goes through
         g.Advance(DeviceNotice.ShowSeconds + 0.1);
         Assert.Equal(DeviceNotice.Text(DeviceProblem.NoSound), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
