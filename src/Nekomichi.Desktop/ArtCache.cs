@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 using Svg.Skia;
@@ -203,7 +202,7 @@ public sealed class ArtCache
         if (IsPlainKey(key) && File.Exists(file))
         {
             var bytes = ReadAll(file);
-            var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..20];
+            var hash = Convert.ToHexStringLower(Nekomichi.Platform.Sha256.HashData(bytes))[..20];
             (float W, float H) size;
             bool known;
             lock (gate) known = sizes.TryGetValue(hash, out size);

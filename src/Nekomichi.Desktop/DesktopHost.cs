@@ -94,12 +94,13 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         font = new GameFont(fontPath, glyphs);
         renderer = new SceneRenderer(pictures, font);
         windowInput = new RaylibWindowInput();
-        input = new InputLatch(windowInput, ActionOf);
+        input = new InputLatch(windowInput, ActionOf, new RaylibGamepad());
     }
 
     /// <summary>Every key of the key map under its Raylib name, and the keypad's Enter and the right
     /// Ctrl beside the main ones.</summary>
     private static readonly Dictionary<KeyboardKey, InputAction> Keys = KeyMap.Keys
+        .Where(p => !p.Key.StartsWith("shift+", StringComparison.Ordinal)) // the latch reads Shift with its key
         .Select(p => (Key: KeyOf(p.Key), Action: p.Value)).Where(p => p.Key != null)
         .Append((Key: (KeyboardKey?)KeyboardKey.KpEnter, Action: InputAction.Confirm))
         .Append((Key: (KeyboardKey?)KeyboardKey.RightControl, Action: InputAction.Skip))
@@ -144,6 +145,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
     {
         var n = name.ToLowerInvariant();
         if (n == "ctrl") return KeyboardKey.LeftControl;
+        if (n.StartsWith("shift+", StringComparison.Ordinal)) return KeyOf(n[6..]);
         if (n.Length == 1 && n[0] is >= '0' and <= '9') return KeyboardKey.Zero + (n[0] - '0');
         if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return KeyboardKey.A + (n[0] - 'a');
         if (n.Length >= 2 && n[0] == 'f' && int.TryParse(n[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
@@ -244,13 +246,9 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         renderer.Draw(e, redraw.Nodes, keepStillLayer ? layers.Split : 0, layers.Redraw || !renderer.HasStillLayer);
     }
 
-    /// <summary>What the latch does not carry: the keys read while held (Space shows the hotspots, Ctrl
-    /// skips), the wheel and the right button.</summary>
+    /// <summary>What the latch does not carry: the wheel and the right button.</summary>
     private void FeedHeldKeysAndMouse(Engine e)
     {
-        e.Input.SetHeld(InputAction.Advance, Raylib.IsKeyDown(KeyboardKey.Space));
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        e.Input.SetHeld(InputAction.Skip, ctrl);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0) e.Input.PressAction(InputAction.ScrollUp);
         else if (wheel < 0) e.Input.PressAction(InputAction.ScrollDown);
@@ -332,6 +330,15 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
         Debug.Log($"screenshot: {path}");
     }
 
+    /// <summary>Where the process's memory is: the managed heap, the textures, the resident set.</summary>
+    private void LogMemory()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        using var self = Process.GetCurrentProcess();
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"memory: resident {self.WorkingSet64 / 1048576.0:0.0} MiB (peak {self.PeakWorkingSet64 / 1048576.0:0.0}), managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MiB of {gc.TotalCommittedBytes / 1048576.0:0.0} committed, {pictures.TextureCount} picture textures of {pictures.TextureBytes / 1048576.0:0.0} MiB, font atlas {font.AtlasBytes / 1048576.0:0.0} MiB"));
+    }
+
     /// <summary>The game until the window closes or the player quits.</summary>
     public void RunInteractive()
     {
@@ -346,6 +353,7 @@ public sealed class DesktopHost : IScriptHost, IDisplayControl, IDisposable
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"frames: {s.Measured} measured (the last of {s.Frames}), frame time median {s.Median:0.000} ms, p99 {s.P99:0.000} ms, longest {longestFrame:0.0} ms after the first, {longestPictureFrame:0.0} ms of a frame that first showed a picture ({(scripted ? "unpaced" : "paced at 60/s")}); medians: step {s.Step:0.000}, draw {s.Draw:0.000}, present {s.Present:0.000} ms"));
         Debug.Log($"layers: {layers.Frames} frames drawn, the still layer drawn {layers.StillLayerDraws} times, the live layer {layers.LiveLayerDraws} times{(keepStillLayer ? "" : " (every frame drawn whole: NEKOMICHI_STILL_LAYER=0)")}");
+        LogMemory();
         windowInput.Dispose();
         pictures.KeepFirstPictures(); // a game closed within its first seconds
         pictures.Dispose();

@@ -35,6 +35,8 @@ public sealed unsafe class GameFont : IDisposable
     public int Version { get; private set; }
     public int GlyphCount => codepoints.Count;
     public bool IsLoaded => loaded;
+    /// <summary>The atlas's pixels with its smaller copies (two bytes a pixel: grey and alpha).</summary>
+    public long AtlasBytes => loaded ? 2L * font.Texture.Width * font.Texture.Height * 4 / 3 : 0;
 
     public static int PixelsFor(float canvasScale) =>
         Math.Clamp((int)Math.Ceiling(DesignSize * canvasScale / 4) * 4, MinPixels, MaxPixels);

@@ -82,6 +82,8 @@ public sealed unsafe class PictureStore : IDisposable
     }
 
     public int TextureCount => textures.Count;
+    /// <summary>The pixels the textures hold (four bytes a pixel).</summary>
+    public long TextureBytes => textures.Values.Sum(e => 4L * e.Texture.Width * e.Texture.Height);
     /// <summary>Textures made while drawing, because a picture was shown before it was made ahead.</summary>
     public long MadeOnDemand { get; private set; }
     public int PendingPrewarm => Volatile.Read(ref pending);

@@ -66,12 +66,15 @@ public static class Program
         var content = Path.GetFullPath(o.ContentDirectory ?? GameContext.DefaultContentDirectory);
         if (!Directory.Exists(content))
             throw new UsageException($"the content folder {content} does not exist (--content DIR)");
-        string? scriptText = null;
+        string? script = null;
         if (o.Script != null)
         {
             if (!File.Exists(o.Script)) throw new UsageException($"the script {o.Script} does not exist (--script FILE)");
-            scriptText = File.ReadAllText(o.Script);
-            ScriptRunner.Parse(scriptText); // a malformed line fails before any window opens
+            script = Path.GetFullPath(o.Script);
+            // a malformed line fails before any window opens; the script is read through, not kept
+            // (a long one is read again line by line as it plays)
+            using (var check = File.OpenText(script))
+                foreach (var _ in ScriptRunner.Read(check)) { }
         }
         // the font is checked before the data directory is touched, so a missing font costs nothing
         // (the settings are checked there before anything is written)
@@ -87,16 +90,18 @@ public static class Program
             Seed = o.Seed,
         });
         logFile = context.Files.DebugLogFile;
-        if (o.Language != null) context.Language = o.Language;
+        context.Language = GameBoot.StartLanguage(o.Language, context.Files.FileOf(Nekomichi.Comforts.ComfortState.SettingsFileSuffix),
+            Environment.GetEnvironmentVariable);
         Debug.Log($"start: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
 
         if (o.PrepareArt != null)
         {
-            int n = ArtPreparation.Run(content, Path.GetFullPath(o.PrepareArt), o.WindowWidth, o.WindowHeight, scriptText);
+            int n = ArtPreparation.Run(content, Path.GetFullPath(o.PrepareArt), o.WindowWidth, o.WindowHeight,
+                script != null ? File.ReadAllText(script) : null);
             Console.Out.WriteLine($"{Name}: {n} pictures drawn ahead in {o.PrepareArt}");
             return 0;
         }
-        if (o.Headless) return RunHeadless(o, scriptText!);
+        if (o.Headless) return RunHeadless(o, script!);
 
         Allocator.Configure();
         var prepared = ArtPreparation.Shipped();
@@ -109,7 +114,7 @@ public static class Program
         var glyphs = GlyphSet.Collect(content, typeof(GameBoot).Assembly.Location);
         var music = new BankSource(new Nekomichi.Platform.Audio.SoundBank(content, Path.Combine(context.DataDirectory, "audio-cache")));
         // a player's window is remembered; a script's is the size it asks for
-        var windowFile = scriptText == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
+        var windowFile = script == null ? Path.Combine(context.DataDirectory, WindowPlacement.FileName) : null;
         using var host = new DesktopHost(o, fontPath!, glyphs, art, AudioSources.Create(content, music), Path.Combine(context.DataDirectory, "shots"),
             windowFile, () => IconPixels(content, context.DataDirectory, prepared));
         // the system asking the program to stop (a log-out, kill, Ctrl+C) closes it as the window's close button does
@@ -121,16 +126,16 @@ public static class Program
         if (!host.HasAudio) notices.Report(DeviceProblem.NoSound);
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(() => notices.Report(DeviceProblem.NoBrowser)), o.Seed, networkReachable: !o.Offline));
         engine.Services.Set(notices);
-        PlayOnFaults(engine, scriptText == null || o.KeepGoing);
+        PlayOnFaults(engine, script == null || o.KeepGoing);
         host.Attach(engine);
         GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
-        if (scriptText == null)
+        if (script == null)
         {
             host.RunInteractive();
             return 0;
         }
-        return RunScript(host, scriptText);
+        return RunScript(host, script);
     }
 
     /// <summary>The window's icon, drawn from content/icon/nekomichi.svg (none when it is missing or broken: the
@@ -153,14 +158,14 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(DesktopOptions o, string scriptText)
+    private static int RunHeadless(DesktopOptions o, string script)
     {
         var engine = new Engine(null, new Device(new RecordingUrlOpener(), o.Seed, networkReachable: !o.Offline));
         PlayOnFaults(engine, o.KeepGoing);
         var host = new HeadlessHost(engine, o.WindowWidth, o.WindowHeight);
         GameBoot.UseHouseAds(engine, o.Ads);
         GameBoot.Start(engine);
-        return RunScript(host, scriptText);
+        return RunScript(host, script);
     }
 
     /// <summary>The player's game keeps going past a fault (it is logged) and past a save that
@@ -171,7 +176,7 @@ public static class Program
         GameContext.Current.Saves.PlayOnWhenSaveFails = on;
     }
 
-    private static int RunScript(IScriptHost inner, string text)
+    private static int RunScript(IScriptHost inner, string script)
     {
         var host = new WatchedHost(inner);
         var runner = new ScriptRunner(host, Console.Out);
@@ -179,7 +184,8 @@ public static class Program
         int code;
         try
         {
-            code = runner.Run(text, errors);
+            using var reader = File.OpenText(script);
+            code = runner.Run(reader, errors);
         }
         finally
         {

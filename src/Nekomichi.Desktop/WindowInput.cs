@@ -8,8 +8,25 @@ namespace Nekomichi.Desktop;
 /// <summary>A change of the primary mouse button, and where the pointer was when it happened.</summary>
 public readonly record struct ButtonChange(float X, float Y, bool Down);
 
-/// <summary>A key press, and whether Alt was held with it.</summary>
-public readonly record struct KeyPress(KeyboardKey Key, bool Alt);
+/// <summary>A key press, and whether Alt or Shift was held with it.</summary>
+public readonly record struct KeyPress(KeyboardKey Key, bool Alt, bool Shift = false);
+
+/// <summary>The buttons of a gamepad in the window library's standard layout that the game reads.</summary>
+[Flags]
+public enum PadButtons
+{
+    None = 0, Up = 1, Down = 2, Left = 4, Right = 8, A = 16, B = 32, X = 64, Start = 128, LeftShoulder = 256,
+}
+
+/// <summary>A gamepad as it is at one frame: whether one is there, the buttons down, the left stick
+/// (-1 to 1, y down) and the right trigger (above 0.5 counts as held).</summary>
+public readonly record struct PadFrame(bool Connected, PadButtons Down, float StickX, float StickY, float RightTrigger);
+
+/// <summary>Where the latch reads the gamepad: the window's, or a test's fake one.</summary>
+public interface IGamepad
+{
+    PadFrame Read();
+}
 
 /// <summary>What the window delivers between two frames: every button change and key press in the
 /// order they came, however many fell between the frames.</summary>
@@ -21,6 +38,8 @@ public interface IWindowInput
     void TakeButtonChanges(List<ButtonChange> into);
     /// <summary>Moves the key presses since the last call into <paramref name="into"/>.</summary>
     void TakeKeyPresses(List<KeyPress> into);
+    /// <summary>Whether a key is held down now (Space shows the hotspots, Ctrl skips).</summary>
+    bool IsKeyDown(KeyboardKey key);
 }
 
 /// <summary>
@@ -28,9 +47,24 @@ public interface IWindowInput
 /// release that came between the same two frames (a touchpad's tap, a quick click) are shown to
 /// the game on two frames, down then up, at the places they happened; keys pressed before a frame
 /// act one a frame, in the order they were pressed. F11 and Alt+Enter are the window's own (full screen).
+/// A gamepad's presses join the keys' queue: the D-pad and the left stick move the focus, A presses,
+/// B is Escape, Start pauses, the left shoulder opens the backlog; X held shows the hotspots as
+/// Space held does, the right trigger held skips as Ctrl does. A pad that comes or goes between
+/// two frames is taken or let go without a press of its own.
 /// </summary>
-public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputAction?> actionOf)
+public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputAction?> actionOf, IGamepad? pad = null)
 {
+    /// <summary>How far the stick must lean to count as a direction, and how far back to let it go.</summary>
+    public const float StickOn = 0.6f, StickOff = 0.3f;
+    private static readonly (PadButtons Button, InputAction Action)[] PadActions =
+    {
+        (PadButtons.Up, InputAction.Up), (PadButtons.Down, InputAction.Down), (PadButtons.Left, InputAction.Left), (PadButtons.Right, InputAction.Right),
+        (PadButtons.A, InputAction.Confirm), (PadButtons.B, InputAction.Back), (PadButtons.Start, InputAction.Pause),
+        (PadButtons.LeftShoulder, InputAction.Backlog),
+    };
+    private PadButtons padBefore;
+    private InputAction? stickBefore;
+    private bool padConnected;
     private readonly Queue<ButtonChange> buttons = new();
     private readonly Queue<InputAction> actions = new();
     private readonly List<ButtonChange> buttonBuffer = new();
@@ -66,13 +100,86 @@ public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputActio
         {
             bool enter = k.Key is KeyboardKey.Enter or KeyboardKey.KpEnter;
             if (k.Key == KeyboardKey.F11 || (enter && k.Alt)) toggles++;
+            else if (k.Key == KeyboardKey.Tab && k.Shift) actions.Enqueue(InputAction.FocusPrevious);
             else if (actionOf(k.Key) is { } a) actions.Enqueue(a);
         }
         keyBuffer.Clear();
+        var p = ReadPad();
+        input.SetHeld(InputAction.Advance, source.IsKeyDown(KeyboardKey.Space) || (p.Down & PadButtons.X) != 0);
+        input.SetHeld(InputAction.Skip, source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl) || p.RightTrigger > 0.5f);
         // one key a frame: the game reads a frame's keys as a set, so two keys in one frame would
         // lose their order (4 9 2 3 typed fast into a lock came in as 4 2 9 3)
         if (actions.TryDequeue(out var next)) input.PressAction(next);
         return toggles;
+    }
+
+    /// <summary>The pad's new presses into the queue; its state for the held keys.</summary>
+    private PadFrame ReadPad()
+    {
+        var p = pad?.Read() ?? default;
+        if (p.Connected != padConnected)
+        {
+            padConnected = p.Connected;
+            Debug.Log(p.Connected ? "gamepad: connected" : "gamepad: gone");
+            // what was down when it came is not pressed; what was down when it went is let go
+            padBefore = p.Down;
+            stickBefore = null;
+        }
+        if (!p.Connected) return default;
+        var pressed = p.Down & ~padBefore;
+        padBefore = p.Down;
+        foreach (var (button, action) in PadActions)
+            if ((pressed & button) != 0) actions.Enqueue(action);
+        var stick = StickDirection(p.StickX, p.StickY, stickBefore);
+        if (stick != null && stick != stickBefore) actions.Enqueue(stick.Value);
+        stickBefore = stick;
+        return p;
+    }
+
+    /// <summary>The direction the stick leans, with a little hold so that a stick near the edge does
+    /// not press twice.</summary>
+    private static InputAction? StickDirection(float x, float y, InputAction? before)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float need = before == null ? StickOn : StickOff;
+        if (MathF.Max(ax, ay) < need) return null;
+        return ax >= ay ? (x > 0 ? InputAction.Right : InputAction.Left) : (y > 0 ? InputAction.Down : InputAction.Up);
+    }
+}
+
+/// <summary>The first gamepad the window library has (it takes pads plugged in while the game runs);
+/// none when no pad is there.</summary>
+internal sealed class RaylibGamepad : IGamepad
+{
+    private const int Slots = 4;
+    private static readonly (GamepadButton Button, PadButtons Pad)[] Buttons =
+    {
+        (GamepadButton.LeftFaceUp, PadButtons.Up), (GamepadButton.LeftFaceDown, PadButtons.Down),
+        (GamepadButton.LeftFaceLeft, PadButtons.Left), (GamepadButton.LeftFaceRight, PadButtons.Right),
+        (GamepadButton.RightFaceDown, PadButtons.A), (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X), (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+    };
+    private int last = -1;
+
+    public PadFrame Read()
+    {
+        for (int i = 0; i < Slots; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            if (i != last)
+            {
+                last = i;
+                Debug.Log($"gamepad: {Raylib.GetGamepadName_(i)} in slot {i}");
+            }
+            var down = PadButtons.None;
+            foreach (var (b, p) in Buttons)
+                if (Raylib.IsGamepadButtonDown(i, b)) down |= p;
+            return new PadFrame(true, down, Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY),
+                Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger));
+        }
+        last = -1;
+        return default;
     }
 }
 
@@ -85,7 +192,7 @@ public sealed class InputLatch(IWindowInput source, Func<KeyboardKey, InputActio
 /// </summary>
 internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
 {
-    private const int Press = 1, Release = 0, AltModifier = 0x4;
+    private const int Press = 1, Release = 0, Repeat = 2, ShiftModifier = 0x1, AltModifier = 0x4;
     private static RaylibWindowInput? current;
 
     private readonly List<ButtonChange> changes = new();
@@ -143,13 +250,16 @@ internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
         if (!Hooked)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
-                into.Add(new KeyPress(k, alt));
+                into.Add(new KeyPress(k, alt, shift));
             return;
         }
         into.AddRange(presses);
         presses.Clear();
     }
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     /// <summary>How many times the right button went down since the last call (a quick click that
     /// starts and ends between two frames counts too).</summary>
@@ -188,7 +298,9 @@ internal sealed unsafe class RaylibWindowInput : IWindowInput, IDisposable
     {
         var self = current;
         if (self == null) return;
-        if (action == Press) self.presses.Add(new KeyPress((KeyboardKey)key, (mods & AltModifier) != 0));
+        // a held arrow or Tab moves the focus on as the system repeats it
+        bool repeats = action == Repeat && (KeyboardKey)key is KeyboardKey.Tab or KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right;
+        if (action == Press || repeats) self.presses.Add(new KeyPress((KeyboardKey)key, (mods & AltModifier) != 0, (mods & ShiftModifier) != 0));
         if (key == (int)KeyboardKey.F12) return; // the game's screenshot key only
         if (self.libraryKey != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)self.libraryKey)(window, key, scancode, action, mods);

@@ -56,6 +56,10 @@ public static class DesktopProgram
         if (program == null) psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("NEKOMICHI_FONT");
+        // the system's language picks the first start's language: the tests start in Japanese unless they ask
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment["LANG"] = "C.UTF-8";
         foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }

@@ -385,6 +385,43 @@ public class ScriptTests
         Assert.StartsWith(message, ex.Message);
     }
 
+    /// <summary>A script without end: "frames 1" for ever, after its first lines.</summary>
+    private sealed class EndlessScript(string start) : TextReader
+    {
+        private readonly StringReader head = new(start);
+        public int LinesRead { get; private set; }
+
+        public override string? ReadLine()
+        {
+            LinesRead++;
+            return head.ReadLine() ?? "frames 1";
+        }
+    }
+
+    [Fact]
+    public void A_script_is_played_as_it_is_read_never_held_whole()
+    {
+        // a long session's script is read a line at a time: a run that quits early, or fails, has
+        // read no further than that line (a script held whole grows with its length)
+        var e = new Engine();
+        e.RegisterScene("A", en => en.CreateCanvas("root"));
+        e.LoadSceneImmediately("A");
+        var runner = new ScriptRunner(new HeadlessHost(e));
+        var quits = new EndlessScript("wait 0.1\nframes 3\nquit");
+        Assert.Equal(0, runner.Run(quits, new StringWriter()));
+        Assert.Equal(3, quits.LinesRead);
+        var fails = new EndlessScript("frames 2\n# a comment\nexpect-scene Z");
+        var err = new StringWriter();
+        Assert.Equal(1, runner.Run(fails, err));
+        Assert.Equal(3, fails.LinesRead);
+        Assert.StartsWith("script line 3: ", err.ToString());
+        // the check before a run reads it through the same way, one line at a time
+        var read = 0;
+        foreach (var c in ScriptRunner.Read(new EndlessScript("key space")))
+            if (++read == 100_000) break;
+        Assert.Equal(100_000, read);
+    }
+
     [Fact]
     public void A_tap_on_a_name_that_matches_no_active_node_or_several_fails_with_the_line()
     {

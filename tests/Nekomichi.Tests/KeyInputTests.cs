@@ -59,6 +59,8 @@ public class KeyInputTests
             into.AddRange(Pending);
             Pending.Clear();
         }
+
+        public bool IsKeyDown(KeyboardKey key) => false;
     }
 
     private static StageData Stored => StoredRecord();

@@ -67,6 +67,10 @@ public sealed class PlaythroughTests : IDisposable
     private void Hotspot(string name)
     {
         Assert.True(g.Active("DefaultView"), $"{name}: the default view is not up ({Where()})");
+        // the notebook's 今やること for this moment says something and names only places on the map
+        Assert.False(string.IsNullOrWhiteSpace(NextSteps.For(Sd)));
+        if (NextSteps.Places.TryGetValue((Sd.stage_no, Sd.step), out var named))
+            Assert.All(named, slot => Assert.True(Sd.available_map?.Contains(slot) == true, $"{name}: the step names place {slot}, not open on the map ({Where()})"));
         if (comforts)
         {
             if (stagesWithMenuVisit.Add(Sd.stage_no)) MenuComforts();
@@ -88,8 +92,16 @@ public sealed class PlaythroughTests : IDisposable
             g.Run("tap Explain\nwait 0.3\nrightclick");
             explanationsRead++;
         }
-        g.Run("tap CloseNotebook\ntap RevealFromMenu\nwait " + (HotspotReveal.MenuRevealSeconds + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // the story so far, a clue at full size (when one is noted), the backlog from the menu and by L in the place
+        g.Run("tap OpenSynopsis\ntap PrevSynopsis\ntap NextSynopsis\ntap CloseSynopsis");
+        if (g.Active("CluePicture0") && g.E.FindActiveByName("CluePicture0").First().Image?.Sprite != null)
+            g.Run("tap CluePicture0\nwait 0.4\nkey escape");
+        g.Run("tap CloseNotebook\ntap OpenBacklogFromMenu\nwait 0.4\nkey escape\nwait 0.4");
+        g.Run("tap RevealFromMenu\nwait " + (HotspotReveal.MenuRevealSeconds + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(g.Active("DefaultView"), $"the menu's comforts left the default view down ({Where()})");
+        g.Run("key l\nframes 2");
+        Assert.True(g.Active("BacklogPanel"), $"L in the place did not open the backlog ({Where()})");
+        g.Run("wait 0.4\nkey escape\nwait 0.4");
     }
 
     /// <summary>Goes to a map slot: 0 junk shop, 1 door, 2 park, 3 back alley, 4 meat-bun shop, 5 tobacco shop.</summary>

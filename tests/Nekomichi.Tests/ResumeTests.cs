@@ -159,8 +159,8 @@ public class ResumeTests
         g.Run("wait 0.4\ntap CloseSynopsis\nframes 2");
 
         g.Run("tap NextPage\nframes 2\nwait 0.4");
-        var clue = g.E.FindActiveByName("CluePicture").First();
-        g.Run("tap CluePicture\nframes 2");
+        var clue = g.E.FindActiveByName("CluePicture0").Single();
+        g.Run("tap CluePicture0\nframes 2");
         Assert.True(g.Active("EnlargedClue"));
         Assert.Equal(clue.Image!.Sprite, g.E.FindActiveByName("EnlargedCluePicture").Single().Image!.Sprite);
         g.Run("wait 0.4\nkey escape\nframes 2");
@@ -185,5 +185,42 @@ public class ResumeTests
         Assert.True(g.Active("TutorialPage1"), "a page is passed before it could be read");
         g.Run("wait 0.6\nkey enter\nframes 2");
         Assert.True(g.Active("TutorialPage2"));
+    }
+
+    [Fact]
+    public void A_replay_of_stage_one_points_to_the_map_and_the_junk_shop_and_the_keys_are_told_once()
+    {
+        var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
+        var first = InGame(Record(1, 1, Util.STORY_ST_01_01, STAGE_POSITION.DOOR), playing: true, flags: seen);
+        first.Run("frames 3");
+        Assert.True(first.Active("MapPin"), "no pin on the map button at the door of a replayed stage 1");
+        Assert.Contains("ジャンク屋", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
+        first.Run("wait 10\nframes 2");
+        Assert.Contains("Ctrl", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
+        first.Run("tap ShowMap\nframes 2");
+        Assert.False(first.Active("MapPin"));
+        first.Run("wait 10\nframes 2");
+        Assert.False(first.Active("OnboardingLine"));
+
+        // the keys are told once on this data folder, whatever the place
+        using var g = CloseAndContinue(first);
+        g.Run("wait 2");
+        Assert.False(g.Active("OnboardingLine") && g.E.FindActiveByName("OnboardingText").Single().Text!.Value.Contains("Ctrl", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Ctrl_held_through_a_replayed_opening_runs_the_read_story_and_stops_at_the_pointer_to_the_junk_shop()
+    {
+        var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
+        // stage 1 from its start: ミケ's story at the door, every line of it read before
+        using var g = InGame(Record(1, 1, Util.STORY_PROLOGUE02, STAGE_POSITION.DOOR), playing: true, flags: seen, book: Book,
+            before: t => File.WriteAllText(Path.Combine(t.Dir, "KohakuWorks.Nekomichi.readlines.json"),
+                System.Text.Json.JsonSerializer.Serialize(new { lines = Book["prologue2"].Commands.OfType<Nekomichi.Platform.Scenario.TextCommand>().Select(c => "prologue2:" + c.Line) })));
+        g.Run("hold ctrl\nuntil StoryLine 5");
+        for (int i = 0; i < 300 && g.Active("StoryView"); i++) g.Run("frames 2");
+        Assert.False(g.Active("StoryView"), "Ctrl held did not run through the read story");
+        g.Run("wait 3");
+        Assert.True(g.Active("MapPin") && g.Active("OnboardingLine"), "Ctrl held passed the pointer to the junk shop");
+        g.Run("release ctrl");
     }
 }

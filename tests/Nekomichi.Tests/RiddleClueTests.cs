@@ -61,6 +61,47 @@ public class RiddleClueTests
         Assert.Contains(clue, ids);
     }
 
+    /// <summary>Before the steamer's code is entered its lowest tier is drawn shut, the green light
+    /// leaking from its seams, and no ball in sight; the park lord's box is on the bench from the
+    /// step he sets it there.</summary>
+    [Theory]
+    [InlineData(6, 2, 28, STAGE_POSITION.NIKUMANN, "obj-steamer-glow", "obj-ball")]
+    // the park lord's box stays on the bench once he has set it there
+    [InlineData(7, 1, 30, STAGE_POSITION.CENTRAL_PARK, "obj-cat", "obj-keepsake-box")]
+    [InlineData(7, 2, 31, STAGE_POSITION.CENTRAL_PARK, "obj-keepsake-box", null)]
+    [InlineData(7, 3, 32, STAGE_POSITION.CENTRAL_PARK, "obj-keepsake-box", null)]
+    public void A_place_draws_what_the_story_has_put_there_and_nothing_it_has_not(int stage, int step, int story, STAGE_POSITION at, string drawn, string? notDrawn)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        var picture = g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite!;
+        var ids = XDocument.Load(Art(picture)).Descendants().Select(e => (string?)e.Attribute("id")).ToList();
+        Assert.Contains(drawn, ids);
+        if (notDrawn != null) Assert.DoesNotContain(notDrawn, ids);
+    }
+
+    /// <summary>An explanation about a part of a place shows that part up close, not the whole
+    /// place: its picture's view is a small piece of the place that holds the part whole.</summary>
+    [Theory]
+    [InlineData(4, "clue-wall-drawings")]
+    [InlineData(9, "clue-plate")]
+    [InlineData(10, "clue-wall-drawings")]
+    [InlineData(13, "obj-cat")]
+    public void An_explanation_shows_the_part_of_the_place_it_is_about(int riddle, string part)
+    {
+        var picture = Nekomichi.Comforts.RiddleNotes.Explanations.Single(e => e.Riddle == riddle).Picture;
+        var svg = XDocument.Load(Art(picture)).Root!;
+        float[] Numbers(string? v) => v!.Split(' ').Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+        var view = Numbers((string?)svg.Attribute("viewBox"));
+        Assert.True(view[2] * view[3] <= 1080 * 1920 / 4f, $"{picture} shows {view[2]} x {view[3]} of the place");
+        var group = svg.Descendants().Single(e => (string?)e.Attribute("id") == part);
+        if ((string?)group.Attribute("data-box") is { } b)
+        {
+            var box = Numbers(b);
+            Assert.True(box[0] >= view[0] && box[1] >= view[1] && box[0] + box[2] <= view[0] + view[2] + 1 && box[1] + box[3] <= view[1] + view[3] + 1,
+                $"{part} ({b}) runs out of {picture}'s view");
+        }
+    }
+
     /// <summary>The place picture shows a solved riddle's object solved from the step the solve
     /// raises: the device's code in its windows, the signs of the steamer's sum in the plate.</summary>
     [Theory]

@@ -27,6 +27,32 @@ public class StoryContentTests
 
     private static readonly HashSet<string> Cast = ["ユウト", "ミケ", "？？？", "ジャンク屋", "情報屋", "タバコ屋", "公園の主", "肉饅頭屋"];
 
+    /// <summary>A line that tells of a thing in the scene is shown over a picture that draws it
+    /// (and not over one that draws what the line says is not there yet), played from the gallery.</summary>
+    [Theory]
+    [InlineData("stage7-2", "公園の主が、古い木の小箱をベンチに置いた。", "obj-keepsake-box", null)]
+    [InlineData("stage7-3", "かちり、と小箱の錠が外れた。", "obj-keepsake-box", null)]
+    [InlineData("stage5-5", "あんたらは、いい取引相手だ。これはおまけだよ", "obj-bonus", null)]   // the bonus is shown as it is given
+    [InlineData("stage6-5", "そのとき、蒸し器のすき間から、緑の光がこぼれた。", "obj-steamer-glow", "obj-ball")] // the tier is still shut
+    [InlineData("stage6-5", "もらった数で、開くかもしれません", "obj-steamer-glow", "obj-ball")]
+    public void A_line_is_shown_over_a_picture_that_draws_what_it_tells(string label, string line, string drawn, string? notDrawn)
+    {
+        using var g = TestGame.Start(g =>
+        {
+            g.E.Services.Set<ISeenLabels>(new MemorySeenLabels(new[] { label }));
+            TestGame.SaveProgress(TestGameFlows.Record(1, 1, 3), 1);
+        }, book: Book);
+        g.Run($"until-scene TitleScene 2\ntap StartButton\ntap OpenGallery\nuntil-scene {Util.SCENE_STORY} 2\nuntil PlayScene_0 1\ntap PlayScene_0\nframes 2");
+        var player = g.View<ScenarioEngine>().Player;
+        for (int i = 0; i < 200 && player.LineText != line && !player.IsAtEnd; i++)
+            g.Run("tap 540 1000\nframes 3");
+        Assert.True(line == player.LineText, $"{label} shows no line {line}");
+        var ids = System.Xml.Linq.XDocument.Load(Path.Combine(DesktopProgram.RepoRoot, "content", "art", player.Background + ".svg"))
+            .Descendants().Select(e => (string?)e.Attribute("id")).ToHashSet();
+        Assert.Contains(drawn, ids);
+        if (notDrawn != null) Assert.DoesNotContain(notDrawn, ids);
+    }
+
     [Fact]
     public void Every_scene_has_a_gallery_title_under_its_stage_written_as_the_stage_select_writes_it()
     {

@@ -57,6 +57,32 @@ public partial class TextContentTests
         Assert.Empty(faults);
     }
 
+    [GeneratedRegex(@"Texts\.[TF]\(\s*""([^""]+)""\s*[,)]")]
+    private static partial Regex KeyUse();
+
+    /// <summary>Every key the code names outright (not the start of one it puts together) is in the tables (a key written wrong would show
+    /// as "[key]" on the screen).</summary>
+    [Fact]
+    public void Every_key_the_code_names_is_in_the_tables()
+    {
+        var keys = Files(GameContext.Languages[0]).Values.SelectMany(t => t.Keys).ToHashSet();
+        var src = Path.Combine(DesktopProgram.RepoRoot, "src");
+        var unknown = new List<string>();
+        int named = 0;
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains("/bin/", StringComparison.Ordinal) || file.Contains("/obj/", StringComparison.Ordinal)) continue;
+            var code = string.Join('\n', File.ReadAllLines(file).Where(l => !l.TrimStart().StartsWith("//", StringComparison.Ordinal)));
+            foreach (Match m in KeyUse().Matches(code))
+            {
+                named++;
+                if (!keys.Contains(m.Groups[1].Value)) unknown.Add($"{Path.GetRelativePath(src, file)}: \"{m.Groups[1].Value}\"");
+            }
+        }
+        Assert.True(named > 0, "the scan found no key in the code");
+        Assert.Empty(unknown);
+    }
+
     /// <summary>
     /// The files of src/ that may hold Japanese in their strings, and why. Log lines (a line with
     /// <c>Debug.Log(</c>) are never player text and are not listed.
@@ -110,7 +136,8 @@ public partial class TextContentTests
         }
         Assert.Empty(faults);
         // a file that no longer holds any leaves the list
-        Assert.Equal(Allowed.Keys.Order(), still.Order());
+        var done = Allowed.Keys.Where(f => !still.Contains(f)).ToList();
+        Assert.True(done.Count == 0, "no Japanese left in " + string.Join(", ", done) + ": take it off TextContentTests.Allowed");
     }
 
     /// <summary>The string and character literals with Japanese in them, by line, outside comments and

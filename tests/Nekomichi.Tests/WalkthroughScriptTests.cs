@@ -4,7 +4,8 @@ namespace Nekomichi.Tests;
 
 /// <summary>Every walkthrough script under scripts/ still plays to its end on the headless host, so
 /// the walkthroughs that make the screenshots never go stale. A script that starts from a saved
-/// game names its save file in a line "# save: FILE" (a file beside the script).</summary>
+/// game names its save file in a line "# save: FILE" (a file beside the script), one played in
+/// English "# lang: en".</summary>
 public sealed class WalkthroughScriptTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-walk-").FullName;
@@ -34,7 +35,9 @@ public sealed class WalkthroughScriptTests : IDisposable
             File.Copy(save, Path.Combine(data, "KohakuWorks.Nekomichi.savedata.json"));
         }
 
-        var r = DesktopProgram.Run(dir, null, "--headless", "--script", path, "--data-dir", data);
+        // a script played in another language names it in a line "# lang: LANGUAGE"
+        var lang = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("# lang: ", StringComparison.Ordinal))?["# lang: ".Length..].Trim() ?? "ja";
+        var r = DesktopProgram.Run(dir, null, "--headless", "--script", path, "--data-dir", data, "--lang", lang);
         Assert.True(r.Code == 0, $"{script}: {r}");
         Assert.NotEmpty(Directory.EnumerateFiles(Path.Combine(dir, "shots")));
     }

@@ -18,6 +18,8 @@ public class WindowInputTests
         public (float X, float Y) Pointer { get; set; }
         public void TakeButtonChanges(List<ButtonChange> into) { if (Buttons.TryDequeue(out var b)) into.AddRange(b); }
         public void TakeKeyPresses(List<KeyPress> into) { if (Keys.TryDequeue(out var k)) into.AddRange(k); }
+        public readonly HashSet<KeyboardKey> Held = new();
+        public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
     }
 
     private static InputLatch Latch(FakeWindow w) =>

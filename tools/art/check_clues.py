@@ -472,12 +472,55 @@ def check_known(problems):
         problems.append(f"generator draws pictures this check does not know: {sorted(extra)}")
 
 
+def check_cat_tails(problems):
+    """Each cat tile draws its tail's tip whole inside the tile's card (the bench cat's black tip is
+    what tells two of the cats apart), black on every cat but the one with the all-white tail."""
+    from svgbox import box
+    sys.path.insert(0, HERE)
+    import quests
+    for i, cat in enumerate(quests.CATS, start=1):
+        for key in (f"quest_cat_{i}", f"quest_cat_{i}_on"):
+            root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+            card = next(el for el in root.iter(NS + "rect"))
+            inset = float(card.get("stroke-width", 0)) / 2
+            x0, y0 = float(card.get("x")) + inset, float(card.get("y")) + inset
+            x1, y1 = x0 + float(card.get("width")) - 2 * inset, y0 + float(card.get("height")) - 2 * inset
+            found = [(el, m) for el, m in walk(root) if el.get("data-role") == "tail-tip"]
+            if len(found) != 1:
+                problems.append(f"{key}: {len(found)} tail tips")
+                continue
+            el, m = found[0]
+            bx0, by0, bx1, by1 = box(el, m)
+            if bx0 < x0 or by0 < y0 or bx1 > x1 or by1 > y1:
+                problems.append(f"{key}: the tail's tip ({bx0:.0f}..{bx1:.0f}, {by0:.0f}..{by1:.0f}) runs past the card")
+            black = next(p.get("stroke") for p in el.iter(NS + "path")) == "#2E2628"
+            if black != cat.get("tail_tip", True):
+                problems.append(f"{key}: the tail's tip is {'black' if black else 'white'}")
+
+
+def check_clock_key(problems):
+    """The key in the opened cuckoo clock is drawn as the key its back gives (the attic key's
+    popup): a bow with a cat's head cut through it and a red tassel, in both pictures."""
+    for key in ("popup_tabaco_clock_open", "popup_key"):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        holder = by_id(root, "obj-key")[0] if key == "popup_tabaco_clock_open" else root
+        roles = {el.get("data-role") for el in (holder.iter() if holder is not None else [])}
+        for part in ("key-bow-cat", "key-tassel"):
+            if part not in roles:
+                problems.append(f"{key}: its key has no {part}")
+        tassel = next((el for el in root.iter() if el.get("data-role") == "key-tassel"), None)
+        if tassel is not None and "#B9605C" not in {el.get("fill") for el in tassel.iter()} | {el.get("stroke") for el in tassel.iter()}:
+            problems.append(f"{key}: the key's tassel is not the faded red of the attic key")
+
+
 def main():
     problems = []
     for key in KEYS:
         check_file(key, problems)
     check_known(problems)
     check_face_answer(problems)
+    check_cat_tails(problems)
+    check_clock_key(problems)
     for p in problems:
         print("FAIL", p)
     print(f"{len(KEYS)} pictures checked, {len(problems)} problems")

@@ -43,7 +43,8 @@ EXPECT = {
     "loc_junk_nobox": (JUNK, ["obj-box"]),
     "loc_park": (PARK, ["obj-park-master", "obj-cat"]),
     "loc_park_chara": (PARK + ["obj-park-master"], ["obj-cat"]),
-    "loc_park_cat": (PARK + ["obj-park-master", "obj-cat"], []),
+    "loc_park_cat": (PARK + ["obj-park-master", "obj-cat"], ["obj-keepsake-box"]),
+    "loc_park_cat_box": (PARK + ["obj-park-master", "obj-cat", "obj-keepsake-box"], []),
     "loc_souko": (SOUKO, ["clue-lasers", "obj-ball"]),
     "loc_souko_laser": (SOUKO + ["clue-lasers"], ["obj-ball"]),
     "loc_souko_ball": (SOUKO + ["obj-ball"], ["clue-lasers"]),
@@ -52,9 +53,11 @@ EXPECT = {
     "loc_yaneura": (YANE, ["obj-ball"]),
     "loc_yaneura_ball": (YANE + ["obj-ball"], []),
     "loc_yaneura_noball": (YANE, ["obj-ball"]),
-    "loc_nikuman": (NIKU, ["obj-ball"]),
-    "loc_nikuman_solved": (NIKU, ["obj-ball"]),
-    "loc_nikuman_ball": (NIKU + ["obj-ball"], []),
+    "loc_nikuman": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_solved": (NIKU, ["obj-ball", "obj-steamer-glow"]),
+    "loc_nikuman_ball": (NIKU + ["obj-ball"], ["obj-steamer-glow"]),
+    # the ball still shut in the lowest tier: its light through the seams, no ball in sight
+    "loc_nikuman_glow": (NIKU + ["obj-steamer-glow"], ["obj-ball"]),
     "loc_rojiura": (ROJI, ["obj-wall-gap", "clue-wall-marks"]),
     "loc_rojiura_tap": (ROJI + ["obj-wall-gap", "clue-wall-marks"], []),
 }
@@ -261,7 +264,7 @@ def check_solved_objects(problems):
         if shown != code:
             problems.append(f"{key}: the device shows {shown!r}, not {code!r}")
     # the plate's signs, worked out as the lock works them (times first), must give its total
-    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True)):
+    for key, solved in (("loc_nikuman", False), ("loc_nikuman_solved", True), ("loc_nikuman_ball", True), ("loc_nikuman_glow", True)):
         root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
         signs = "".join(el.text for el in root.iter(NS + "text") if el.get("data-op"))
         if not solved:
@@ -274,11 +277,82 @@ def check_solved_objects(problems):
             problems.append(f"{key}: the plate reads {expr!r} = {total}, not {places.PLATE_TOTAL}")
 
 
+def check_scratches(problems):
+    """The alley wall's three small scratches (the second box's clue) read on the bricks: scratched
+    in a light chalk at least 6 wide, not faded, over a darker edge wider than the chalk, and the
+    chalk stands 3:1 against the brick."""
+    sys.path.insert(0, HERE)
+    from contrast import ratio, rgb
+    import places
+    for key in ("loc_rojiura", "loc_rojiura_tap"):
+        root = ET.parse(os.path.join(ART, key + ".svg")).getroot()
+        chalk = group(root, "wall-scratches")
+        edge = next((el for el in root.iter(NS + "g") if el.get("data-role") == "scratch-edge"), None)
+        if chalk is None or edge is None:
+            problems.append(f"{key}: the wall's small scratches or their edge are missing")
+            continue
+        kinds = [el.get("data-role") for el in chalk if el.get("data-role")]
+        if kinds != ["scratch-key", "scratch-moon", "scratch-bell"]:
+            problems.append(f"{key}: the wall scratches {kinds}")
+        parents = {c: p for p in root.iter() for c in p}
+        el = chalk
+        while el is not None:
+            if el.get("opacity") not in (None, "1"):
+                problems.append(f"{key}: the wall's scratches are faded (opacity {el.get('opacity')})")
+            el = parents.get(el)
+        widths = [float(e.get("stroke-width")) for e in chalk.iter() if e.get("stroke-width")]
+        edges = [float(e.get("stroke-width")) for e in edge.iter() if e.get("stroke-width")]
+        if min(widths) < 6:
+            problems.append(f"{key}: a wall scratch is {min(widths)} wide")
+        if len(edges) != len(widths) or any(e < w + 4 for e, w in zip(edges, widths)):
+            problems.append(f"{key}: the scratches' dark edge is not wider than the chalk all along")
+        colours = {e.get("stroke") for e in chalk.iter() if e.get("stroke")} | {e.get("fill") for e in chalk.iter() if e.get("fill") not in (None, "none")}
+        for c in colours:
+            if ratio(rgb(c), rgb(places.WALL_BRICK)) < 3:
+                problems.append(f"{key}: the scratches' {c} stands {ratio(rgb(c), rgb(places.WALL_BRICK)):.1f}:1 against the brick")
+
+
+def check_details(problems):
+    """A picture of a part of a place (an explanation's picture) is that place's drawing, framed on
+    the part whole and large: the part fills most of the frame's width or height, the frame has
+    the explanation's proportions and lies inside the place."""
+    sys.path.insert(0, HERE)
+    import places
+    for key, (place, gid, _) in places.DETAILS.items():
+        path = os.path.join(ART, key + ".svg")
+        if not os.path.exists(path):
+            problems.append(f"{key}: missing")
+            continue
+        root = ET.parse(path).getroot()
+        x, y, w, h = (float(v) for v in root.get("viewBox").split())
+        part = places.framed_box(root, gid)
+        if part is None:
+            problems.append(f"{key}: does not draw {gid} of {place}")
+            continue
+        x0, y0, x1, y1 = part
+        if x0 < x - 0.5 or y0 < y - 0.5 or x1 > x + w + 0.5 or y1 > y + h + 0.5:
+            problems.append(f"{key}: {gid} runs out of the frame")
+        if max((x1 - x0) / w, (y1 - y0) / h) < 0.6:
+            problems.append(f"{key}: {gid} fills only {max((x1 - x0) / w, (y1 - y0) / h):.0%} of the frame")
+        if abs(w / h - places.DETAIL_ASPECT) > 0.01:
+            problems.append(f"{key}: framed {w:.0f} x {h:.0f}, not in the explanation's proportions")
+        if x < 0 or y < 0 or x + w > 1080 or y + h > 1920:
+            problems.append(f"{key}: the frame runs past the place")
+        def drawing(name):
+            with open(os.path.join(ART, name + ".svg"), encoding="utf-8") as fh:
+                text = fh.read()
+            return re.sub(r'<g id="hotspots">(<g [^>]*/>)*</g>', "", text[text.index("<defs>"):])
+        if drawing(key) != drawing(place):
+            problems.append(f"{key}: not drawn as {place} is")
+
+
 def main():
     problems = []
     for key in EXPECT:
         check_file(key, problems)
     check_door_riddle(problems)
+    check_details(problems)
+    check_scratches(problems)
     check_solved_objects(problems)
     spots = hotspots(problems)
     check_hotspots(spots, problems)

@@ -17,6 +17,7 @@ from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_T
                            COPPER, TOBACCO_RED, PARK_GREEN, STORE_WOOD, STEAM, SKIN, FONT,
                            f, rect, circle, ellipse, path, poly, line, text, g, at, shade, star_pts, op)
 from chess_pieces import piece_shape  # noqa: E402
+import lang  # noqa: E402
 
 S = 760
 BRASS, BRASS_DARK, BRASS_LIGHT = "#C9A24A", "#9C7A2E", "#E8C976"
@@ -422,7 +423,7 @@ def popup_junk_story():
           circle(200, 157, 8, FACE, OUT, 2.5),
           path("M 128 112 l -6 -10 M 156 106 l 0 -12 M 184 112 l 6 -10", "none", OUT, 3),
           # laughing out loud: a big 「わはは！」 and the head shaking with it
-          mood(3, "大笑い", [text(128, 60, "わはは", 24, OUT),
+          mood(3, "大笑い", [text(128, 60, lang.pick(ja="わはは", en="HA HA HA!"), lang.pick(ja=24, en=22), OUT),
                             path("M 26 86 l -12 -4 M 24 104 l -14 0 M 26 122 l -12 4 M 124 86 l 12 -4 M 126 104 l 14 0",
                                  "none", OUT, 3)])]
     # 4: eating one of them by the stall, the other bun still in the bag
@@ -438,7 +439,7 @@ def popup_junk_story():
     b += sheet + [g(story, id="clue-story")] + [
         g(tape, transform="translate(48 44) rotate(-35)"), g(tape, transform="translate(712 44) rotate(35)"),
         g(tape, transform="translate(48 716) rotate(35)"), g(tape, transform="translate(712 716) rotate(-35)")]
-    return svg(b, defs, "色あせた四コマの絵物語")
+    return svg(b, defs, lang.pick(ja="色あせた四コマの絵物語", en="A faded four-panel picture story"))
 
 
 # ====================================================================== tobacco shop: the cuckoo clock
@@ -523,18 +524,36 @@ def cuckoo(case_open):
             line(cx + 30, case_y + 6, cx + 30, case_y + 120, BRASS, 5),
             circle(cx + 30, case_y + 124, 22, BRASS, INK, 4),
         ]
-        # the old brass key, hanging from a nail inside the case, catching the light
-        key = [
-            f'<circle cx="{cx - 34}" cy="{case_y + 130}" r="70" fill="url(#keyglow)"/>',
-            circle(cx - 34, case_y + 34, 6, "#9AA0A6", INK, 3),
-            line(cx - 34, case_y + 38, cx - 34, case_y + 62, "#C8B9A0", 3),
-            circle(cx - 34, case_y + 80, 20, BRASS, INK, 4), circle(cx - 34, case_y + 80, 8, "#2E1E22", INK, 3),
-            rect(cx - 41, case_y + 98, 14, 110, BRASS, rx=5, sw=4),
-            rect(cx - 27, case_y + 170, 22, 12, BRASS, rx=3, sw=3), rect(cx - 27, case_y + 190, 16, 12, BRASS, rx=3, sw=3),
-            line(cx - 38, case_y + 110, cx - 38, case_y + 150, BRASS_LIGHT, 3),
-            path(f"M {cx - 62} {case_y + 70} l 8 0 m -4 -4 l 0 8", "none", "#FFF6D0", 3),
-            path(f"M {cx - 4} {case_y + 150} l 10 0 m -5 -5 l 0 10", "none", "#FFF6D0", 3),
-        ]
+        # the attic key, hanging from a nail inside the case, catching the light: the same key the
+        # back of the clock gives (a four-lobed bow with a cat's head cut through it, a faded red tassel)
+        kx, ky = cx - 34, case_y + 92
+        key = [f'<circle cx="{kx}" cy="{ky + 40}" r="78" fill="url(#keyglow)"/>',
+               circle(kx, case_y + 30, 6, "#9AA0A6", INK, 3), line(kx, case_y + 34, kx, ky - 26, "#C8B9A0", 3)]
+        lobes = []
+        for i in range(48):
+            a = 2 * math.pi * i / 48
+            r = 25 + 4 * math.cos(4 * a)
+            a += math.radians(45)
+            lobes.append(f"{f(kx + r * math.cos(a))} {f(ky + r * math.sin(a))}")
+        cat = [(-12, 4), (-12, -6), (-9, -11), (-11, -19), (-3, -13), (3, -13), (11, -19), (9, -11), (12, -6), (12, 4), (6, 12), (-6, 12)]
+        cut = "M " + " L ".join(f"{f(kx + x)} {f(ky + y)}" for x, y in cat) + " Z"
+        key.append(path(f"M {' L '.join(lobes)} Z {cut}", BRASS, INK, 3.5, 'fill-rule="evenodd" data-role="key-bow-cat"'))
+        key += [rect(kx - 6, ky + 26, 12, 92, BRASS, rx=4, sw=3.5),
+                rect(kx - 9, ky + 36, 18, 8, BRASS, rx=3, sw=2.5), rect(kx - 9, ky + 50, 18, 8, BRASS, rx=3, sw=2.5),
+                path(f"M {kx + 6} {ky + 92} L {kx + 24} {ky + 92} L {kx + 24} {ky + 100} L {kx + 16} {ky + 100} L {kx + 16} {ky + 108} "
+                     f"L {kx + 24} {ky + 108} L {kx + 24} {ky + 116} L {kx + 6} {ky + 116} Z", BRASS, INK, 3),
+                circle(kx, ky + 120, 7, BRASS, INK, 3),
+                line(kx - 2, ky + 64, kx - 2, ky + 104, BRASS_LIGHT, 2.5)]
+        # the tassel, tied to the lower-left lobe and hanging beside the shaft
+        tx, ty = kx - 20, ky + 20
+        key.append(g([path(f"M {tx} {ty} Q {tx - 6} {ty + 22} {tx - 4} {ty + 40}", "none", INK, 7),
+                      path(f"M {tx} {ty} Q {tx - 6} {ty + 22} {tx - 4} {ty + 40}", "none", "#B9605C", 3.5),
+                      circle(tx - 4, ty + 44, 6, "#B9605C", INK, 2.5),
+                      path(f"M {tx - 11} {ty + 74} L {tx - 9} {ty + 52} Q {tx - 4} {ty + 47} {tx + 1} {ty + 52} L {tx + 3} {ty + 74} Z",
+                           "#B9605C", INK, 2.5),
+                      rect(tx - 10, ty + 50, 12, 5, "#D9A441", rx=2, sw=1.5)], extra='data-role="key-tassel"'))
+        key += [path(f"M {kx - 40} {ky - 14} l 8 0 m -4 -4 l 0 8", "none", "#FFF6D0", 3),
+                path(f"M {kx + 30} {ky + 60} l 10 0 m -5 -5 l 0 10", "none", "#FFF6D0", 3)]
         inside.append(g(key, id="obj-key"))
         out.append(g(inside, id="obj-case-open"))
         # the door swung open on its left hinge, seen from inside, with the back of the lock
@@ -848,6 +867,7 @@ def popup_park_box_back():
 
 # the last game the shop-keeper's husband left unfinished: each piece and the square it went to
 CHESS_RECORD = [("king", "キング", "A4"), ("queen", "クイーン", "B1"), ("rook", "ルーク", "C3"), ("knight", "ナイト", "D2")]
+PIECE_NAMES_EN = {"king": "King", "queen": "Queen", "rook": "Rook", "knight": "Knight"}
 RECORD_INK = "#3A2A4A"
 
 
@@ -865,8 +885,8 @@ def popup_chess_record():
           # an old fold across the sheet and a ring left by a teacup, both clear of the writing
           line(x0, 650, x1, 648, "#D9C49C", 3),
           circle(150, 662, 30, "none", "#D6BE94", 5, op(0.7))]
-    head = [text(380, 126, "棋譜　最後の一局", 46, RECORD_INK),
-            text(380, 176, "（とちゅうで おしまい）", 28, RECORD_INK)]
+    head = [text(380, 126, lang.pick(ja="棋譜　最後の一局", en="My last game"), 46, RECORD_INK),
+            text(380, 176, lang.pick(ja="（とちゅうで おしまい）", en="(left unfinished)"), 28, RECORD_INK)]
     b.append(g(head, id="clue-record-title"))
     # ruled rows: the rules run between the lines of writing, never through them
     top, row = 214, 104
@@ -880,12 +900,12 @@ def popup_chess_record():
         moves.append(g([
             text(136, cy + 14, f"{k + 1}.", 34, RECORD_INK),
             g(piece_shape(kind, RECORD_INK), transform=at(196, cy - 38, 0.5)),
-            text(384, cy + 14, name, 36, RECORD_INK, extra='data-role="piece"'),
+            text(384, cy + 14, lang.pick(ja=name, en=PIECE_NAMES_EN[kind]), 36, RECORD_INK, extra='data-role="piece"'),
             text(574, cy + 20, square, 58, RECORD_INK, extra='data-role="square"'),
         ], id=f"clue-move-{k + 1}"))
     b.append(g(moves, id="clue-record"))
-    b.append(text(380, 700, "つづきは また あした", 28, RECORD_INK))
-    return svg(b, defs, "古い棋譜")
+    b.append(text(380, 700, lang.pick(ja="つづきは また あした", en="To be finished tomorrow"), 28, RECORD_INK))
+    return svg(b, defs, lang.pick(ja="古い棋譜", en="An old chess record"))
 
 
 PICTURES = {

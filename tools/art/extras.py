@@ -18,6 +18,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from svgkit import (INK, CREAM, WARM, ORANGE, TEAL, DEEP_TEAL, VIOLET, PINK, TOBACCO_RED,  # noqa: E402,F401
                     STORE_WOOD as WOOD, ATTIC_OCHRE as OCHRE, FONT as FONT_NAME, f)
+import lang  # noqa: E402
 
 FONT = f'font-family="{FONT_NAME}"'
 
@@ -322,7 +323,7 @@ def popup_key():
     cat = ("M-44 12 C-46 -14 -34 -28 -24 -34 L-32 -62 L-6 -42 C-2 -43 2 -43 6 -42 L32 -62 L24 -34 "
            "C34 -28 46 -14 44 12 C42 38 22 52 0 52 C-22 52 -42 38 -44 12 Z")
     bow = f'{smooth(ring, closed=True)} {shift_path(cat, cx, cy - 4)}'
-    g.append(f'<path d="{bow}" fill="url(#bow)" fill-rule="evenodd" {st}/>')
+    g.append(f'<path d="{bow}" fill="url(#bow)" fill-rule="evenodd" data-role="key-bow-cat" {st}/>')
     g.append(f'<path d="{smooth([(cx - 74, cy - 12), (cx - 58, cy - 52), (cx - 24, cy - 76)])}" fill="none" '
              'stroke="#FFF4C8" stroke-width="7" stroke-linecap="round" opacity="0.8"/>')
     g.append(f'<path d="{smooth([(cx + 76, cy + 16), (cx + 58, cy + 56), (cx + 22, cy + 78)])}" fill="none" '
@@ -376,7 +377,8 @@ def popup_key():
             f'L{f(cx + 112 * math.cos(a - 0.05))} {f(cy + 112 * math.sin(a - 0.05))}')
     g.append(f'<path d="{wrap}" fill="none" stroke="{INK}" stroke-width="18" stroke-linecap="round"/>')
     g.append(f'<path d="{wrap}" fill="none" stroke="#B9605C" stroke-width="9" stroke-linecap="round"/>')
-    return svg(760, 760, "\n".join(b) + "\n" + "\n".join(t) + "\n" + "\n".join(g) + "\n", defs)
+    tassel = '<g data-role="key-tassel">' + "\n".join(t) + "</g>"
+    return svg(760, 760, "\n".join(b) + "\n" + tassel + "\n" + "\n".join(g) + "\n", defs)
 
 # ---------------------------------------------------------------- the tobacco shop's shelf
 
@@ -611,7 +613,11 @@ def popup_shelf():
                           f'<circle cx="{x + 30}" cy="618" r="6" fill="#F7F3EA"/>'))
     b.append(shelf_board(640))
     # price cards, left to right
-    for cx, number, tilt in ((170, "3", -3), (360, "13", 2), (533, "1", -2)):
+    # (in English four cards, 2 1 12 9: the places of B A L I in the alphabet; the fourth stands
+    # under the matchboxes)
+    cards = lang.pick(ja=((170, "3", -3), (360, "13", 2), (533, "1", -2)),
+                      en=((170, "2", -3), (360, "1", 2), (533, "12", -2), (712, "9", 3)))
+    for cx, number, tilt in cards:
         b.append(price_card(cx, 644, number, tilt))
 
     # ---- bottom shelf: stacked boxes, a humidor jar, a pipe in its case, a pyramid of small tins

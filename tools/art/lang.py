@@ -36,3 +36,15 @@ def pick(**by_language):
     """The text (or anything) of the language being drawn; the shared language's when that
     language has none given."""
     return by_language.get(_current, by_language[LANGUAGES[0]])
+
+
+def units(s):
+    """The width of a text in em of the game's font: its Latin letters, digits and signs are half as
+    wide as kana and kanji."""
+    return sum(0.5 if ord(c) < 0x80 else 1.0 for c in s)
+
+
+def fit(s, size, width):
+    """The text size, at most size, at which s stays within width."""
+    u = units(s)
+    return size if u == 0 else min(size, width / u)

@@ -42,6 +42,7 @@ PICTURES = {
     "story_bg_1": scene("square_door_balls"),
     "story_bg_2": scene("square_door_open"),
     "story_bg_3": scene("backstreet_shadow"),
+    "bg_alley_bonus": scene("alley_bonus"),
 }
 
 

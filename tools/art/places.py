@@ -16,10 +16,11 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from svgkit import *  # noqa: E402,F401,F403
-from svgbox import mark_boxes  # noqa: E402
+from svgbox import mark_boxes, box, IDENTITY, transform_matrix, mul  # noqa: E402
 from door_marks import DOOR_MARKS, mark, wall_rows  # noqa: E402
 from chess_pieces import KINDS as CHESS_KINDS, piece_shape  # noqa: E402
 from places_people import junk_man, tabaco_woman, nikuman_girl, johoya, park_master, park_cat  # noqa: E402
+import lang  # noqa: E402
 
 HOTSPOTS = {}
 
@@ -166,13 +167,13 @@ def calendar_clue():
         rect(x0, y0, w, 96, "#C0592B", rx=10, sw=5),
         rect(x0 + 3, y0 + 70, w - 6, 26, "#C0592B", stroke=None),
         line(x0, y0 + 96, x0 + w, y0 + 96, INK, 4),
-        text(x0 + w / 2, y0 + 74, "8月", 62, CREAM),
+        text(x0 + w / 2, y0 + 74, lang.pick(ja="8月", en="August"), 62, CREAM),
     ]
     for k in range(4):
         out.append(circle(x0 + 60 + k * 94, y0 + 14, 7, "#4A2E2A", None))
     cw, ch = (w - 20) / 7, 72
     gx, gy = x0 + 10, y0 + 108
-    heads = "日月火水木金土"
+    heads = lang.pick(ja="日月火水木金土", en="SMTWTFS")
     for c in range(7):
         col = "#C0392B" if c == 0 else ("#3E6B9A" if c == 6 else INK)
         out.append(text(gx + cw * (c + 0.5), gy + 26, heads[c], 24, col))
@@ -428,7 +429,22 @@ def bench(x0, seat_y, w):
     return g(out, id="obj-bench")
 
 
-def scene_park(key, master, cat):
+def keepsake_box(x, seat_y):
+    """The park lord's old wooden box set on the bench, its left end at x: a lid with brass
+    corners and the row of five carved pictures on its front."""
+    w, h = 112, 76
+    y = seat_y - h
+    out = [rect(x + 6, seat_y - 6, w, 10, "#2E3A24", rx=4, stroke=None, extra='opacity="0.35"'),
+           rect(x, y + 18, w, h - 18, "#6E4A2A", rx=8, sw=4),
+           rect(x - 6, y, w + 12, 24, "#8A5A32", rx=8, sw=4),
+           rect(x - 6, y - 2, 14, 18, "#D6A640", rx=3, sw=2.5), rect(x + w - 8, y - 2, 14, 18, "#D6A640", rx=3, sw=2.5)]
+    for k in range(5):
+        out.append(rect(x + 8 + k * 20, y + 34, 16, 16, "#E9D2A6", rx=3, stroke="#5A3A22", sw=2))
+    out.append(rect(x + 30, y + 56, 52, 12, "#D6A640", rx=4, sw=2))
+    return g(out, id="obj-keepsake-box")
+
+
+def scene_park(key, master, cat, box=False):
     b = [sky_band(0, 1040)]
     for sx, sy, sr in [(460, 240, 4), (720, 200, 3), (600, 330, 3), (880, 260, 4)]:
         b.append(circle(sx, sy, sr, CREAM, None, extra='opacity="0.8"'))
@@ -462,6 +478,8 @@ def scene_park(key, master, cat):
         b.append(g(park_master(670, 1000, 0.78, flip=True), id="obj-park-master"))
     if cat:
         b.append(g(park_cat(260, 1014, 1.15), id="obj-cat"))
+    if box:
+        b.append(keepsake_box(58, 1250))
     b.append(rect(0, 0, W, H, "url(#dimEdge)", stroke=None))
     hot(key, "clock", 120, 360, 220, 230)
     hot(key, "sign", 400, 570, 290, 290)
@@ -497,7 +515,7 @@ def lever_panel(levers=LEVERS_UNSET):
               extra=f'data-lever="{"ABCD"[k]}" data-notch="{levers[k]}"'),
             text(cx, y0 + 56, "ABCD"[k], 34, CREAM),
         ]
-    for label, yy in (("上", 90), ("中", 210), ("下", 330)):
+    for label, yy in zip(lang.pick(ja="上中下", en="123"), (90, 210, 330)):
         out.append(text(x0 + w - 28, y0 + yy + 10, label, 26, CREAM))
     out.append(rect(x0 + 40, y0 + h - 52, w - 80, 22, "#24303A", rx=8, sw=3))
     return g([g(out, id="clue-lever-panel")], id="obj-lever-panel")
@@ -840,7 +858,29 @@ PLATE_NUMBERS, PLATE_TOTAL = (3, 4, 5, 2, 6), 21
 PLATE_SOLVED = "×+−+"   # the signs that make the plate's sum, written in once it is solved
 
 
-def steamer(open_lid, ball, solved):
+def steamer_glow(x0, x1):
+    """The green light of the ball shut in the steamer's lowest tier, leaking from its seams, and
+    the tier's number lock, still shut."""
+    cx = (x0 + x1) / 2
+    green = BALLS["green"]
+    top, bottom = 830, 920
+    out = [ellipse(cx, (top + bottom) / 2, (x1 - x0) / 2 + 70, 110, "url(#halo-green)", None)]
+    # light through the seam above the tier and through the weave of its band
+    for y, sw in ((top, 10), (top + 45, 7)):
+        out.append(line(x0 + 16, y, x1 - 16, y, green, sw, 'opacity="0.9"'))
+        out.append(line(x0 + 30, y, x1 - 30, y, "#E9FBE6", sw * 0.4))
+    for k in range(6):
+        x = x0 + 40 + k * (x1 - x0 - 80) / 5
+        out.append(path(f"M {f(x)} {top - 4} l {-14 + k * 5} -40", "none", green, 5, 'opacity="0.75" stroke-linecap="round"'))
+    # the number lock on the tier's front: three dark windows
+    lx = cx - 66
+    out.append(rect(lx, top + 52, 132, 34, "#C9A24A", rx=8, sw=3))
+    for k in range(3):
+        out.append(rect(lx + 10 + k * 40, top + 57, 32, 24, "#24444D", rx=4, stroke=INK, sw=2))
+    return g(out, id="obj-steamer-glow")
+
+
+def steamer(open_lid, ball, solved, glowing=False):
     x0, x1 = 170, 550
     cx = (x0 + x1) / 2
     bamboo, band = "#D9B27A", "#B88A52"
@@ -887,6 +927,8 @@ def steamer(open_lid, ball, solved):
             ellipse(cx, top - 104, 26, 14, band, sw=3),
         ]
     out.append(g(baskets, id="obj-steamer-baskets"))
+    if glowing:
+        out.append(steamer_glow(x0, x1))
     return g(out, id="obj-steamer")
 
 
@@ -902,7 +944,7 @@ def steam_puffs(cx, top):
     return "".join(out)
 
 
-def scene_nikuman(key, ball, solved):
+def scene_nikuman(key, ball, solved, glowing=False):
     b = [
         sky_band(0, 400),
         # the shop front: eaves, noren, a warm inside
@@ -927,7 +969,7 @@ def scene_nikuman(key, ball, solved):
     for k in range(4):
         b.append(circle(660 + k * 100, 600, 32, STEAM, sw=3))
     b.append(g(nikuman_girl(800, 800, 1.05), id="obj-nikuman-girl"))
-    b.append(steamer(ball, ball, solved))
+    b.append(steamer(ball, ball, solved, glowing))
     b.append(steam_puffs(360, 450 if not ball else 520))
     # counter with a tray of buns on the right
     b += [
@@ -961,7 +1003,7 @@ def scene_nikuman(key, ball, solved):
 
 def alley_wall(opened):
     x0, x1, top, base = 190, 890, 420, 1180
-    brick, seam = "#7E5A56", "#5E4246"
+    brick, seam = WALL_BRICK, "#5E4246"
     out = [path(f"M {x0} {base} L {x0} {top + 40} L {x0 + 120} {top} L {x0 + 260} {top + 30} L {x0 + 420} {top - 10} "
                 f"L {x0 + 560} {top + 20} L {x1} {top + 10} L {x1} {base} Z", brick, sw=5)]
     for i, yy in enumerate(range(top + 60, base, 56)):
@@ -984,13 +1026,17 @@ def alley_wall(opened):
     patches.append(g([  # a fish
         path("M 350 860 Q 420 800 490 860 Q 420 920 350 860 Z", ORANGE, INK, 4), poly([(488, 860), (540, 824), (540, 896)], ORANGE, INK, 4),
         circle(385, 852, 6, INK, None)], id="wall-fish"))
-    chalk = 'opacity="0.75"'
-    patches.append(g([  # small scratches: a key, a crescent moon and a bell
-        g([circle(448, 548, 13, "none", CREAM, 4), line(461, 548, 500, 548, CREAM, 4), line(492, 548, 492, 560, CREAM, 4),
-           line(482, 548, 482, 557, CREAM, 4)], id="wall-key"),
-        g([path("M 672 690 A 26 26 0 1 0 690 728 A 20 20 0 1 1 672 690 Z", "none", CREAM, 4)], id="wall-moon"),
-        g([path("M 562 980 Q 564 944 582 940 Q 600 944 602 980 Z", "none", CREAM, 4), line(556, 980, 608, 980, CREAM, 4),
-           circle(582, 988, 5, CREAM, None)], id="wall-bell")], extra=chalk))
+    # small scratches: a key, a crescent moon and a bell, scratched white into the bricks with the
+    # dark of the cut along their edges, so they read on the bricks at the window's size
+    def scratches(col, sw):
+        return [
+            g([circle(448, 548, 13, "none", col, sw), line(461, 548, 500, 548, col, sw), line(492, 548, 492, 562, col, sw),
+               line(482, 548, 482, 559, col, sw)], extra='data-role="scratch-key"'),
+            g([path("M 672 690 A 26 26 0 1 0 690 728 A 20 20 0 1 1 672 690 Z", "none", col, sw)], extra='data-role="scratch-moon"'),
+            g([path("M 562 980 Q 564 944 582 940 Q 600 944 602 980 Z", "none", col, sw), line(556, 980, 608, 980, col, sw),
+               circle(582, 990, 5 + sw / 4, col, None)], extra='data-role="scratch-bell"')]
+    patches.append(g(scratches(SCRATCH_EDGE, SCRATCH_W + 5), extra='data-role="scratch-edge"'))
+    patches.append(g(scratches(SCRATCH_CHALK, SCRATCH_W), id="wall-scratches"))
     out.append(g(patches, id="clue-wall-drawings"))
     if opened:
         gap = [
@@ -1002,6 +1048,10 @@ def alley_wall(opened):
         # the marks carved in the back of the opening, each with a dab of its ball's colour
         out.append(g(wall_rows(398, 468, 800, 88), id="clue-wall-marks"))
     return g(out, id="obj-wall")
+
+
+WALL_BRICK = "#7E5A56"
+SCRATCH_CHALK, SCRATCH_EDGE, SCRATCH_W = "#FFF8EC", "#2A1A1E", 6
 
 
 def scene_rojiura(key, opened):
@@ -1065,6 +1115,7 @@ SCENES = {
     "loc_park": lambda k: scene_park(k, False, False),
     "loc_park_chara": lambda k: scene_park(k, True, False),
     "loc_park_cat": lambda k: scene_park(k, True, True),
+    "loc_park_cat_box": lambda k: scene_park(k, True, True, box=True),
     "loc_souko": lambda k: scene_souko(k, "plain"),
     "loc_souko_laser": lambda k: scene_souko(k, "laser"),
     "loc_souko_ball": lambda k: scene_souko(k, "ball"),
@@ -1076,6 +1127,7 @@ SCENES = {
     "loc_nikuman": lambda k: scene_nikuman(k, False, False),
     "loc_nikuman_solved": lambda k: scene_nikuman(k, False, True),
     "loc_nikuman_ball": lambda k: scene_nikuman(k, True, True),
+    "loc_nikuman_glow": lambda k: scene_nikuman(k, False, True, glowing=True),
     "loc_rojiura": lambda k: scene_rojiura(k, False),
     "loc_rojiura_tap": lambda k: scene_rojiura(k, True),
 }
@@ -1090,6 +1142,7 @@ TITLES = {
     "loc_park": "The central park",
     "loc_park_chara": "The central park with its master seated",
     "loc_park_cat": "The central park with a cat on the bench",
+    "loc_park_cat_box": "The central park, the cat and the park lord's wooden box on the bench",
     "loc_souko": "Inside the park storehouse",
     "loc_souko_laser": "Inside the storehouse, laser beams across the room",
     "loc_souko_ball": "Inside the storehouse, the red data ball on its pedestal",
@@ -1101,6 +1154,7 @@ TITLES = {
     "loc_nikuman": "The meat-bun shop",
     "loc_nikuman_solved": "The meat-bun shop, the plate's sum written in",
     "loc_nikuman_ball": "The meat-bun shop, the green ball in the open steamer",
+    "loc_nikuman_glow": "The meat-bun shop, green light leaking from the steamer's locked lowest tier",
     "loc_rojiura": "The back alley",
     "loc_rojiura_tap": "The back alley, the old wall opened",
 }
@@ -1113,13 +1167,66 @@ def hotspot_marks(key):
     return f'<g id="hotspots">{marks}</g>'
 
 
+# The part of a place an explanation is about, drawn as in the place and framed on that part:
+# key -> (place, the group it frames, the margin round it)
+DETAILS = {
+    "detail_rojiura_wall": ("loc_rojiura", "clue-wall-drawings", 30),
+    "detail_nikuman_plate": ("loc_nikuman", "clue-plate", 60),
+    "detail_park_cat": ("loc_park_cat", "obj-cat", 40),
+}
+# the frame of the explanation's picture (width : height)
+DETAIL_ASPECT = 640 / 520
+
+
+def framed_box(root, gid):
+    """The box (x0, y0, x1, y1) of the group gid in the picture's units."""
+    def walk(el, m):
+        if el.get("id") == gid:
+            return box(el, m)
+        m2 = mul(m, transform_matrix(el.get("transform")))
+        for child in el:
+            found = walk(child, m2)
+            if found:
+                return found
+        return None
+    return walk(root, IDENTITY)
+
+
+def detail(key):
+    """The place's picture with its view on the framed part, widened to the explanation's frame
+    and kept inside the place."""
+    import re
+    import xml.etree.ElementTree as ET
+    place, gid, pad = DETAILS[key]
+    text = place_svg(place, hotspots=False)
+    x0, y0, x1, y1 = framed_box(ET.fromstring(text), gid)
+    x0, y0, x1, y1 = x0 - pad, y0 - pad, x1 + pad, y1 + pad
+    w, h = x1 - x0, y1 - y0
+    if w / h < DETAIL_ASPECT:
+        w = h * DETAIL_ASPECT
+    else:
+        h = w / DETAIL_ASPECT
+    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
+    x = min(max(cx - w / 2, 0), W - w)
+    y = min(max(cy - h / 2, 0), H - h)
+    view = f'width="{f(w)}" height="{f(h)}" viewBox="{f(x)} {f(y)} {f(w)} {f(h)}"'
+    text = text.replace(f'width="{W}" height="{H}" viewBox="0 0 {W} {H}"', view, 1)
+    return re.sub(r"<title>[^<]*</title>", f"<title>{TITLES.get(place, place)}: up close</title>", text, count=1)
+
+
+def place_svg(key, hotspots=True):
+    """The place's picture; with its hotspots written in (a picture of a part of it has none)."""
+    HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
+    body = SCENES[key](key)
+    marks = [hotspot_marks(key)] if hotspots else []
+    return mark_boxes(svg(body + marks, title=TITLES.get(key, key)))
+
+
 def svgs():
     """Every picture this generator draws: key -> a function giving its SVG text."""
-    def make(key):
-        HOTSPOTS.pop(key, None)          # drawing a scene lists its hotspots afresh
-        body = SCENES[key](key)
-        return mark_boxes(svg(body + [hotspot_marks(key)], title=TITLES.get(key, key)))
-    return {key: (lambda k=key: make(k)) for key in SCENES}
+    out = {key: (lambda k=key: place_svg(k)) for key in SCENES}
+    out.update({key: (lambda k=key: detail(k)) for key in DETAILS})
+    return out
 
 
 if __name__ == "__main__":

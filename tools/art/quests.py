@@ -17,6 +17,7 @@ from svgkit import (INK, INDIGO, VIOLET, PINK, ORANGE, CREAM, WARM, TEAL, DEEP_T
                            DOOR_VIOLET, BALLS, FONT, f, rect, circle, ellipse, path, poly, line, text, g,
                            shade, star_pts)
 from door_marks import DOOR_MARKS, mark  # noqa: E402
+import lang  # noqa: E402
 
 LIT = "#FFE27A"       # the glow of a button that is on
 RED = "#D23B3B"
@@ -86,7 +87,7 @@ def door_backdrop():
         px, py = 540 + dx / d * 378, 880 + dy / d * 378
         b += [rect(px - 42, py - 42, 84, 84, "#5B4398", rx=14, sw=4), mark(kind, px, py, 1.0, "#EDE6FF", 5)]
     b.append(rect(60, 1330, 960, 250, "#3A2A4A", rx=30, stroke=None, extra='opacity="0.4"'))
-    b.append(text(540, 1300, "玉を穴へ運ぼう", 48, CREAM))
+    b.append(text(540, 1300, lang.pick(ja="玉を穴へ運ぼう", en="Carry each ball to its socket"), 48, CREAM))
     save("quest_bg_door", 1080, 1920, b, SKY)
 
 
@@ -102,21 +103,21 @@ def batteries():
 
 def buttons():
     save("quest_btn_back", 300, 130, [rect(6, 6, 288, 118, CREAM, rx=59, sw=5),
-                                      path("M 60 65 L 95 35 L 95 95 Z", INK, None), text(180, 82, "もどる", 46)])
+                                      path("M 60 65 L 95 35 L 95 95 Z", INK, None), text(180, 82, lang.pick(ja="もどる", en="Back"), 46)])
     # the turn-around arrow keeps to the left end, clear of the word
     save("quest_btn_retry", 300, 130, [rect(6, 6, 288, 118, ORANGE, rx=59, sw=5),
                                        path("M 48 56 A 20 20 0 1 1 56 80", "none", INK, 7), path("M 47 90 L 62 76 L 44 70 Z", INK, None),
-                                       text(192, 79, "やりなおす", 32)])
+                                       text(192, 79, lang.pick(ja="やりなおす", en="Retry"), lang.pick(ja=32, en=40))])
     # the results lie over the puzzle's keys: their words stand on a plate of their own
     plate = "#3A2A4A"
     save("quest_clear", 640, 640, [circle(320, 290, 262, "#FFFFFF", None, 'opacity="0.25"'),
                                    circle(320, 290, 214, "none", "#E0524A", 44),
                                    rect(150, 566, 340, 70, plate, rx=35, stroke=CREAM, sw=4),
-                                   text(320, 620, "せいかい！", 56, CREAM)])
+                                   text(320, 620, lang.pick(ja="せいかい！", en="Correct!"), 56, CREAM)])
     save("quest_ng", 640, 640, [circle(320, 290, 262, "#1B1730", None, 'opacity="0.25"'),
                                 line(150, 120, 490, 460, "#4A90E2", 48), line(490, 120, 150, 460, "#4A90E2", 48),
                                 rect(100, 566, 440, 70, plate, rx=35, stroke=CREAM, sw=4),
-                                text(320, 619, "ちがうみたい…", 50, CREAM)])
+                                text(320, 619, lang.pick(ja="ちがうみたい…", en="Not quite..."), 50, CREAM)])
     save("quest_slot", 170, 200, [rect(5, 5, 160, 190, "#F6E7C8", rx=18, sw=5), rect(18, 18, 134, 20, "#FFFFFF", rx=10, stroke=None, extra='opacity="0.6"')])
     save("quest_key", 230, 230, [rect(8, 14, 214, 210, shade(CREAM, 0.75), rx=32, stroke=None),
                                  rect(6, 6, 218, 206, CREAM, rx=32, sw=5)])
@@ -138,8 +139,12 @@ def digits():
 KANA = "いろはにほへとちりぬるをわかよた"
 
 
+# the English lock's keys: the alphabet from A, so a letter's place is its key's place
+LETTERS = "ABCDEFGHIJKLMNOP"
+
+
 def kana():
-    for i, k in enumerate(KANA):
+    for i, k in enumerate(lang.pick(ja=KANA, en=LETTERS)):
         glyph(f"quest_kana_{i + 1}", k, 110, INK, 150, 150)
 
 
@@ -155,6 +160,7 @@ def marks():
 # The eight faces of the face lock by their value, named as the hints and the answer picture name
 # them. Only two of them smile, and in different ways: にっこり quietly, 大笑い out loud.
 FACE_NAMES = {1: "びっくり", 2: "にっこり", 3: "ねむい", 4: "大笑い", 5: "ふつう", 6: "かなしい", 7: "おこり", 8: "泣き"}
+FACE_NAMES_EN = {1: "surprised", 2: "smiling", 3: "sleepy", 4: "laughing", 5: "plain", 6: "sad", 7: "angry", 8: "crying"}
 
 
 def face_parts(n):
@@ -206,9 +212,9 @@ def hint_answer_faces():
     b = [rect(4, 4, 552, 412, "#F3E6CF", rx=24, sw=5)]
     for k, n in enumerate(FACE_ANSWER):
         x = 20 + k * 130
-        b.append(g([text(65, 40, f"{k + 1}コマ目", 28, INK),
+        b.append(g([text(65, 40, lang.pick(ja=f"{k + 1}コマ目", en=f"Panel {k + 1}"), 28, INK),
                     g(face_parts(n), transform=f"translate(5 70) scale({120 / 190:.4f})"),
-                    text(65, 250, FACE_NAMES[n], 34, INK, extra='data-role="name"')],
+                    text(65, 250, lang.pick(ja=FACE_NAMES, en=FACE_NAMES_EN)[n], lang.pick(ja=34, en=28), INK, extra='data-role="name"')],
                    transform=f"translate({x} 60)", extra=f'data-face="{n}"'))
     save("hint_answer_faces", w, h, b)
 
@@ -297,7 +303,7 @@ def stars():
 
 def levers():
     save("quest_lever_track", 170, 480, [rect(40, 10, 90, 460, "#48545A", rx=30, sw=5), rect(72, 40, 26, 400, "#24303A", rx=13, sw=3)]
-         + [text(16, 70 + k * 170, t, 28, CREAM, "start") for k, t in enumerate("上中下")])
+         + [text(16, 70 + k * 170, t, 28, CREAM, "start") for k, t in enumerate(lang.pick(ja="上中下", en="123"))])
     for p in (1, 2, 3):
         y = 70 + (p - 1) * 170
         save(f"quest_lever_{p}", 170, 480, [rect(73, 240 if p == 3 else y, 24, abs(240 - y) + 2, "#B8BEC4", sw=3),
@@ -335,9 +341,11 @@ def cat(ear="right", tail_tip=True, collar=RED, bell=True):
     x, y, s = 130, 110, 0.95
     left_black = ear in ("left", "both")
     right_black = ear in ("right", "both")
-    p = [path("M 50 190 C 130 200 150 120 120 60", "none", INK, 30), path("M 50 190 C 130 200 150 120 120 60", "none", white, 22)]
-    if tail_tip:
-        p += [path("M 134 110 C 134 88 128 70 120 60", "none", INK, 30), path("M 134 110 C 134 88 128 70 120 60", "none", black, 22)]
+    # the tail curls up beside the body and stays inside the tile, its tip (black or white) whole
+    base, tip = "M 50 188 C 100 196 112 150 104 116", "M 104 116 C 100 96 96 84 86 72"
+    rc = 'stroke-linecap="round"'
+    p = [path(base + " " + tip[tip.index("C"):], "none", INK, 30, rc), path(base, "none", white, 22, rc),
+         g([path(tip, "none", black if tail_tip else white, 22, rc)], extra='data-role="tail-tip"')]
     p += [path("M -62 205 C -90 140 -70 70 -40 46 L 40 46 C 70 70 90 140 62 205 Z", white),
           path("M -56 -22 L -62 -84 L -14 -50 Z", black if left_black else white),
           path("M 56 -22 L 62 -84 L 14 -50 Z", black if right_black else white)]
@@ -375,13 +383,16 @@ def cats():
         save(f"quest_cat_{i}", 260, 260, [rect(6, 6, 248, 248, "#6E9E5A", rx=30, sw=5), cat(**c)] + cat_number(i))
         save(f"quest_cat_{i}_on", 260, 260, [rect(4, 4, 252, 252, LIT, rx=32, stroke=ORANGE, sw=9), cat(**c)] + cat_number(i))
     save("quest_cat_frame", 290, 290, [rect(6, 6, 278, 278, "none", rx=34, stroke=CREAM, sw=6, extra='stroke-dasharray="16 12"')])
-    lines = ["わしの古い友の姿を、", "よく覚えておくのじゃ。", "",
-             "・毛は、まっ白", "・しっぽの先だけが、黒い", "・向かって右の耳だけが、黒い",
-             "・赤い首輪に、金色の鈴"]
+    lines = lang.pick(ja=["わしの古い友の姿を、", "よく覚えておくのじゃ。", "",
+                          "・毛は、まっ白", "・しっぽの先だけが、黒い", "・向かって右の耳だけが、黒い",
+                          "・赤い首輪に、金色の鈴"],
+                      en=["Mark my old friend well,", "and remember him:", "",
+                          "- his fur is all white", "- only his tail tip is black",
+                          "- only the ear on your right", "  is black", "- a red collar, a gold bell"])
     b = [rect(10, 10, 840, 1020, CREAM, rx=30, sw=6), rect(40, 40, 780, 960, "none", rx=20, stroke="#C9A478", sw=4)]
     for k, t in enumerate(lines):
         b.append(text(90, 150 + k * 80, t, 50, INK, "start"))
-    b.append(text(430, 960, "― 公園の主", 44, INK))
+    b.append(text(430, 960, lang.pick(ja="― 公園の主", en="- the Park Elder"), 44, INK))
     save("quest_cat_page", 860, 1040, b)
 
 

@@ -1,9 +1,10 @@
-"""The story backgrounds (1080 x 1920) and the yellow data ball.
+"""The story backgrounds (1080 x 1920).
 
 The back street: a dead-end lane of an ordinary town at night. At its end a blank warehouse
 wall under a street lamp; on the left a glowing vending machine, overhead the wires of the
 utility poles. The town square of ねこみち: lantern-lit roofs at dusk and the door in its
-stone frame on the paving.
+stone frame on the paving. The informant's bonus: his hand out of the sleeve with a twist of
+star candy, before the alley's bricks.
 """
 
 import math
@@ -425,3 +426,59 @@ def square_door_open():
     doc.add(lantern_post(doc, 60, 1440, 1.0))
     return doc
 
+
+
+# ---------------------------------------------------------------- the informant's bonus
+
+KONPEITO = ["#F4A6C0", "#FBE38A", "#FFFFFF", "#A8D8F0", "#BFE3A8"]
+
+
+def konpeito(cx, cy, r, col):
+    """One star candy: a little round sugar star with knobbly points."""
+    pts = []
+    for k in range(16):
+        a = math.radians(k * 360 / 16 - 90)
+        rr = r if k % 2 == 0 else r * 0.72
+        pts.append((cx + rr * math.cos(a), cy + rr * math.sin(a)))
+    return path(pts_path(pts), col, INK, 2.5) + circle(cx - r * 0.3, cy - r * 0.3, r * 0.22, WHITE, None, op(0.8))
+
+
+def alley_bonus():
+    """The informant's 「おまけ」 up close: his hand out of the deep-teal sleeve, holding a twist of
+    paper open on a heap of star candy, before the alley's brick wall."""
+    doc = Doc(W, H, "情報屋のおまけ（金平糖）")
+    brick, mortar = "#553838", "#3A2426"
+    doc.add(rect(0, 0, W, H, mortar, stroke=None))
+    for row in range(0, 24):
+        y = row * 84
+        off = 0 if row % 2 == 0 else -90
+        for k in range(8):
+            doc.add(rect(off + k * 180 + 6, y + 6, 168, 72, shade(brick, 1 + 0.05 * ((row * 3 + k) % 3)), rx=6, stroke=None))
+    doc.add(glow(doc, 540, 860, 700, WARM, 0.55, gid="bonuslamp"))
+    near = []
+    # the sleeve of the cloak, reaching in from the right
+    teal, deep = "#3E6B73", "#24444D"
+    near.append(path("M 1120 560 C 960 600 820 700 700 820 L 760 1010 C 880 940 1000 900 1120 900 Z", deep, INK, SW))
+    near.append(stroke("M 1100 640 C 960 680 850 760 760 850", teal, 6))
+    near.append(path("M 690 800 C 720 840 748 920 762 1020 L 720 1034 C 706 940 682 862 652 822 Z", teal, INK, SW))
+    # the hand, palm up, under the packet
+    skin = "#E3B38C"
+    near.append(path("M 690 880 C 640 860 520 880 430 930 C 400 950 410 985 445 985 C 520 985 600 990 660 1000 "
+                 "C 700 1006 720 960 690 880 Z", skin, INK, SW))
+    near.append(path("M 470 930 C 450 900 470 880 500 896", "none", INK, 4))
+    # the twist of paper, opened on its candy
+    paper, stripe = "#F7EEDC", "#E88AA8"
+    near.append(path("M 420 760 C 430 700 640 690 660 760 L 620 930 C 600 960 480 960 460 930 Z", paper, INK, SW))
+    near.append(path("M 432 800 C 500 790 580 790 650 800", "none", stripe, 10))
+    near.append(path("M 446 860 C 510 852 570 852 634 860", "none", stripe, 10))
+    near.append(path("M 520 950 L 500 1010 L 560 1010 L 540 950 Z", paper, INK, 4))
+    heap = [(470, 740, 26, 0), (520, 722, 28, 1), (575, 728, 26, 2), (625, 745, 24, 3), (500, 690, 24, 4),
+            (550, 680, 26, 0), (600, 696, 24, 1), (540, 645, 22, 3)]
+    for x, y, r, c in heap:
+        near.append(konpeito(x, y, r, KONPEITO[c]))
+    # two that fell into the palm
+    near.append(konpeito(410, 955, 20, KONPEITO[2]))
+    near.append(konpeito(360, 1000, 18, KONPEITO[4]))
+    doc.add(g(near, id="obj-bonus", transform="translate(540 860) scale(1.4) translate(-540 -860)"))
+    doc.add(stars([(300, 620, 18), (760, 560, 14), (380, 520, 10), (820, 1120, 12)], WHITE))
+    return doc

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Security.Cryptography;
 
 namespace Nekomichi.Platform.Audio;
 
@@ -63,7 +62,7 @@ public sealed class SoundBank
     public static string CacheFileName(string key, byte[] noteFile)
     {
         var version = System.Text.Encoding.UTF8.GetBytes($"nekomichi-synth-{Synth.VERSION}\n");
-        var hash = SHA256.HashData([.. version, .. noteFile]);
+        var hash = Sha256.HashData([.. version, .. noteFile]);
         return $"{key}-{Convert.ToHexStringLower(hash)[..16]}.wav";
     }
 

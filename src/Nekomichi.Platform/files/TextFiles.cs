@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Nekomichi.Platform;
@@ -112,7 +113,7 @@ public static class TextFiles
 
     private static void WriteAtomic(string file, Action<FileStream> fill, bool dataFile)
     {
-        string temp = file + "." + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        string temp = file + "." + Random.Shared.NextInt64().ToString("x16", CultureInfo.InvariantCulture) + ".tmp";
         bool made = false;
         try
         {

@@ -31,6 +31,20 @@ public sealed class TextTable
 
     public bool Contains(string key) => texts.ContainsKey(key);
 
+    private Dictionary<string, string>? keyOfText;
+
+    /// <summary>The key whose text this is (the first key in key order when several share it), or none.</summary>
+    public string? KeyOf(string text)
+    {
+        if (keyOfText == null)
+        {
+            var map = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var key in texts.Keys.Order(StringComparer.Ordinal)) map.TryAdd(texts[key], key);
+            keyOfText = map;
+        }
+        return keyOfText.TryGetValue(text, out var k) ? k : null;
+    }
+
     /// <summary>The text of the key; a missing key gives "[key]" and is logged once.</summary>
     public string this[string key]
     {

@@ -41,8 +41,8 @@ public sealed class HeadlessHost : IScriptHost
     /// <summary>Runs frames until the given game time has passed.</summary>
     public void Advance(double seconds)
     {
-        double end = Engine.Time.Now + seconds;
-        while (Engine.Time.Now < end - 1e-9) RunFrame();
+        double end = Engine.Time.Real + seconds;
+        while (Engine.Time.Real < end - 1e-9) RunFrame();
     }
 
     /// <summary>Runs script lines (for tests: inline snippets); throws on the first failed command.</summary>

@@ -30,7 +30,7 @@ public sealed class ScriptRunner
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
         ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["rightclick"] = (0, 0), ["wait"] = (1, 1), ["sleep"] = (1, 1), ["frames"] = (1, 1),
-        ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
+        ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["key-while"] = (2, 3), ["expect-focus"] = (1, 1), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
         ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
     };
 
@@ -46,28 +46,35 @@ public sealed class ScriptRunner
     public string BaseDirectory { get; set; } = Directory.GetCurrentDirectory();
     private Engine E => host.Engine;
 
-    public static List<ScriptCommand> Parse(string text)
+    public static List<ScriptCommand> Parse(string text) => Read(new StringReader(text)).ToList();
+
+    /// <summary>The commands of a script as they are read, one line at a time: a long script is
+    /// never held whole (a check of a file reads it through once before it is played).</summary>
+    public static IEnumerable<ScriptCommand> Read(TextReader reader)
     {
-        var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        for (string? raw; (raw = reader.ReadLine()) != null;)
         {
-            var raw = lines[i];
-            int hash = raw.IndexOf('#', StringComparison.Ordinal);
-            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (line.Length == 0) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            var verb = parts[0].ToLowerInvariant();
-            if (!Arity.TryGetValue(verb, out var ar)) throw new ScriptException(i + 1, $"unknown command \"{parts[0]}\"");
-            var args = parts.Skip(1).ToArray();
-            if (args.Length < ar.Min || args.Length > ar.Max)
-                throw new ScriptException(i + 1, $"{verb} takes {(ar.Min == ar.Max ? ar.Min.ToString(CultureInfo.InvariantCulture) : ar.Min + " to " + (ar.Max == int.MaxValue ? "more" : ar.Max.ToString(CultureInfo.InvariantCulture)))} argument(s), got {args.Length}");
-            var rest = line.Length > parts[0].Length ? line[parts[0].Length..].Trim() : "";
-            var cmd = new ScriptCommand(i + 1, verb, args, rest);
-            Validate(cmd);
-            list.Add(cmd);
+            number++;
+            if (Line(raw, number) is { } cmd) yield return cmd;
         }
-        return list;
+    }
+
+    private static ScriptCommand? Line(string raw, int number)
+    {
+        int hash = raw.IndexOf('#', StringComparison.Ordinal);
+        var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (line.Length == 0) return null;
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var verb = parts[0].ToLowerInvariant();
+        if (!Arity.TryGetValue(verb, out var ar)) throw new ScriptException(number, $"unknown command \"{parts[0]}\"");
+        var args = parts.Skip(1).ToArray();
+        if (args.Length < ar.Min || args.Length > ar.Max)
+            throw new ScriptException(number, $"{verb} takes {(ar.Min == ar.Max ? ar.Min.ToString(CultureInfo.InvariantCulture) : ar.Min + " to " + (ar.Max == int.MaxValue ? "more" : ar.Max.ToString(CultureInfo.InvariantCulture)))} argument(s), got {args.Length}");
+        var rest = line.Length > parts[0].Length ? line[parts[0].Length..].Trim() : "";
+        var cmd = new ScriptCommand(number, verb, args, rest);
+        Validate(cmd);
+        return cmd;
     }
 
     /// <summary>The longest wait a script may ask for, in seconds of game time: an hour.</summary>
@@ -107,6 +114,9 @@ public sealed class ScriptRunner
             case "wait" or "sleep": Seconds(c, c.Args[0]); break;
             case "frames": FrameCount(c, c.Args[0]); break;
             case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Seconds(c, c.Args[1]); break;
+            case "key-while" when !KeyMap.Keys.ContainsKey(c.Args[1]):
+                throw new ScriptException(c.Line, $"unknown key \"{c.Args[1]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
+            case "key-while" when c.Args.Length == 3: Seconds(c, c.Args[2]); break;
             case "key" or "hold" or "release" when !KeyMap.Keys.ContainsKey(c.Args[0]):
                 throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\" (known: {string.Join(", ", KeyMap.Keys.Keys)})");
             case "expect-text" when c.Args.Length < 2:
@@ -115,11 +125,14 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Runs the script; returns 0 when it ran to its end or quit, 1 when a command failed.</summary>
-    public int Run(string text, TextWriter errors)
+    public int Run(string text, TextWriter errors) => Run(new StringReader(text), errors);
+
+    /// <summary>Runs the script as it is read, line by line.</summary>
+    public int Run(TextReader script, TextWriter errors)
     {
         try
         {
-            foreach (var c in Parse(text))
+            foreach (var c in Read(script))
             {
                 echo?.WriteLine($"[{c.Line}] {c.Verb} {c.Rest}");
                 if (!Execute(c)) break;
@@ -225,13 +238,39 @@ public sealed class ScriptRunner
                 // taps the middle of the screen every 0.1 s while the node is active: plays a story through
                 var name = c.Args[0];
                 var secs = c.Args.Length > 1 ? Seconds(c, c.Args[1]) : 60;
-                double end = E.Time.Now + secs;
+                double end = E.Time.Real + secs;
                 while (E.FindActiveByName(name).Any())
                 {
-                    if (E.Time.Now >= end) throw new ScriptException(c.Line, $"{name} still active after {secs.ToString(CultureInfo.InvariantCulture)} s of taps");
+                    if (E.Time.Real >= end) throw new ScriptException(c.Line, $"{name} still active after {secs.ToString(CultureInfo.InvariantCulture)} s of taps");
                     TapScreen(E.ReferenceToScreen(540, 1000));
                     Advance(c, 0.1, null);
                 }
+                return true;
+            }
+            case "key-while":
+            {
+                // presses the key every 0.1 s while the node is active: plays a story through by keys
+                var name = c.Args[0];
+                var action = KeyMap.Keys[c.Args[1]];
+                var secs = c.Args.Length > 2 ? Seconds(c, c.Args[2]) : 60;
+                double end = E.Time.Real + secs;
+                while (E.FindActiveByName(name).Any())
+                {
+                    if (E.Time.Real >= end) throw new ScriptException(c.Line, $"{name} still active after {secs.ToString(CultureInfo.InvariantCulture)} s of keys");
+                    E.Input.PressAction(action);
+                    Frame(c);
+                    Advance(c, 0.1 - 1.0 / 60, null);
+                }
+                return true;
+            }
+            case "expect-focus":
+            {
+                var now = E.Focus.Current;
+                E.Focus.Refresh();
+                now = E.Focus.Current;
+                if (now?.Name != c.Args[0])
+                    throw new ScriptException(c.Line, $"expected the focus on {c.Args[0]}, but it is on {now?.Path ?? "nothing"}");
+                if (!E.Focus.Visible) throw new ScriptException(c.Line, $"the focus is on {c.Args[0]}, but its ring is hidden");
                 return true;
             }
             case "expect-scene":
@@ -287,9 +326,9 @@ public sealed class ScriptRunner
     /// <summary>Runs frames for up to <paramref name="seconds"/> of game time, or until the condition holds.</summary>
     private bool Advance(ScriptCommand c, double seconds, Func<bool>? condition)
     {
-        double end = E.Time.Now + seconds;
+        double end = E.Time.Real + seconds;
         if (condition != null && condition()) return true;
-        while (E.Time.Now < end - 1e-9)
+        while (E.Time.Real < end - 1e-9)
         {
             Frame(c);
             if (condition != null && condition()) return true;
@@ -303,8 +342,8 @@ public sealed class ScriptRunner
     {
         double hold = E.SettleTime;
         for (var p = o; p != null; p = p.Parent) hold = Math.Max(hold, p.HoldPresses);
-        double end = E.Time.Now + hold + 0.1;
-        while (!E.TakesPresses(o) && E.Time.Now < end) Frame(c);
+        double end = E.Time.Real + hold + 0.1;
+        while (!E.TakesPresses(o) && E.Time.Real < end) Frame(c);
         return o;
     }
 

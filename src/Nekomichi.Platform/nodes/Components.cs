@@ -107,8 +107,11 @@ public sealed class KeyBinding : Component
 {
     public readonly HashSet<InputAction> Actions = new();
     public Action<InputAction>? Run;
+    /// <summary>While this answers false the binding takes no key (Escape at the door drops a picked
+    /// ball before it leaves).</summary>
+    public Func<bool>? When;
 
-    public bool Handles(InputAction a) => Actions.Contains(a);
+    public bool Handles(InputAction a) => Actions.Contains(a) && When?.Invoke() != false;
 }
 
 /// <summary>A line drawn round the object's rectangle (the hotspot key outlines the places to look at).</summary>

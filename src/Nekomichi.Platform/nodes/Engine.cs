@@ -43,7 +43,20 @@ public sealed class Engine
         Audio = audio ?? new RecordingSoundSystem();
         Device = device ?? new Device(new RecordingUrlOpener());
         invokes = new TimedQueue<PendingInvoke>(Time);
+        Focus = new Focus(this);
     }
+
+    /// <summary>The keyboard's and the gamepad's focus over the pressable nodes of the topmost layer.</summary>
+    public Focus Focus { get; }
+
+    /// <summary>While true the game clock stands still (<see cref="GameTime.Now"/>: delayed calls,
+    /// routines' waits, the typewriter, the stories' and the ads' timers); frames, input and the
+    /// settle time of what appears go on, so a pause menu can be used.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Raised for a key that no node took (Escape where nothing can be closed, the right
+    /// button outside the comforts' panels, the gamepad's Start): the pause menu opens on it.</summary>
+    public event Action<InputAction>? UnhandledKey;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -253,9 +266,10 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(double dt)
     {
-        Time.Delta = dt;
-        Time.Now += dt;
-        if (Time.Seen) Time.SeenNow += dt;
+        Time.Real += dt;
+        Time.Delta = Paused ? 0 : dt;
+        if (!Paused) Time.Now += dt;
+        if (Time.Seen && !Paused) Time.SeenNow += dt;
         Time.Frame++;
 
         Input.BeginFrame();
@@ -284,6 +298,7 @@ public sealed class Engine
         foreach (var o in toDestroy.ToList()) DestroyNow(o);
         toDestroy.Clear();
         ApplyPendingLoad();
+        Focus.Place();
         Audio.Update();
         Input.EndFrame();
     }
@@ -396,6 +411,8 @@ public sealed class Engine
 
     private void DispatchPointer()
     {
+        // the mouse hides the focus ring; a key shows it again
+        if (Input.Phase == PointerPhase.Began || Input.Delta != Vec2.Zero) Focus.Visible = false;
         DispatchPress();
         var over = Input.IsDown ? null : ClickHandler(HitTest(Input.Position));
         Hovered = over != null && over.Button is { Interactable: true } ? over : null;
@@ -462,7 +479,7 @@ public sealed class Engine
     public bool TakesPresses(ViewObject? handler)
     {
         for (var o = handler; o != null; o = o.Parent)
-            if (Time.Now - o.ShownAt < Math.Max(SettleTime, o.HoldPresses) - 1e-9) return false;
+            if (Time.Real - o.ShownAt < Math.Max(SettleTime, o.HoldPresses) - 1e-9) return false;
         return true;
     }
 
@@ -474,16 +491,102 @@ public sealed class Engine
         {
             var a = pressed;
             if (a is InputAction.Screenshot or InputAction.Quit) continue; // the host's own keys
+            if (FocusKey(a)) continue;
             var target = KeyTarget(a);
             // Erase takes back an entry where a code lock takes it, and is Back everywhere else
             if (target == null && a == InputAction.Erase) (target, a) = (KeyTarget(InputAction.Back), InputAction.Back);
             if (target != null) PressByKey(target, a);
+            else UnhandledKey?.Invoke(a);
         }
+    }
+
+    /// <summary>The keys of the focus; true when the key was the focus's. Enter presses the focused
+    /// item while the ring shows (else the node bound to Enter, else the layer's main item); Space
+    /// presses an item the player moved the focus to, where no story or talk takes Space; an arrow goes to the focused item's own keys,
+    /// then scrolls what scrolls (Up and Down), then moves the focus. Typing hides the ring.</summary>
+    private bool FocusKey(InputAction a)
+    {
+        switch (a)
+        {
+            case InputAction.FocusNext or InputAction.FocusPrevious:
+                Focus.Step(a == InputAction.FocusNext ? 1 : -1);
+                return true;
+            case InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right:
+            {
+                Focus.Refresh();
+                if (Focus.Visible && Focus.Current?.GetComponent<FocusKeys>()?.Run is { } own && TakesPresses(Focus.Current)
+                    && RunGuardedResult(() => own(a), Focus.Current.GetComponent<FocusKeys>()!)) return true;
+                var scroll = a == InputAction.Up ? InputAction.ScrollUp : a == InputAction.Down ? InputAction.ScrollDown : (InputAction?)null;
+                if (scroll is { } sc && KeyTarget(sc) is { } t)
+                {
+                    PressByKey(t, sc);
+                    return true;
+                }
+                Focus.Move(a);
+                return true;
+            }
+            case InputAction.Confirm:
+            {
+                Focus.Refresh();
+                if (Focus.Current == null) return false;
+                if (!Focus.Visible && KeyTarget(a) != null) return false;
+                Focus.Visible = true;
+                PressFocused();
+                return true;
+            }
+            case InputAction.Advance:
+            {
+                if (!Focus.Visible || KeyTarget(a) != null) return false;
+                Focus.Refresh();
+                if (Focus.Current == null || !Focus.Chosen) return false;
+                PressFocused();
+                return true;
+            }
+            default:
+                if (KeyMap.DigitOf(a) >= 0 || KeyMap.LetterOf(a) != null) Focus.Visible = false;
+                return false;
+        }
+    }
+
+    /// <summary>The node Enter would press now: the focused item while the ring shows, else the node
+    /// bound to Enter, else the layer's main item.</summary>
+    public ViewObject? ConfirmTarget(bool settledOnly = true)
+    {
+        Focus.Refresh();
+        if (Focus.Current != null && (Focus.Visible || KeyTarget(InputAction.Confirm) == null)) return Focus.Current;
+        return KeyTarget(InputAction.Confirm, settledOnly);
+    }
+
+    /// <summary>The node Space would press now: the one bound to it, else the item the player put the focus on.</summary>
+    public ViewObject? AdvanceTarget(bool settledOnly = true)
+    {
+        if (KeyTarget(InputAction.Advance, settledOnly) is { } bound) return bound;
+        Focus.Refresh();
+        return Focus.Visible && Focus.Chosen ? Focus.Current : null;
+    }
+
+    private void PressFocused()
+    {
+        var o = Focus.Current!;
+        // the guards of a click: what has just appeared takes no press yet
+        if (!TakesPresses(o)) return;
+        Press(o);
+    }
+
+    private bool RunGuardedResult(Func<bool> f, Component owner)
+    {
+        bool r = false;
+        RunGuarded(() => r = f(), owner, "FocusKeys");
+        return r;
     }
 
     /// <summary>The node a key goes to: the topmost active node bound to the action that takes presses
     /// and that nothing outside it covers at its centre; none when there is no such node.</summary>
-    public ViewObject? KeyTarget(InputAction a)
+    public ViewObject? KeyTarget(InputAction a) => KeyTarget(a, settledOnly: true);
+
+    /// <summary>As <see cref="KeyTarget(InputAction)"/>; with <paramref name="settledOnly"/> false, also a
+    /// node that has only just appeared (a script waits for it as a player would).</summary>
+    public ViewObject? KeyTarget(InputAction a, bool settledOnly)
     {
         var order = DrawOrder().ToList();
         for (int i = order.Count - 1; i >= 0; i--)
@@ -491,7 +594,7 @@ public sealed class Engine
             var o = order[i];
             if (o.GetComponent<KeyBinding>() is not { } kb || !kb.Handles(a)) continue;
             if (kb.Run == null && (o.Button is { Interactable: false } || !IsPressable(o))) continue;
-            if (!TakesPresses(o) || CoveredAtCentre(order, i)) continue;
+            if ((settledOnly && !TakesPresses(o)) || CoveredAtCentre(order, i)) continue;
             return o;
         }
         return null;
@@ -500,7 +603,7 @@ public sealed class Engine
     private static bool IsPressable(ViewObject o) =>
         o.Button != null || o.GetComponent<IPointerClickHandler>() != null || o.GetComponent<IPointerDownHandler>() != null;
 
-    private static bool CoveredAtCentre(List<ViewObject> order, int index)
+    internal static bool CoveredAtCentre(List<ViewObject> order, int index)
     {
         var node = order[index];
         var centre = node.ScreenRect.Center;

@@ -10,7 +10,9 @@ public enum PointerPhase { None = 99, Began = 0, Moved = 1, Stationary = 2, Ende
 /// and is Back everywhere else; digits and letters type into the code locks. Backlog opens the
 /// story's backlog; ScrollUp and ScrollDown come from the mouse wheel and the arrow keys; Skip is held
 /// to fast-forward read story lines (Advance held shows the hotspots); SecondaryClick is the right
-/// mouse button, which closes the backlog and the panels of the player's comforts.
+/// mouse button, which closes the backlog and the panels of the player's comforts. FocusNext and
+/// FocusPrevious (Tab, Shift+Tab) and the four arrows move the focus; Up and Down also scroll where
+/// something scrolls; Pause (the gamepad's Start) opens and closes the pause menu.
 /// </summary>
 public enum InputAction
 {
@@ -20,12 +22,17 @@ public enum InputAction
     LetterN, LetterO, LetterP, LetterQ, LetterR, LetterS, LetterT, LetterU, LetterV, LetterW, LetterX, LetterY, LetterZ,
     Screenshot, Quit,
     Backlog, ScrollUp, ScrollDown, Skip, SecondaryClick,
+    FocusNext, FocusPrevious, Up, Down, Left, Right, Pause,
 }
 
 public static class KeyMap
 {
     /// <summary>The letters the kana lock reads as romaji (は = h a); other letter keys stay free for other uses.</summary>
     public const string RomajiLetters = "acehiknortuwy";
+
+    /// <summary>The letters of the drawer lock's English form, A to P (L is the backlog's key, which
+    /// that lock reads as L).</summary>
+    public const string AlphabetLockLetters = "abcdefghijklmnop";
 
     /// <summary>Key names (as written in scripts and by the desktop host) to actions: the one table of keys.</summary>
     public static readonly IReadOnlyDictionary<string, InputAction> Keys = Build();
@@ -41,13 +48,19 @@ public static class KeyMap
             ["f12"] = InputAction.Screenshot,
             ["q"] = InputAction.Quit,
             ["l"] = InputAction.Backlog,
-            ["up"] = InputAction.ScrollUp,
-            ["down"] = InputAction.ScrollDown,
+            ["up"] = InputAction.Up,
+            ["down"] = InputAction.Down,
+            ["left"] = InputAction.Left,
+            ["right"] = InputAction.Right,
+            ["tab"] = InputAction.FocusNext,
+            ["shift+tab"] = InputAction.FocusPrevious,
+            ["pause"] = InputAction.Pause,
             ["ctrl"] = InputAction.Skip,
         };
         // no lock has a 0 key, so 0 is not a key of the game
         for (int d = 1; d <= 9; d++) k[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] = DigitAction(d);
         foreach (var c in RomajiLetters) k[c.ToString()] = LetterAction(c);
+        foreach (var c in AlphabetLockLetters) k.TryAdd(c.ToString(), LetterAction(c));
         return k;
     }
 
@@ -121,8 +134,11 @@ public sealed class InputState
 
 public sealed class GameTime
 {
-    /// <summary>Seconds of game time since the start.</summary>
+    /// <summary>Seconds of game time since the start; it stands still while the game is paused.</summary>
     public double Now { get; internal set; }
+    /// <summary>Seconds of frames since the start, paused or not: what a panel's settle time and a
+    /// script's waits count. Equal to <see cref="Now"/> until the first pause.</summary>
+    public double Real { get; internal set; }
     /// <summary>Seconds since the previous frame.</summary>
     public double Delta { get; internal set; }
     public long Frame { get; internal set; }

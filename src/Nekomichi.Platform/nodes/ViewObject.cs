@@ -17,7 +17,7 @@ public sealed class ViewObject
         Name = name;
         Parent = parent;
         Id = engine.NextObjectId();
-        ShownAt = engine.Time.Now;
+        ShownAt = engine.Time.Real;
     }
 
     public Engine Engine { get; }
@@ -68,7 +68,7 @@ public sealed class ViewObject
         if (activeSelf == value || IsDestroyed) return;
         var before = Engine.CollectBehaviours(this).Select(b => (b, b.IsActiveAndEnabledRaw())).ToList();
         activeSelf = value;
-        if (value) ShownAt = Engine.Time.Now;
+        if (value) ShownAt = Engine.Time.Real;
         foreach (var (b, wasOn) in before) b.HandleActivityChange(wasOn);
     }
 

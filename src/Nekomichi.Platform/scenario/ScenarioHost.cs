@@ -29,6 +29,13 @@ public sealed class ScenarioEngine : Behaviour
 
     public void JumpToLabel(string label) => Player.JumpToLabel(label);
 
+    /// <summary>The scenes of another language from now on, the scene under way going on at its place.</summary>
+    public void UseBook(ScenarioBook book)
+    {
+        Book = book;
+        player?.UseBook(book);
+    }
+
     /// <summary>Starts the scene, at the line it was closed on if the game was continued there.</summary>
     public void JumpToLabelResuming(string label) =>
         Player.JumpToLabel(label, Engine.Services.Find<IResumeLines>()?.TakeStoryLine(label) ?? 0);

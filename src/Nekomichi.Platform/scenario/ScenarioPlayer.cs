@@ -69,7 +69,29 @@ public sealed class ScenarioPlayer
         return true;
     }
 
-    public ScenarioBook Book { get; }
+    public ScenarioBook Book { get; private set; }
+
+    /// <summary>Goes on with the same scenes in another language: the scene under way and the line
+    /// on screen are taken from <paramref name="book"/> at the same place (the books hold the same
+    /// commands in the same order), with the typing where it was.</summary>
+    public void UseBook(ScenarioBook book)
+    {
+        Book = book;
+        if (scene == null || !book.TryGet(scene.Label, out var same) || same.Commands.Count != scene.Commands.Count)
+            return;
+        scene = same;
+        if (state == State.Line && next > 0 && same.Commands[next - 1] is TextCommand text)
+        {
+            int shown = VisibleCount();
+            bool whole = shown >= elementStarts.Length;
+            Speaker = text.Speaker;
+            LineText = text.Text;
+            elementStarts = StringInfo.ParseCombiningCharacters(text.Text);
+            // a complete line stays complete; one still typing goes on from the start of the new line
+            if (whole) lineForced = true;
+            else lineStart = clock();
+        }
+    }
 
     /// <summary>Seconds per typed character; 0 shows each line whole at once.</summary>
     public double CharacterInterval

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -128,7 +127,7 @@ public static class KeyFingerprint
 {
     public static string Of(string secret)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+        var hash = Sha256.HashData(Encoding.UTF8.GetBytes(secret));
         return "sha256:" + Convert.ToHexStringLower(hash, 0, 4);
     }
 }

@@ -85,14 +85,31 @@ public static class GameBoot
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
-        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null)
-        {
-            e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
-            // a story begun after the language changed reads that language's scripts
-            context.LanguageChanged += () => e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
-        }
+        // a change of language sets the other language's scripts here and hands them to the story under way (LanguageSwitch)
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
+        Comforts.LanguageSwitch.Attach(e);
+    }
+
+    /// <summary>
+    /// The language a start plays in: the one asked for on the command line; else the one the player
+    /// chose in the settings (kept in the player's settings file); else, on a first start, English
+    /// when the system's language is English (the first set one of LC_ALL, LC_MESSAGES and LANG), and
+    /// Japanese otherwise.
+    /// </summary>
+    public static string StartLanguage(string? commandLine, string playerSettingsFile, Func<string, string?> environment)
+    {
+        if (commandLine != null) return commandLine;
+        var chosen = Comforts.ComfortFiles.Load<Comforts.PlayerSettings>(playerSettingsFile, "settings").Checked().language;
+        if (chosen.Length > 0) return chosen;
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
+            if (string.IsNullOrEmpty(value)) continue;
+            return value.StartsWith("en", StringComparison.OrdinalIgnoreCase) ? "en" : GameContext.Languages[0];
+        }
+        return GameContext.Languages[0];
     }
 
     /// <summary>Parses the story scripts of a language (content/scenario/LANGUAGE/) and checks them:

@@ -10,7 +10,7 @@ namespace Nekomichi.Comforts;
 /// its answer and opens its explanation. A riddle not yet reached never appears. After the riddles,
 /// once a ball is in hand, a page of the balls: which came when, and from where.
 /// </summary>
-public sealed class NotebookView : Behaviour
+public sealed class NotebookView : Behaviour, ILanguageView
 {
     public ViewObject? Panel;
     public Text? PageTitle;
@@ -57,6 +57,17 @@ public sealed class NotebookView : Behaviour
         Page = inPlay >= 0 ? inPlay : Math.Max(0, riddles.Count - 1);
         Panel?.SetActive(true);
         Refresh();
+    }
+
+    /// <summary>The settings panel that the notebook's settings button opens over it.</summary>
+    public SettingsView? Settings;
+
+    public void OpenSettings() => Settings?.OpenSettings();
+
+    public void LanguageChanged()
+    {
+        if (IsOpen) Refresh();
+        if (SynopsisPanel is { ActiveInHierarchy: true }) RefreshSynopsis();
     }
 
     public void CloseNotebook()
@@ -200,7 +211,7 @@ public sealed class NotebookView : Behaviour
 }
 
 /// <summary>How a solved riddle's clue gives its answer, with the answer picture; free to read.</summary>
-public sealed class ExplanationView : Behaviour
+public sealed class ExplanationView : Behaviour, ILanguageView
 {
     public ViewObject? Panel;
     public Text? Title;
@@ -223,6 +234,11 @@ public sealed class ExplanationView : Behaviour
     }
 
     public void CloseExplanation() => Panel?.SetActive(false);
+
+    public void LanguageChanged()
+    {
+        if (IsOpen) Show(Riddle);
+    }
 
     /// <summary>The hint view's way in: the explanation of the riddle of the hint view's stage that is
     /// solved (the one in play when a cleared stage is replayed, else the stage's first once it is

@@ -23,6 +23,8 @@ public sealed class PlayerSettings
     public int auto_delay_ms = 1500;
     public bool full_screen;
     public bool large_text;
+    /// <summary>The language the player chose ("ja", "en"); empty until the player chooses one.</summary>
+    public string language = "";
     /// <summary>広告を減らす: no banner and no interstitial; the hints stay behind their rewarded ad.</summary>
     public bool fewer_ads;
 
@@ -33,6 +35,7 @@ public sealed class PlayerSettings
         effect_volume = Math.Clamp(effect_volume, 0, VolumeSteps);
         text_speed = Math.Clamp(text_speed, 0, TextSpeedFactors.Length - 1);
         auto_delay_ms = Math.Clamp(auto_delay_ms, AutoDelayMinMs, AutoDelayMaxMs);
+        if (!Core.GameContext.Languages.Contains(language ?? "")) language = "";
         return this;
     }
 

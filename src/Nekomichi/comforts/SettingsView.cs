@@ -10,7 +10,7 @@ namespace Nekomichi.Comforts;
 /// mute, text speed, auto mode and its delay, full screen, text size. Every change is in effect at
 /// once and kept in the player's settings file.
 /// </summary>
-public sealed class SettingsView : Behaviour
+public sealed class SettingsView : Behaviour, ILanguageView
 {
     public ViewObject? Panel;
     public Text? MusicValue;
@@ -22,6 +22,8 @@ public sealed class SettingsView : Behaviour
     public Text? FewerAdsValue;
     public ViewObject[] TextSpeedButtons = Array.Empty<ViewObject>();
     public ViewObject[] TextSizeButtons = Array.Empty<ViewObject>();
+    /// <summary>One button per language, in the order of <see cref="Core.GameContext.Languages"/>.</summary>
+    public ViewObject[] LanguageButtons = Array.Empty<ViewObject>();
 
     public bool IsOpen => Panel is { ActiveInHierarchy: true };
     private ComfortState C => ComfortState.Of(Engine);
@@ -59,6 +61,16 @@ public sealed class SettingsView : Behaviour
     public void SetTextSize(int large) => Change(() => S.large_text = large != 0);
     public void ToggleFewerAds() => Change(() => S.fewer_ads = !S.fewer_ads);
 
+    /// <summary>Reads the game in another language from now on (the screen in view at once).</summary>
+    public void SetLanguage(int index)
+    {
+        if (index < 0 || index >= Core.GameContext.Languages.Length) return;
+        LanguageSwitch.Choose(Engine, Core.GameContext.Languages[index]);
+        Refresh();
+    }
+
+    public void LanguageChanged() => Refresh();
+
     private void Change(Action a)
     {
         a();
@@ -80,6 +92,8 @@ public sealed class SettingsView : Behaviour
         if (FewerAdsValue != null) FewerAdsValue.Value = OnOff(s.fewer_ads);
         for (int i = 0; i < TextSpeedButtons.Length; i++) Select(TextSpeedButtons[i], i == s.text_speed);
         for (int i = 0; i < TextSizeButtons.Length; i++) Select(TextSizeButtons[i], (i == 1) == s.large_text);
+        var language = Engine.Services.Find<Core.GameContext>()?.Language;
+        for (int i = 0; i < LanguageButtons.Length; i++) Select(LanguageButtons[i], Core.GameContext.Languages[i] == language);
     }
 
     private static void Select(ViewObject b, bool on)

@@ -31,6 +31,8 @@ public sealed class StoryControls : Behaviour
     public BacklogView? Backlog;
     public ViewObject? AutoButton;
     public ViewObject? SkipButton;
+    /// <summary>The settings panel that the settings button opens over the story (none in the gallery's replays).</summary>
+    public Func<SettingsView?>? Settings;
     /// <summary>The skip button's run: on until the first line not read before.</summary>
     public bool Skipping;
     private double completeSince = -1;
@@ -44,6 +46,7 @@ public sealed class StoryControls : Behaviour
     public static bool TakesPress(Engine e, ViewObject? hit)
     {
         if (e.FindFirst<BacklogView>() is { IsOpen: true }) return true;
+        if (e.FindFirst<SettingsView>() is { IsOpen: true }) return true;
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<StoryControl>() != null) return true;
         return false;
@@ -62,6 +65,7 @@ public sealed class StoryControls : Behaviour
         ShowToggle(AutoButton, s.auto_mode);
         ShowToggle(SkipButton, Skipping || Engine.Input.IsHeld(InputAction.Skip));
 
+        if (Engine.Paused) return; // the pause menu holds the skip and auto mode
         var story = Story;
         bool talk = TalkUp;
         if (story == null && !talk)
@@ -71,6 +75,12 @@ public sealed class StoryControls : Behaviour
             return;
         }
         if (Backlog is { IsOpen: true }) return;
+        // the story waits while the settings are open over it
+        if (Settings?.Invoke() is { IsOpen: true })
+        {
+            completeSince = -1;
+            return;
+        }
         if (story != null && (Skipping || Engine.Input.IsHeld(InputAction.Skip)))
         {
             if (!story.SkipReadLine() && story.LineText.Length > 0) Skipping = false;
@@ -104,6 +114,8 @@ public sealed class StoryControls : Behaviour
     }
 
     public void OpenBacklog() => Backlog?.Open();
+
+    public void OpenSettings() => Settings?.Invoke()?.OpenSettings();
 
     public void ToggleAuto()
     {

@@ -67,11 +67,16 @@ public sealed class GameContext
         {
             if (!Languages.Contains(value)) throw new ArgumentException($"no language \"{value}\"", nameof(value));
             if (value == language && texts != null) return;
+            PreviousTexts = texts;
             language = value;
             texts = null;
             LanguageChanged?.Invoke();
         }
     }
+
+    /// <summary>The texts of the language before the last change (none before any change, or when
+    /// the earlier language's texts had not been read): what the screen showed until then.</summary>
+    public TextTable? PreviousTexts { get; private set; }
 
     /// <summary>Raised after <see cref="Language"/> changed: the screen in view shows itself again.</summary>
     public event Action? LanguageChanged;

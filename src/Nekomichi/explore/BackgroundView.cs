@@ -13,9 +13,9 @@ public sealed class BackgroundView : Behaviour
 {
     public string[] junkshop_sp = { "loc_junk_box", "loc_junk_nobox", "loc_junk_nobox", "loc_junk_box_open" };
     public string[] door_sp = { "loc_door", "loc_door_balls", "loc_door_plain", "loc_door", "loc_door" };
-    public string[] centralpark_sp = { "loc_park", "loc_park_chara", "loc_park_cat", "loc_souko", "loc_souko_ball", "loc_souko_laser" };
+    public string[] centralpark_sp = { "loc_park", "loc_park_chara", "loc_park_cat", "loc_souko", "loc_souko_ball", "loc_souko_laser", "loc_park_cat_box" };
     public string[] rojiura_sp = { "loc_rojiura_tap", "loc_rojiura", "loc_rojiura", "loc_rojiura_tap" };
-    public string[] nikuman_sp = { "loc_nikuman", "loc_nikuman_ball", "loc_nikuman_solved" };
+    public string[] nikuman_sp = { "loc_nikuman", "loc_nikuman_glow", "loc_nikuman_solved" };
     public string[] tabacoshop_sp = { "loc_yaneura", "loc_yaneura_ball", "loc_yaneura_noball", "loc_tabaco", "loc_tabaco", "loc_tabaco_clock" };
     /// <summary>Pictures handed to popups: items by index, the data balls at their indices.</summary>
     public string?[] popup_sp =
@@ -42,7 +42,7 @@ public sealed class BackgroundView : Behaviour
     public int DOOR_BG = 0, DOOR_BALL = 1, DOOR_NOMAL = 2, DOOR_GIRL = 3, DOOR_GIRL_SMILE = 4;
     public int JUNKSHOP_BOX = 0, JUNKSHOP_NO_BOX = 1, JUNKSHOP_NO_CHARA = 2, JUNKSHOP_BOX_OPEN = 3;
     public int CENTRALPARK_BG01 = 0, CENTRALPARK_BG02_CHARA = 1, CENTRALPARK_BG03_NEKO = 2,
-        CENTRALPARK_SOUKO_BG00 = 3, CENTRALPARK_SOUKO_BG01_BALL = 4, CENTRALPARK_SOUKO_BG02_LAZER = 5;
+        CENTRALPARK_SOUKO_BG00 = 3, CENTRALPARK_SOUKO_BG01_BALL = 4, CENTRALPARK_SOUKO_BG02_LAZER = 5, CENTRALPARK_CAT_BOX = 6;
     public int TABACOSHOP_YANEURA_BG00 = 0, TABACOSHOP_YANEURA_BG01_BALL = 1, TABACOSHOP_YANEURA_BG02_NOBALL = 2,
         TABACOSHOP_SELF = 3, TABACOSHOP_CARA = 4, TABACOSHOP_CLOCK = 5;
     public int NIKUMAN_BG01 = 0, NIKUMAN_BG_BALL = 1, NIKUMAN_SOLVED = 2;
@@ -72,7 +72,8 @@ public sealed class BackgroundView : Behaviour
                 }
                 break;
             case STAGE_POSITION.CENTRAL_PARK:
-                if (stage == 7) { picture = centralpark_sp[CENTRALPARK_BG03_NEKO]; groups.Add(ParkView); groups.Add(ParkView02); }
+                // the lord's box stays on the bench from his giving it (step 2) on
+                if (stage == 7) { picture = centralpark_sp[step >= 2 ? CENTRALPARK_CAT_BOX : CENTRALPARK_BG03_NEKO]; groups.Add(ParkView); groups.Add(ParkView02); }
                 else if (stage is 3 or 4 or 5 or 6 or 8) { picture = centralpark_sp[CENTRALPARK_BG02_CHARA]; groups.Add(ParkView); }
                 else { picture = centralpark_sp[CENTRALPARK_BG01]; groups.Add(ParkView); }
                 break;

@@ -132,9 +132,13 @@ public sealed class Q3_Data
     public int input_01;
     public int input_02;
     public int input_03;
+    /// <summary>The English lock's fourth letter (the Japanese lock has three windows).</summary>
+    public int input_04;
 }
 
-/// <summary>The tobacco shop's drawer: three kana, the keys in iroha order.</summary>
+/// <summary>The tobacco shop's drawer: three kana, the keys in iroha order. In English it is a lock
+/// of four letters whose sixteen keys run A to P in alphabet order (key value v is the v-th letter),
+/// opened by B A L I: the shelf's tags 2, 1, 12, 9 are places in the alphabet.</summary>
 public sealed class Quest03 : Behaviour, ICodeEntry
 {
     public string[] text_sp = Array.Empty<string>();
@@ -166,7 +170,16 @@ public sealed class Quest03 : Behaviour, ICodeEntry
     private PuzzleLifecycle? life;
     private CodeLock<Q3_Data>? codeLock;
     private PuzzleLifecycle Life => life ??= new(this, NAME, () => Clear, () => NG, v => isFinish = v);
-    private CodeLock<Q3_Data> Lock => codeLock ??= new(this, () => q3_Data, v => q3_Data = v, () => input_texts, () => text_sp);
+    private CodeLock<Q3_Data> Lock => codeLock ??= new(this, () => q3_Data, v => q3_Data = v, () => input_texts, () => text_sp, () => Letters);
+
+    /// <summary>The English form of the lock (letters, four windows) rather than the kana.</summary>
+    public bool English => Engine.Services.Find<Core.GameContext>()?.Language == "en";
+
+    /// <summary>How many letters the lock takes: three kana, or four in English.</summary>
+    public int Letters => English ? 4 : 3;
+
+    /// <summary>The English answer, B A L I, as key values.</summary>
+    public static readonly int[] EnglishAnswer = [2, 1, 12, 9];
 
     protected override void Awake()
     {
@@ -180,7 +193,9 @@ public sealed class Quest03 : Behaviour, ICodeEntry
 
     public void TakeBack() => Lock.TakeBack();
 
-    public bool CheckAnswer() => q3_Data.input_01 == TEXT_HA && q3_Data.input_02 == TEXT_WA && q3_Data.input_03 == TEXT_I;
+    public bool CheckAnswer() => English
+        ? q3_Data.input_01 == EnglishAnswer[0] && q3_Data.input_02 == EnglishAnswer[1] && q3_Data.input_03 == EnglishAnswer[2] && q3_Data.input_04 == EnglishAnswer[3]
+        : q3_Data.input_01 == TEXT_HA && q3_Data.input_02 == TEXT_WA && q3_Data.input_03 == TEXT_I;
 
     public void Reset()
     {
@@ -295,7 +310,11 @@ public sealed class Quest12 : Behaviour, ICodeEntry
 
     public void TakeBack() => Lock.TakeBack();
 
-    public bool CheckAnswer() => q12_Data.input_01 == 5 && q12_Data.input_02 == 3 && q12_Data.input_03 == 2;
+    /// <summary>The door's balls (5), the letters of the drawer's word (は わ い, 3; in English B A L I,
+    /// 4) and the place of the storehouse's ball (2).</summary>
+    public bool CheckAnswer() => q12_Data.input_01 == 5 && q12_Data.input_02 == (English ? 4 : 3) && q12_Data.input_03 == 2;
+
+    private bool English => Engine.Services.Find<Core.GameContext>()?.Language == "en";
 
     public void Reset()
     {

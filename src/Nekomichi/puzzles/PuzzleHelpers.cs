@@ -80,9 +80,13 @@ public interface ICodeEntry
 /// its fields <c>input_01</c>, <c>input_02</c>, ...), which the design fixes per puzzle, as it does the
 /// slot and picture fields; the lock reads and writes them through the accessors it is given.
 /// </summary>
-internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> setRecord, Func<ViewObject[]> slots, Func<string[]> pictures)
+internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> setRecord, Func<ViewObject[]> slots, Func<string[]> pictures,
+    Func<int>? length = null)
     where T : class, new()
 {
+    /// <summary>How many slots the lock has now (all the record's, unless the lock says fewer).</summary>
+    private int Length => Math.Min(Fields.Length, length?.Invoke() ?? Fields.Length);
+
     /// <summary>The value of the enter key.</summary>
     public const int Enter = 0;
 
@@ -114,7 +118,7 @@ internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> s
     {
         var r = record();
         var views = slots();
-        for (int i = 0; i < Fields.Length; i++)
+        for (int i = 0; i < Length; i++)
         {
             if (Get(r, i) != 0) continue;
             Fields[i].SetValue(r, num);
@@ -133,7 +137,7 @@ internal sealed class CodeLock<T>(ICodeEntry puzzle, Func<T> record, Action<T> s
         if (puzzle.isStatusFinish()) return;
         var r = record();
         var views = slots();
-        for (int i = Fields.Length - 1; i >= 0; i--)
+        for (int i = Length - 1; i >= 0; i--)
         {
             if (Get(r, i) == 0) continue;
             Fields[i].SetValue(r, 0);

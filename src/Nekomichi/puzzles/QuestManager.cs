@@ -90,6 +90,17 @@ public sealed class QuestManager : Behaviour
 
     /// <summary>The back button: to the town, the record as it was; pressed while a solve shows its
     /// success, it goes back with the solve, as the end of the success would.</summary>
+    /// <summary>The pause menu's タイトルへ: the puzzle is left for the title as it stands.</summary>
+    public void GoTitle()
+    {
+        var gm = SceneGuard.FindGameManager(Engine);
+        if (gm == null || leaving) return;
+        leaving = true;
+        gm.isplaying = false;
+        gm.Loading(true);
+        Engine.LoadScene(Util.SCENE_TITLE);
+    }
+
     public void BackScene()
     {
         var gm = SceneGuard.FindGameManager(Engine);

@@ -15,17 +15,18 @@ public static class ComfortsUi
     /// <summary>Esc and the right button close the comforts' panels.</summary>
     private static readonly InputAction[] CloseKeys = { InputAction.Back, InputAction.SecondaryClick };
 
-    /// <summary>The log, auto and skip buttons over the story and talk windows, and the backlog above
-    /// everything of <paramref name="parent"/>.</summary>
+    /// <summary>The log, auto and skip buttons over the story and talk windows (and the settings
+    /// button, given <paramref name="settings"/>: the language and the text can be changed in the
+    /// middle of a story), and the backlog above everything of <paramref name="parent"/>.</summary>
     public static StoryControls StoryControls(ViewObject parent, ScenarioEngine player, ViewObject storyScreen,
-        TextController? talk, ViewObject? talkBox, params Text[] lineTexts) =>
-        StoryControls(parent, true, player, storyScreen, talk, talkBox, lineTexts);
+        TextController? talk, ViewObject? talkBox, Func<SettingsView?>? settings, params Text[] lineTexts) =>
+        StoryControls(parent, true, player, storyScreen, talk, talkBox, settings, lineTexts);
 
     /// <summary>The same; without <paramref name="ownBacklog"/> the backlog is one the scene builds
     /// above everything else and shares with its places and menu, set in
     /// <see cref="Comforts.StoryControls.Backlog"/> by the scene.</summary>
     public static StoryControls StoryControls(ViewObject parent, bool ownBacklog, ScenarioEngine player, ViewObject storyScreen,
-        TextController? talk, ViewObject? talkBox, params Text[] lineTexts)
+        TextController? talk, ViewObject? talkBox, Func<SettingsView?>? settings, params Text[] lineTexts)
     {
         var controls = parent.AddComponent<StoryControls>();
         controls.Player = player;
@@ -34,17 +35,22 @@ public static class ComfortsUi
         controls.TalkBox = talkBox;
         controls.LineTexts = lineTexts;
 
-        var row = Ui.Node(parent, "StoryControls", 560, 1262, 480, 76);
+        controls.Settings = settings;
         (string Name, string Label, string Op)[] buttons =
         {
             (nameof(Comforts.StoryControls.OpenBacklog), Texts.T("story.log"), nameof(Comforts.StoryControls.OpenBacklog)),
             (nameof(Comforts.StoryControls.ToggleAuto), Texts.T("story.auto"), nameof(Comforts.StoryControls.ToggleAuto)),
             (nameof(Comforts.StoryControls.ToggleSkip), Texts.T("story.skip"), nameof(Comforts.StoryControls.ToggleSkip)),
         };
+        if (settings != null)
+            buttons = [.. buttons, (nameof(Comforts.StoryControls.OpenSettings), Texts.T("common.settings"), nameof(Comforts.StoryControls.OpenSettings))];
+        // the row ends at the window's right edge and starts right of the name plate
+        const float step = 150, width = 140;
+        var row = Ui.Node(parent, "StoryControls", 1040 - buttons.Length * step + (step - width), 1262, buttons.Length * step, 76);
         var made = new ViewObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = Ui.Node(row, buttons[i].Name, i * 165, 0, 150, 76);
+            var b = Ui.Node(row, buttons[i].Name, i * step, 0, width, 76);
             b.AddComponent<StoryControl>();
             Ui.Button(b, null, controls, buttons[i].Op);
             b.Image!.Color = Palette.Cream;
@@ -107,7 +113,7 @@ public static class ComfortsUi
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(SettingsView.CloseSettings), 910, 85, 120, 120), "btn_close", view, nameof(SettingsView.CloseSettings)), CloseKeys);
         view.Panel = root;
 
-        float y = 170;
+        float y = 160;
         Text Row(string label)
         {
             Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), label, 42, Palette.Ink, TextAlign.Left);
@@ -142,7 +148,7 @@ public static class ComfortsUi
         view.MuteValue = Toggle(Texts.T("settings.mute"), nameof(SettingsView.ToggleMute));
 
         Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.text_speed"), 42, Palette.Ink, TextAlign.Left);
-        y += 95;
+        y += 90;
         view.TextSpeedButtons = PlayerSettings.TextSpeedNames
             .Select((n, i) => Small(nameof(SettingsView.SetTextSpeed), 60 + i * 222, 210, n, i)).ToArray();
         foreach (var b in view.TextSpeedButtons) b.GetComponentInChildren<Text>()!.FontSize = 32;
@@ -157,11 +163,17 @@ public static class ComfortsUi
             Small(nameof(SettingsView.SetTextSize), 470, 200, Texts.T("settings.size_normal"), 0),
             Small(nameof(SettingsView.SetTextSize), 690, 200, Texts.T("settings.size_large"), 1),
         };
+        y += RowStep;
+        // each language is named in its own words, whatever the language in use
+        Ui.Label(Ui.Node(panel, "Label", 60, y, 380, 110), Texts.T("settings.language"), 42, Palette.Ink, TextAlign.Left);
+        view.LanguageButtons = GameContext.Languages
+            .Select((l, i) => Small(nameof(SettingsView.SetLanguage), 470 + i * 220, 200, Texts.T("settings.language." + l), i)).ToArray();
+        PauseUi.SettingsRowKeys(panel);
         return view;
     }
 
-    /// <summary>The height of a row of the settings panel: ten rows stand inside the frame's border.</summary>
-    private const float RowStep = 104;
+    /// <summary>The height of a row of the settings panel: eleven rows stand inside the frame's border.</summary>
+    private const float RowStep = 96;
 
     public const int NotebookClueRows = 4;
 
@@ -172,14 +184,18 @@ public static class ComfortsUi
         var (view, root, panel) = PaperPanel<NotebookView>(parent, "Notebook");
         Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), Texts.T("common.notebook"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
-        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
+        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 660, 80), "", 46, Palette.Ink, TextAlign.Left);
+        // the settings (the language among them) over the notebook, right of the page's title
+        var open = Ui.Node(panel, "NotebookSettings", 730, 146, 210, 80);
+        Ui.Button(open, "btn_wide", view, nameof(NotebookView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 34, Palette.Ink);
         view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Brick, TextAlign.Left);
         view.Empty = Ui.Label(Ui.Node(panel, "NotebookEmpty", 60, 500, 880, 100), "", 46, Palette.Ink);
         view.ClueRows = new ViewObject[NotebookClueRows];
         for (int i = 0; i < NotebookClueRows; i++)
         {
             var row = Ui.Node(panel, "NotebookClue" + i, 60, 300 + i * 185, 880, 175);
-            var pic = Ui.Node(row, "CluePicture", 0, 0, 175, 175);
+            var pic = Ui.Node(row, "CluePicture" + i, 0, 0, 175, 175);
             var clueImage = Ui.Picture(pic, null, raycast: true);
             clueImage.PreserveAspect = true;
             // a click shows the picture at full size

@@ -79,10 +79,13 @@ public static class GameSceneBuilder
         gpm.GameStartView = BuildStart(c2);
         gpm.GameClearView = BuildClear(c2);
         gpm.PlayEnding = BuildEnding(c2).GetComponent<EndingView>()!.Play;
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        // the settings lie over the notebook and the story, whose buttons open them too
         var settings = ComfortsUi.Settings(c2);
+        gpm.StoryView.GetComponent<StoryControls>()!.Settings = () => settings;
+        notebook.Settings = settings;
         var menuPanel = gpm.MenuView.Children.Single(c => c.Name == "MenuPanel");
         Ui.WideButton(menuPanel, nameof(SettingsView.OpenSettings), 200, 980, Texts.T("common.settings"), settings, nameof(SettingsView.OpenSettings)).gameObject.Rect.Size = new Vec2(250, 120);
-        var (notebook, explanation) = ComfortsUi.Notebook(c2);
         Ui.WideButton(menuPanel, nameof(NotebookView.OpenNotebook), 480, 980, Texts.T("common.notebook"), notebook, nameof(NotebookView.OpenNotebook)).gameObject.Rect.Size = new Vec2(250, 120);
         var explain = gpm.HintView.AddComponent<HintExplainButton>();
         explain.Explanation = explanation;
@@ -99,10 +102,39 @@ public static class GameSceneBuilder
         // the menu's third small button, beside 設定 and 手帳
         Ui.WideButton(menuPanel, "OpenBacklogFromMenu", 760, 980, Texts.T("backlog.open"), backlog, nameof(BacklogView.Open)).gameObject.Rect.Size = new Vec2(250, 120);
         Ui.Keys(Ui.Fill(gpm.DefaultView, "PlaceBacklogKey"), InputAction.Backlog).GetComponent<KeyBinding>()!.Run = _ => backlog.Open();
+        BuildOnboarding(c2, gpm);
         var resume = c2.AddComponent<ResumeWatcher>();
         resume.Play = gpm;
         var reveal = gpm.BackgroundView.GetComponent<HotspotReveal>()!;
         Ui.WideButton(menuPanel, nameof(HotspotReveal.RevealFromMenu), 480, 1110, Texts.T("menu.reveal"), reveal, nameof(HotspotReveal.RevealFromMenu)).gameObject.Rect.Size = new Vec2(600, 120);
+        var story = gpm.StoryView;
+        PauseUi.PauseMenu(e, new PauseEntry[]
+        {
+            new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
+            new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
+            // the place's outlines, where a place is shown: not over a story, a start or a clear screen
+            new("PauseReveal", Texts.T("menu.reveal"), reveal.RevealFromMenu,
+                () => !story.ActiveInHierarchy && !gpm.GameStartView!.ActiveSelf && !gpm.GameClearView!.ActiveSelf && gpm.BackgroundView!.ActiveInHierarchy),
+            new("PauseToTitle", Texts.T("common.to_title"), gpm.Go_Title),
+            new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
+        });
+    }
+
+    /// <summary>The line that tells a new player the keys once, or points to the map at the door of a
+    /// replayed stage 1: a strip under the round buttons that takes no click; and the pin on the map button.</summary>
+    private static void BuildOnboarding(ViewObject c2, GamePlayManager gpm)
+    {
+        var o = c2.AddComponent<Onboarding>();
+        o.Play = gpm;
+        var line = Ui.Hidden(Ui.Node(c2, "OnboardingLine", 30, 320, 1020, 150));
+        Ui.Picture(line, null).Color = new Color(20, 16, 40, 225);
+        o.LineText = Ui.Label(Ui.Node(line, "OnboardingText", 30, 0, 960, 150), "", 36, Palette.Cream);
+        o.Line = line;
+        var map = gpm.DefaultView!.Children.Single(c => c.Name == nameof(GamePlayManager.ShowMap));
+        var pin = Ui.Hidden(Ui.Node(map, "MapPin", 30, 172, 120, 140));
+        Ui.Picture(pin, "map_marker").PreserveAspect = true;
+        o.MapPin = pin;
     }
 
     /// <summary>How long a tutorial page stands before its button takes a press.</summary>
@@ -118,6 +150,8 @@ public static class GameSceneBuilder
         string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
         view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
         var reveal = loc.AddComponent<HotspotReveal>();
+        // Space held shows the hotspots here: its press is taken and presses nothing
+        Ui.Keys(loc, InputAction.Advance).GetComponent<KeyBinding>()!.Run = _ => { };
         foreach (var (group, action, name, x, y, w, h) in Hotspots)
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
@@ -260,7 +294,7 @@ public static class GameSceneBuilder
         (_, talk.uiText, talk.Finish, _, talk.nameText) = Ui.TextWindow(box, "TalkWindow", "TalkLine", "Finish", "TalkNamePlate", "TalkName");
         story.textBox = box;
         story.StoryText = box;
-        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, ui.LineText!, talk.uiText!);
+        ComfortsUi.StoryControls(v, false, scenarioEngine, v, talk, box, () => null, ui.LineText!, talk.uiText!);
         story.PressTakenElsewhere = StoryControls.TakesPress;
         return v;
     }

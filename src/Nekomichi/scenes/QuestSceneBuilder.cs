@@ -1,3 +1,4 @@
+using Nekomichi.Comforts;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 using Nekomichi.Puzzles;
@@ -39,7 +40,9 @@ public static class QuestSceneBuilder
         var views = new ViewObject[13];
         views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, Texts.T("quest.title.01"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
         views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, Texts.T("quest.title.02"), FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
-        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", 3, Texts.T("quest.title.03"), KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
+        // the drawer's lock takes four letters in English (B A L I), three kana in Japanese
+        bool english = quests.Engine.Services.Find<GameContext>()?.Language == "en";
+        views[Util.QUEST_03] = CodeEntry<Quest03>(quests, "Quest03", english ? 4 : 3, Texts.T("quest.title.03"), KanaKeys, (q, k) => q.text_sp = k, (q, s) => q.input_texts = s, null);
         views[Util.QUEST_04] = LockBox<Quest04>(quests, "Quest04", LockBox1Pictures, "quest_lockbox_1", "quest_lockbox_1_open");
         views[Util.QUEST_05] = Stars(quests);
         views[Util.QUEST_06] = Levers(quests);
@@ -64,6 +67,28 @@ public static class QuestSceneBuilder
         // top left, above the device: the bottom edge of the screen belongs to the banner
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
+        // top right: the settings (the language among them: the puzzle is laid out anew in it)
+        var settings = ComfortsUi.Settings(c2);
+        var open = Ui.Node(c2, nameof(SettingsView.OpenSettings), 800, 16, 250, 96);
+        Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
+        Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 38, Palette.Ink);
+
+        // at the door Escape first puts a picked ball down, and only then leaves
+        var door = views[Util.QUEST_16].GetComponent<Quest16>()!;
+        back.GetComponent<KeyBinding>()!.When = () => door.selected == null || !door.isActiveAndEnabled;
+
+        var (notebook, explanation) = ComfortsUi.Notebook(c2);
+        var backlog = ComfortsUi.Backlog(c2);
+        PauseUi.PauseMenu(e, new PauseEntry[]
+        {
+            new("PauseSettings", Texts.T("common.settings"), settings.OpenSettings, OpenWhile: () => settings.IsOpen),
+            new("PauseBacklog", Texts.T("keys.pause.backlog"), backlog.Open, OpenWhile: () => backlog.IsOpen),
+            // no place in a puzzle: its outlines wait for the place
+            new("PauseNotebook", Texts.T("common.notebook"), notebook.OpenNotebook, OpenWhile: () => notebook.IsOpen || explanation.IsOpen),
+            new("PauseReveal", Texts.T("menu.reveal"), () => { }, () => false),
+            new("PauseToTitle", Texts.T("common.to_title"), qm.GoTitle),
+            new("PauseQuit", Texts.T("keys.pause.quit"), e.RequestQuit),
+        });
     }
 
     private static ViewObject View(ViewObject parent, string name)
@@ -148,6 +173,7 @@ public static class QuestSceneBuilder
             Ui.Button(key, "quest_key", q, "SelectNumber", k + 1);
             Ui.Picture(Ui.Fill(key, "Face"), keys.Pictures[k]).PreserveAspect = true;
             if (keys == DigitKeys) Ui.Keys(key, KeyMap.DigitAction(k + 1));
+            if (k == 0) key.AddComponent<FocusDefault>();
             keyNodes[k] = key;
         }
         float enterY = keys.Top + rows * pitchY + 90;
@@ -161,14 +187,24 @@ public static class QuestSceneBuilder
     }
 
     /// <summary>Backspace takes back the last entry of a code entry; on the kana lock, letters typed as
-    /// romaji press the kana's key as a tap on it does.</summary>
+    /// romaji press the kana's key as a tap on it does, and on its English form (keys A to P) a
+    /// letter presses its own key (the L key, which opens the backlog elsewhere, included).</summary>
     private static void TypingKeys(ViewObject view, ICodeEntry entry, ViewObject[]? kanaKeys)
     {
         var kb = Ui.Keys(view, InputAction.Erase).GetComponent<KeyBinding>()!;
         var typing = new KanaTyping();
-        if (kanaKeys != null) kb.Actions.UnionWith(KeyMap.RomajiLetters.Select(KeyMap.LetterAction));
+        bool letters = entry is Quest03 { English: true };
+        if (kanaKeys != null && letters)
+            kb.Actions.UnionWith(KeyMap.AlphabetLockLetters.Select(c => c == 'l' ? InputAction.Backlog : KeyMap.LetterAction(c)));
+        else if (kanaKeys != null) kb.Actions.UnionWith(KeyMap.RomajiLetters.Select(KeyMap.LetterAction));
         kb.Run = a =>
         {
+            if (letters && kanaKeys != null && (a == InputAction.Backlog ? 'l' : KeyMap.LetterOf(a)) is { } typed)
+            {
+                int key = typed - 'a' + 1;
+                if (key >= 1 && key <= kanaKeys.Length) view.Engine.Press(kanaKeys[key - 1]);
+                return;
+            }
             if (KeyMap.LetterOf(a) is { } letter)
             {
                 int key = typing.Type(letter);
@@ -247,6 +283,7 @@ public static class QuestSceneBuilder
                 "quest_pic_" + pictures[k], "quest_pic_" + pictures[k] + "_on");
             buttons[k] = qb.gameObject;
         }
+        buttons[0].AddComponent<FocusDefault>();
         var (clear, ng) = Overlays(v);
         switch (q)
         {
@@ -281,6 +318,7 @@ public static class QuestSceneBuilder
             Ui.Label(Ui.Centered(v, "Hour_" + n, lx, ly, 90, 70), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Cream);
         }
         q.gameObjects = buttons;
+        buttons[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest05.SelectAnswer), null, 1540, Texts.T("quest.enter"), nameof(Quest05.SelectAnswer));
         return v;
@@ -312,12 +350,24 @@ public static class QuestSceneBuilder
             }
             var down = Ui.Centered(v, "SelectDown_" + (d + 1), cx, 1280, 170, 130);
             Ui.Button(down, "quest_key_down", q, nameof(Quest06.SelectDown), d + 1);
+            LeverKeys(up, up, down);
+            LeverKeys(down, up, down);
+            if (d == 0) up.AddComponent<FocusDefault>();
         }
         q.gameObjects = dials;
         (q.Clear, q.NG) = Overlays(v);
         EnterKey(v, q, nameof(Quest06.SelectAnswer), null, 1500, Texts.T("quest.check"), nameof(Quest06.SelectAnswer));
         return v;
     }
+
+    /// <summary>On a lever's keys, Up and Down move the lever as a click on its arrows does.</summary>
+    private static void LeverKeys(ViewObject key, ViewObject up, ViewObject down) =>
+        key.AddComponent<FocusKeys>().Run = a =>
+        {
+            if (a is not (InputAction.Up or InputAction.Down)) return false;
+            key.Engine.Press(a == InputAction.Up ? up : down);
+            return true;
+        };
 
     // ---- operators ----------------------------------------------------------------------
 
@@ -357,6 +407,7 @@ public static class QuestSceneBuilder
                 groups[g][k] = PictureButton(v, "SelectItem_" + (10 * (g + 1) + k + 1), cx, 930 + k * 190, 170, 170,
                     "quest_opkey_" + ops[k], "quest_opkey_" + ops[k] + "_on").gameObject;
         }
+        groups[0][0].AddComponent<FocusDefault>();
         q.button_symbols01 = groups[0];
         q.button_symbols02 = groups[1];
         q.button_symbols03 = groups[2];
@@ -394,6 +445,7 @@ public static class QuestSceneBuilder
         q.Input = input;
         q.sprites = Enumerable.Range(1, 6).Select(i => "quest_cat_" + i).ToArray();
         q.selects = cats;
+        cats[0].AddComponent<FocusDefault>();
         (q.Clear, q.NG) = Overlays(v);
         return v;
     }
@@ -439,8 +491,13 @@ public static class QuestSceneBuilder
             var picked = cell.AddComponent<Outline>();
             picked.Color = Palette.Lantern;
             picked.Enabled = false;
+            cell.AddComponent<FocusDefault>();
             cells[i] = cell;
         }
+        Ui.Keys(v, InputAction.Back);
+        var putDown = v.GetComponent<KeyBinding>()!;
+        putDown.When = () => q.selected != null;
+        putDown.Run = _ => q.SelectBall(q.selected!);
         box.itemObj = cells;
         q.itemBox = boxNode;
         (q.Clear, q.NG) = Overlays(v);

@@ -22,7 +22,7 @@ public static class StorySceneBuilder
         Ui.Keys(Ui.Button(screen, null, main, nameof(ScenarioMainView.ForwardInput)), InputAction.Advance, InputAction.Confirm);
         screen.Name = nameof(ScenarioMainView.ForwardInput);
         var ui = GameSceneBuilder.BuildScenarioScreen(screen, player, out var backdrop);
-        ComfortsUi.StoryControls(screen, player, screen, null, null, ui.LineText!);
+        ComfortsUi.StoryControls(screen, player, screen, null, null, null, ui.LineText!);
         // the yellow ball out of its box, as the stage's popup shows it at the scene's pause
         var pause = Ui.Hidden(Ui.Fill(screen, "StagePause"));
         Ui.Fill(pause, Palette.Dim, raycast: true);

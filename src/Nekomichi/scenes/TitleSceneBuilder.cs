@@ -35,13 +35,15 @@ public static class TitleSceneBuilder
         contLabel.Rect.AnchorMax = new Vec2(1, 0.5f);
         var where = Ui.Node(cont, "ContinueWhere", 40, 86, 520, 42);
         title.ContinueWhere = Ui.Label(where, "", 34, Palette.Ink);
-        // the time of the last save and the progress, over the button on the title's own ground
-        var howFar = Ui.Node(cont, "ContinueProgress", -120, -64, 840, 58);
+        // the time of the last save and the progress, under the button on the title's own ground
+        var howFar = Ui.Node(cont, "ContinueProgress", -120, 176, 840, 52);
         Ui.Picture(howFar, null).Color = new Color(20, 16, 40, 200);
-        title.ContinueProgress = Ui.Label(howFar, "", 34, Palette.Cream);
+        title.ContinueProgress = Ui.Label(howFar, "", 32, Palette.Cream);
         title.ContinueProgress.Outline = true;
         title.Continue_Img = cont;
-        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1630, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
+        cont.AddComponent<FocusDefault>().Priority = 2;
+        title.NewGameButton.AddComponent<FocusDefault>().Priority = 1;
+        var gallery = Ui.WideButton(menu, nameof(TitleManager.OpenGallery), 540, 1660, Texts.T("common.gallery"), title, nameof(TitleManager.OpenGallery));
         gallery.gameObject.Rect.Size = new Vec2(480, 120);
         // ends the game, small in the top row beside the settings button
         var quit = Ui.WideButton(menu, nameof(TitleManager.QuitGame), 390, 90, Texts.T("title.quit"), title, nameof(TitleManager.QuitGame));
@@ -74,6 +76,10 @@ public static class TitleSceneBuilder
 
         title.InfoView2 = Panel(canvas, "InfoView2", InfoText, title, withLinks: true);
         title.PrivacyView = Panel(canvas, "PrivacyView", PrivacyText, title, withLinks: false);
+        // 操作説明, from the information panel, over it
+        var controls = PauseUi.Controls(canvas);
+        var infoPanel = title.InfoView2.FindChild("InfoView2Panel")!;
+        Ui.WideButton(infoPanel, "OpenControls", 480, 1370, Texts.T("keys.pause.controls"), controls, nameof(ControlsView.OpenControls)).gameObject.Rect.Size = new Vec2(600, 130);
     }
 
     private static ViewObject Panel(ViewObject canvas, string name, string text, TitleManager title, bool withLinks)
@@ -84,12 +90,13 @@ public static class TitleSceneBuilder
         Ui.Picture(panel, "popup_frame");
         var body = Ui.Label(Ui.Node(panel, name + "Text", 70, 80, 820, 760), text, 42, Palette.Ink, TextAlign.Left, TextVAlign.Top);
         body.Wrap = true;
-        float y = 960;
+        float y = 920;
         if (withLinks)
         {
             Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_1", 480, y, Texts.T("title.site"), title, nameof(TitleManager.OpenBrowser), 1);
-            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_2", 480, y + 170, Texts.T("title.sns"), title, nameof(TitleManager.OpenBrowser), 2);
-            Ui.WideButton(panel, nameof(TitleManager.SelectPrivacy), 480, y + 340, Texts.T("title.privacy"), title, nameof(TitleManager.SelectPrivacy));
+            Ui.WideButton(panel, nameof(TitleManager.OpenBrowser) + "_2", 480, y + 150, Texts.T("title.sns"), title, nameof(TitleManager.OpenBrowser), 2);
+            Ui.WideButton(panel, nameof(TitleManager.SelectPrivacy), 480, y + 300, Texts.T("title.privacy"), title, nameof(TitleManager.SelectPrivacy));
+            foreach (var b in panel.Children.Where(c => c.Button != null)) b.Rect.Size = new Vec2(600, 130);
         }
         Ui.Centered(panel, "CloseInfo", 880, 70, 120, 120).Name = nameof(TitleManager.CloseInfo);
         var close = panel.Children[^1];

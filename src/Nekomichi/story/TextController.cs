@@ -7,7 +7,7 @@ namespace Nekomichi.Story;
 /// The talk player: types a talk's lines out character by character on the game clock; a tap
 /// completes the line, the next tap goes on, and after the last line the story view is told.
 /// </summary>
-public sealed class TextController : Behaviour
+public sealed class TextController : Behaviour, ILanguageView
 {
     public List<StoryData>? scenarios;
     public Text? uiText;
@@ -99,6 +99,22 @@ public sealed class TextController : Behaviour
         if (uiText != null) uiText.Value = currentText[..n];
         lastUpdateCharacter = n;
         if (now > timeElapsed + timeUntilDisplay) Finish?.SetActive(true);
+    }
+
+    /// <summary>The line on screen in the new language, typed as far as it was (a complete line stays complete).</summary>
+    public void LanguageChanged()
+    {
+        if (!isPlaying || stageData == null) return;
+        var lines = Util.GetTalkData(stageData);
+        int shown = currentLine - 1;
+        if (shown < 0 || shown >= lines.Count) return;
+        bool whole = IsCompleteDisplayText;
+        scenarios = lines;
+        currentText = lines[shown].text ?? "";
+        if (nameText != null) nameText.Value = lines[shown].name ?? "";
+        timeUntilDisplay = whole || instant ? 0 : intervalForCharacterDisplay * currentText.Length;
+        if (!whole) timeElapsed = Now;
+        lastUpdateCharacter = -1;
     }
 
     public void TextTap()

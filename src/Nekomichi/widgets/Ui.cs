@@ -28,7 +28,9 @@ public static class Ui
         yesButton.gameObject.Rect.Size = new Vec2(380, 150);
         var noButton = Keys(WideButton(panel, no, 690, 560, words.No, target, no, accent: noIsDefault), InputAction.Back);
         noButton.gameObject.Rect.Size = new Vec2(380, 150);
-        if (noIsDefault) Keys(noButton, InputAction.Confirm);
+        var lit = noIsDefault ? noButton : yesButton;
+        Keys(lit, InputAction.Confirm);
+        lit.gameObject.AddComponent<FocusDefault>();
         return (root, label);
     }
 

@@ -12,6 +12,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "ui"))
 
 from svglib import *  # noqa: E402,F401,F403
+import lang  # noqa: E402
 
 
 
@@ -94,6 +95,19 @@ GAMES = [
     ("からくり茶房", "からくりを解く脱出ゲーム", game_karakuri, ATTIC),
     ("つきよの灯台", "灯りをつなぐ一筆書き", game_lighthouse, ALLEY),
 ]
+GAMES_EN = [
+    ("Starlight Post", "Deliver letters from the stars", game_postoffice, "#C94F4F"),
+    ("Clockwork Tea Room", "Unwind the clockwork to escape", game_karakuri, ATTIC),
+    ("Moonlit Lighthouse", "Link the lights in one stroke", game_lighthouse, ALLEY),
+]
+
+
+def games():
+    return lang.pick(ja=GAMES, en=GAMES_EN)
+
+
+def ad(ja, en):
+    return lang.pick(ja=ja, en=en)
 
 
 # ---------- house ads ----------
@@ -106,12 +120,12 @@ def ad_banner():
     d.add(stars(11, 18, 0, 0, 1080, 170, rmax=3))
     d.add(rect(20, 18, 134, 134, fill=CREAM, stroke=OUT, sw=5, rx=26))
     d.add(game_postoffice(d, 87, 80, 0.32))
-    d.add(text(180, 74, "ほしぞら郵便局", 48, fill=CREAM, anchor="start"))
-    d.add(text(180, 128, "星の手紙を届けるパズル・無料", 32, fill=LIGHT, anchor="start"))
+    d.add(text(180, 74, games()[0][0], 48, fill=CREAM, anchor="start"))
+    d.add(text(180, 128, ad("星の手紙を届けるパズル・無料", "A free star-letter puzzle"), 32, fill=LIGHT, anchor="start"))
     d.add(rect(820, 45, 230, 84, fill=ORANGE, stroke=OUT, sw=5, rx=40))
-    d.add(text(935, 102, "あそぶ", 40, fill=CREAM))
+    d.add(text(935, 102, ad("あそぶ", "Play"), 40, fill=CREAM))
     d.add(rect(0, 0, 84, 30, fill=OUT, rx=0))
-    d.add(text(42, 23, "広告", 20, fill=CREAM, stroke=None))
+    d.add(text(42, 23, ad("広告", "AD"), 20, fill=CREAM, stroke=None))
     return d
 
 
@@ -121,11 +135,11 @@ def ad_rectangle():
     d.add(rect(3, 3, 894, 744, fill="none", stroke=OUT, sw=6))
     d.add(game_karakuri(d, 450, 330, 1.25))
     d.add(rect(40, 520, 820, 190, fill=CREAM, stroke=OUT, sw=5, rx=30))
-    d.add(text(450, 595, "からくり茶房", 64, fill=OUT, stroke=CREAM))
-    d.add(text(450, 665, "からくりを解く脱出ゲーム", 38, fill=JUNK, stroke=None))
-    d.add(text(450, 70, "琥珀工房の新作", 44, fill=LIGHT))
+    d.add(text(450, 595, games()[1][0], 64, fill=OUT, stroke=CREAM))
+    d.add(text(450, 665, games()[1][1], 38, fill=JUNK, stroke=None))
+    d.add(text(450, 70, ad("琥珀工房の新作", "New from KohakuWorks"), 44, fill=LIGHT))
     d.add(rect(0, 0, 100, 36, fill=OUT))
-    d.add(text(50, 28, "広告", 24, fill=CREAM, stroke=None))
+    d.add(text(50, 28, ad("広告", "AD"), 24, fill=CREAM, stroke=None))
     return d
 
 
@@ -135,25 +149,25 @@ def ad_full(name, title, sub, draw, accent, footer=None):
     d.add(ellipse(540, 1900, 900, 420, fill=DTEAL, opacity=0.9))
     d.add(circle(540, 760, 380, fill=LIGHT, opacity=0.12))
     d.add(draw(d, 540, 760, 2.2))
-    d.add(text(540, 300, "琥珀工房の新作ゲーム", 52, fill=LIGHT))
-    d.add(text(540, 1220, title, 110, fill=CREAM, shadow=OUT))
+    d.add(text(540, 300, ad("琥珀工房の新作ゲーム", "A new game from KohakuWorks"), 52, fill=LIGHT))
+    d.add(text(540, 1220, title, lang.fit(title, 110, 980), fill=CREAM, shadow=OUT))
     d.add(text(540, 1310, sub, 50, fill=lighten(accent, 0.5)))
     if footer:
         d.add(text(540, 1840, footer, 36, fill=CREAM))
     d.add(rect(0, 0, 130, 50, fill=OUT))
-    d.add(text(65, 38, "広告", 32, fill=CREAM, stroke=None))
+    d.add(text(65, 38, ad("広告", "AD"), 32, fill=CREAM, stroke=None))
     return d
 
 
 def ad_interstitial():
-    t, s, draw, acc = GAMES[2]
+    t, s, draw, acc = games()[2]
     # the line at the bottom is the game's own text: it follows the countdown and the close key
     return ad_full("ai", t, s, draw, acc)
 
 
 def ad_rewarded():
-    t, s, draw, acc = GAMES[0]
-    return ad_full("aw", t, s, draw, acc, "最後まで見るとヒントがもらえます")
+    t, s, draw, acc = games()[0]
+    return ad_full("aw", t, s, draw, acc, ad("最後まで見るとヒントがもらえます", "Watch to the end to get your hint"))
 
 
 def ad_countdown():
@@ -190,7 +204,7 @@ def tab(label, on, idx):
     if on:
         d.add(rect(22, 20, 256, 92, fill="none", rx=26, stroke=CREAM, sw=3, opacity=0.9))
     d.add(bulb(48, 60, 0.5, lit=on))
-    d.add(text(184, 85, label, 46, fill=OUT, stroke=None))
+    d.add(text(184, 85, lang.pick(**label) if isinstance(label, dict) else label, 46, fill=OUT, stroke=None))
     return d
 
 
@@ -198,7 +212,8 @@ def hint_route():
     """The route riddle's free picture: the three stops in order on a small town map."""
     d = Doc(560, 420, "hr")
     d.add(rect(4, 4, 552, 412, fill="#F3E6CF", stroke=OUT, sw=5, rx=24))
-    stops = [(110, 300, "ジャンク屋", JUNK), (280, 130, "タバコ屋", TOBACCO), (450, 300, "中央公園", PARK)]
+    stops = [(110, 300, ad("ジャンク屋", "Junk Shop"), JUNK), (280, 130, ad("タバコ屋", "Tobacco Shop"), TOBACCO),
+             (450, 300, ad("中央公園", "Central Park"), PARK)]
     for (x0, y0, _, _), (x1, y1, _, _) in zip(stops, stops[1:]):
         d.add(line(x0, y0, x1, y1, stroke=OUT, sw=10, dash="2 22"))
         mx, my = (x0 + x1) / 2, (y0 + y1) / 2
@@ -206,17 +221,17 @@ def hint_route():
     for i, (x, y, name, col) in enumerate(stops):
         d.add(circle(x, y, 52, fill=col, stroke=OUT, sw=5))
         d.add(text(x, y + 22, str(i + 1), 62, fill=CREAM))
-        d.add(text(x, y + 100 if y > 200 else y - 70, name, 36, fill=OUT, stroke=CREAM))
+        d.add(text(x, y + 100 if y > 200 else y - 70, name, lang.fit(name, 36, 200), fill=OUT, stroke=CREAM))
     return d
 
 
 def hint_answer_steamer():
-    """The last riddle of stage 6: 5 3 2 on the steamer's lock."""
+    """The last riddle of stage 6: 5 3 2 on the steamer's lock (in English 5 4 2: B A L I has four letters)."""
     d = Doc(560, 420, "hs")
     d.add(rect(4, 4, 552, 412, fill="#F3E6CF", stroke=OUT, sw=5, rx=24))
     d.add(ellipse(280, 330, 230, 50, fill=SOUKO, stroke=OUT, sw=5))
     d.add(rect(60, 140, 440, 190, fill=lighten(SOUKO, 0.3), stroke=OUT, sw=5, rx=20))
-    for i, n in enumerate("532"):
+    for i, n in enumerate(ad("532", "542")):
         x = 130 + i * 150
         d.add(rect(x - 55, 170, 110, 130, fill=CREAM, stroke=OUT, sw=5, rx=14))
         d.add(text(x, 265, n, 96, fill=OUT, stroke=None))
@@ -257,7 +272,7 @@ def hint_answer_levers():
     ys = {1: 90, 2: 190, 3: 290}
     for pos, y in ys.items():
         d.add(line(60, y, 500, y, stroke="#E0524A", sw=5, opacity=0.45, dash="16 12"))
-        d.add(text(40, y + 14, ("上", "中", "下")[pos - 1], 34, fill=OUT, stroke=None))
+        d.add(text(40, y + 14, ad(("上", "中", "下"), ("1", "2", "3"))[pos - 1], 34, fill=OUT, stroke=None))
     for k, (name, pos) in enumerate((("A", 3), ("B", 2), ("C", 1), ("D", 3))):
         x = 140 + k * 110
         d.add(rect(x - 14, 60, 28, 260, fill="#6B5A48", stroke=OUT, sw=4, rx=12))
@@ -283,7 +298,8 @@ def pictures():
         "hint_route": hint_route, "hint_answer_steamer": hint_answer_steamer,
         "hint_answer_chess": hint_answer_chess, "hint_answer_levers": hint_answer_levers,
     }
-    for key, label, idx in (("hint_tab_1", "ヒント1", 1), ("hint_tab_2", "ヒント2", 2), ("hint_tab_answer", "答え", 3)):
+    for key, label, idx in (("hint_tab_1", dict(ja="ヒント1", en="Hint 1"), 1), ("hint_tab_2", dict(ja="ヒント2", en="Hint 2"), 2),
+                            ("hint_tab_answer", dict(ja="答え", en="Answer"), 3)):
         pics[key + "_on"] = (lambda l=label, i=idx: tab(l, True, i))
         pics[key + "_off"] = (lambda l=label, i=idx: tab(l, False, i))
     return pics

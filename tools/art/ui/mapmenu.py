@@ -4,10 +4,17 @@ import math
 import random
 
 from svglib import *  # noqa: F401,F403
-from screens import NUMERALS, CHAPTERS, ACCENT, SIL, _door
+from screens import NUMERALS, CHAPTERS, CHAPTERS_EN, ACCENT, SIL, _door, chapter_name
+import lang
 
 W, H = 1080, 1920
 PLACES = ["ジャンク屋", "扉", "中央公園", "路地裏", "肉饅頭屋", "タバコ屋"]
+PLACES_EN = ["Junk Shop", "The Door", "Central Park", "Back Alley", "Meat-Bun Shop", "Tobacco Shop"]
+
+
+def place(i):
+    """The name of place i in the language being drawn (as the game's text table names it)."""
+    return lang.pick(ja=PLACES, en=PLACES_EN)[i]
 PLACE_ACCENT = [JUNK, DOOR, PARK, ALLEY, ORANGE, TOBACCO]
 CENTRES = [(300, 560), (780, 470), (540, 900), (280, 1180), (800, 1180), (540, 1430)]
 PAPER = "#F3DDB3"
@@ -156,8 +163,8 @@ def _slot_base(d, accent, name):
 
 
 def _slot_plate(accent, name, text_fill=OUT):
-    size = 40
-    w = max(150, size * len(name) + 56)
+    size = lang.fit(name, 40, 244)
+    w = max(150, size * lang.units(name) + 56)
     x = 160 - w / 2
     return [rect(x, 192, w, 62, fill=darken(accent, 0.25), rx=22, stroke=OUT, sw=5),
             rect(x, 186, w, 62, fill=CREAM, rx=22, stroke=OUT, sw=5),
@@ -168,7 +175,7 @@ def _slot_plate(accent, name, text_fill=OUT):
 def map_slot(i):
     def draw():
         d = Doc(320, 260, "ms%d" % i)
-        base, plate = _slot_base(d, PLACE_ACCENT[i], PLACES[i])
+        base, plate = _slot_base(d, PLACE_ACCENT[i], place(i))
         d.add(base)
         d.add(SLOT_DRAW[i](d))
         d.add(plate)
@@ -282,7 +289,7 @@ def _slot_tobacco(d):
         items.append(rect(x - 6, 110, 12, 26, fill=[PARK, ALLEY, ORANGE, TOBACCO][(x // 24) % 4], stroke=OUT,
                           sw=2.5))
     items.append(rect(204, 84, 40, 92, fill=CREAM, stroke=OUT, sw=4, rx=4))
-    for j, ch in enumerate("たばこ"):
+    for j, ch in enumerate(lang.pick(ja="たばこ", en="TOB")):
         items.append(text(224, 112 + j * 26, ch, 24, fill=TOBACCO, stroke=None))
     return items
 
@@ -343,7 +350,7 @@ def menu_bg():
     bg = d.linear([(0, lighten(ORANGE, 0.3)), (1, darken(ORANGE, 0.05))])
     d.add(rect(140, 56, 680, 150, fill=bg, rx=30, stroke=OUT, sw=6))
     d.add(rect(154, 70, 652, 122, fill="none", rx=22, stroke=CREAM, sw=3))
-    d.add(text(480, 162, "メニュー", 88, fill=CREAM, stroke=OUT, sw=14))
+    d.add(text(480, 162, lang.pick(ja="メニュー", en="Menu"), 88, fill=CREAM, stroke=OUT, sw=14))
     for x, y, r in ((90, 1210, -20), (870, 1210, 20), (90, 260, -160), (870, 260, 160)):
         d.add(paw(x, y, 44, JUNK, opacity=0.5, rot=r))
     d.add(_menu_cat(480, 1250))
@@ -372,10 +379,10 @@ def _plate(d, accent, label, icon, sub=None):
              circle(78, 66, 42, fill="none", stroke=lighten(accent, 0.45), sw=3)]
     items += icon(d, 78, 66)
     if sub:
-        items.append(text(345, 70, label, 60, fill=OUT, stroke=None))
-        items.append(text(345, 112, sub, 30, fill=darken(accent, 0.2), stroke=None))
+        items.append(text(345, 70, label, lang.fit(label, 60, 470), fill=OUT, stroke=None))
+        items.append(text(345, 112, sub, lang.fit(sub, 30, 470), fill=darken(accent, 0.2), stroke=None))
     else:
-        items.append(text(345, 88, label, 64, fill=OUT, stroke=None))
+        items.append(text(345, 88, label, lang.fit(label, 64, 470), fill=OUT, stroke=None))
     return items
 
 
@@ -466,7 +473,8 @@ PLACE_ICONS = [_i_gear, _i_door, _i_tree, _i_alley, _i_bun, _i_shop]
 def menu_stage(n):
     def draw():
         d = Doc(600, 140, "mst%d" % n)
-        d.add(_plate(d, ACCENT[n - 1], "第%s話" % NUMERALS[n - 1], STAGE_ICONS[n - 1], sub=CHAPTERS[n - 1]))
+        d.add(_plate(d, ACCENT[n - 1], chapter_name(n), STAGE_ICONS[n - 1],
+                     sub=lang.pick(ja=CHAPTERS, en=CHAPTERS_EN)[n - 1]))
         return d
     return draw
 
@@ -474,7 +482,7 @@ def menu_stage(n):
 def menu_pos(i):
     def draw():
         d = Doc(600, 140, "mp%d" % i)
-        d.add(_plate(d, PLACE_ACCENT[i], PLACES[i], PLACE_ICONS[i]))
+        d.add(_plate(d, PLACE_ACCENT[i], place(i), PLACE_ICONS[i]))
         return d
     return draw
 

@@ -4,6 +4,7 @@ import math
 import random
 
 from svglib import *  # noqa: F401,F403
+import lang
 
 W, H = 1080, 1920
 NUMERALS = "一二三四五六七八"
@@ -17,7 +18,22 @@ CHAPTERS = [
     "ベンチの猫",
     "五つのデータボール",
 ]
+CHAPTERS_EN = [
+    "Mr. Junk Forgets",
+    "The Alley Informant",
+    "The Park Elder",
+    "The Stopped Cuckoo Clock",
+    "Beyond the Steam",
+    "The Right Order",
+    "The Cat on the Bench",
+    "Five Data Balls",
+]
 ACCENT = [JUNK, ALLEY, PARK, TOBACCO, ORANGE, ATTIC, PARK, DOOR]
+
+
+def chapter_name(n):
+    """第一話 .. 第八話; in English Chapter 1 .. Chapter 8."""
+    return lang.pick(ja="第%s話" % NUMERALS[n - 1], en="Chapter %d" % n)
 SIL = "#231F45"   # silhouette colour against the dusk sky
 
 
@@ -38,7 +54,8 @@ def splash_logo():
     d.add(line(300, 1350, 460, 1350, stroke=ORANGE, sw=4, opacity=0.8))
     d.add(line(620, 1350, 780, 1350, stroke=ORANGE, sw=4, opacity=0.8))
     d.add(paw(540, 1350, 40, ORANGE))
-    d.add(text(540, 1470, "琥珀工房", 96, fill=ORANGE, stroke=OUT, sw=10, spacing=12))
+    d.add(text(540, 1470, lang.pick(ja="琥珀工房", en="amber workshop"), lang.pick(ja=96, en=72), fill=ORANGE, stroke=OUT,
+               sw=10, spacing=lang.pick(ja=12, en=4)))
     return d
 
 
@@ -267,8 +284,13 @@ def title_logo():
     d = Doc(900, 380, "tl")
     size = 184
     letters = [("ね", 158, 296, -6), ("こ", 352, 312, 4), ("み", 546, 294, -3), ("ち", 740, 310, 6)]
+    if lang.current() == "en":
+        # NEKOMICHI in nine bouncing capitals, the ears on the N and the tail off the last I
+        size = 156
+        letters = [(ch, 124 + k * 82, (300, 314)[k % 2], (-6, 4, -3, 5, -4, 3, -5, 4, 6)[k])
+                   for k, ch in enumerate("NEKOMICHI")]
     # cat ears standing on the first letter (drawn first so the letter overlaps their bases)
-    ex, ey = 158, 296 - size * 0.8
+    ex, ey = letters[0][1], 296 - size * 0.8
     tr = "rotate(-6 %s %s)" % (ex, 296)
     for sgn in (-1, 1):
         outer = rounded_poly([(ex + sgn * 4, ey + 30), (ex + sgn * 50, ey - 84), (ex + sgn * 92, ey + 34)], 12)
@@ -337,7 +359,7 @@ def _chapter_backdrop(d, accent, seed):
 
 def _heading(cx, y, label, size, fill=CREAM, shadow=ORANGE):
     items = [text(cx, y, label, size, fill=fill, stroke=OUT, sw=size * 0.16, shadow=darken(shadow, 0.3))]
-    half = size * len(label) / 2 + 40
+    half = size * (len(label) if lang.current() == "ja" else lang.units(label)) / 2 + 40
     for sgn in (-1, 1):
         x0 = cx + sgn * half
         x1 = cx + sgn * (half + 150)
@@ -373,7 +395,9 @@ def _chapter_frame(d, accent, motif):
 
 def _name_plate(cx, y, label, accent):
     size = 74 if len(label) <= 9 else 70
-    half = size * len(label) / 2 + 60
+    if lang.current() != "ja":
+        size = lang.fit(label, 74, 820)
+    half = size * (len(label) if lang.current() == "ja" else lang.units(label)) / 2 + 60
     items = []
     for sgn in (-1, 1):
         tail = [(cx + sgn * (half - 30), y + 20), (cx + sgn * (half + 70), y + 26),
@@ -391,9 +415,9 @@ def stage_title(n):
         d = Doc(W, H, "st%d" % n)
         accent = ACCENT[n - 1]
         d.add(_chapter_backdrop(d, accent, 40 + n))
-        d.add(_heading(540, 380, "第%s話" % NUMERALS[n - 1], 132))
+        d.add(_heading(540, 380, chapter_name(n), 132))
         d.add(_chapter_frame(d, accent, MOTIFS[n - 1](d)))
-        d.add(_name_plate(540, 1230, CHAPTERS[n - 1], accent))
+        d.add(_name_plate(540, 1230, lang.pick(ja=CHAPTERS, en=CHAPTERS_EN)[n - 1], accent))
         return d
     return draw
 
@@ -421,7 +445,7 @@ def _motif_gear_calendar(d):
     items.append(path("M%d %d L%d %d L%d %d L%d %d Q%d %d %d %dZ" % (
         cx0, cy0 + 110, cx0, cy0 + 10, cx0 + 10, cy0, cx0 + cw - 10, cy0, cx0 + cw, cy0, cx0 + cw, cy0 + 110),
         fill=TOBACCO, stroke=OUT, sw=6))
-    items.append(text(cx0 + cw / 2, cy0 + 86, "8月", 76, fill=CREAM, stroke=None))
+    items.append(text(cx0 + cw / 2, cy0 + 86, lang.pick(ja="8月", en="August"), lang.pick(ja=76, en=64), fill=CREAM, stroke=None))
     for rx_ in (cx0 + 90, cx0 + cw - 90):
         items.append(rect(rx_ - 8, cy0 - 20, 16, 42, fill="#9A9A9A", stroke=OUT, sw=4, rx=8))
     gx0, gy0, cell_w, cell_h = cx0 + 22, cy0 + 140, (cw - 44) / 7, 50
@@ -778,10 +802,10 @@ def stage_clear(n):
         d.add(lantern_string(d, -30, 110, 1110, 110, 90, 7, s=0.5, seed=n))
         d.add(_confetti(100 + n, 70, (20, 220, 1060, 1330), keep_out=[(140, 260, 940, 600), (280, 640, 800, 1300)]))
         d.add(_confetti(200 + n, 16, (20, 1760, 1060, 1900), keep_out=[]))
-        d.add(text(540, 370, "第%s話" % NUMERALS[n - 1], 112, fill=CREAM, stroke=OUT, sw=16,
+        d.add(text(540, 370, chapter_name(n), 112, fill=CREAM, stroke=OUT, sw=16,
                    shadow=darken(ORANGE, 0.35)))
         cf = d.linear([(0, "#FFFFFF"), (0.4, LIGHT), (1, ORANGE)])
-        d.add(text(548, 575, "クリア！", 176, fill=cf, stroke=OUT, sw=26, shadow=darken(TOBACCO, 0.2), shadow_dy=14))
+        d.add(text(548, 575, lang.pick(ja="クリア！", en="Cleared!"), 176, fill=cf, stroke=OUT, sw=26, shadow=darken(TOBACCO, 0.2), shadow_dy=14))
         for x, y, r in ((150, 470, 30), (930, 450, 36), (880, 620, 20), (200, 640, 22)):
             d.add(sparkle(x, y, r, "#FFFFFF", opacity=0.95))
         if n in CLEAR_BALL:

@@ -1,6 +1,7 @@
 """Buttons, windows and the data balls."""
 
 from svglib import *  # noqa: F401,F403
+import lang
 
 
 def databall_pic(color):
@@ -28,7 +29,8 @@ def _round_button(icon, label):
         d.add(_raised_round(d, 90, 84, 78, ORANGE))
         d.add(circle(90, 84, 66, fill="none", stroke=LIGHT, sw=3, opacity=0.75))
         d.add(icon(d))
-        d.add(text(90, 139, label, 25, fill=OUT, stroke=CREAM, sw=5))
+        word = lang.pick(**label) if isinstance(label, dict) else label
+        d.add(text(90, 139, word, lang.fit(word, 25, 150), fill=OUT, stroke=CREAM, sw=5))
         return d
     return draw
 
@@ -167,10 +169,10 @@ def popup_frame():
 
 def pictures():
     pics = {"databall_" + c: databall_pic(c) for c in ("blue", "red", "gray", "green", "yellow")}
-    pics["btn_round_menu"] = _round_button(_icon_menu, "メニュー")
-    pics["btn_round_map"] = _round_button(_icon_map, "マップ")
-    pics["btn_round_hint"] = _round_button(_icon_bulb, "ヒント")
-    pics["btn_round_info"] = _round_button(_icon_info, "情報")
+    pics["btn_round_menu"] = _round_button(_icon_menu, dict(ja="メニュー", en="Menu"))
+    pics["btn_round_map"] = _round_button(_icon_map, dict(ja="マップ", en="Map"))
+    pics["btn_round_hint"] = _round_button(_icon_bulb, dict(ja="ヒント", en="Hints"))
+    pics["btn_round_info"] = _round_button(_icon_info, dict(ja="情報", en="Info"))
     pics["btn_wide"] = _wide(CREAM, "bw")
     pics["btn_wide_accent"] = _wide(ORANGE, "ba")
     pics["btn_wide_locked"] = _wide_locked()

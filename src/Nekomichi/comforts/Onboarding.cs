@@ -1,0 +1,88 @@
+using Nekomichi.Analytics;
+using Nekomichi.Core;
+using Nekomichi.Play;
+using Nekomichi.Platform;
+
+namespace Nekomichi.Comforts;
+
+/// <summary>
+/// What a player new to the town is told once on the way in: the keys a desktop player has, in one
+/// line, the first time a place is shown after the prologue (after the tutorial, when it runs); and,
+/// at the door of stage 1 with the tutorial already seen (a replay, a new game), ミケ's pointer to
+/// the map and the junk shop, with a pin on the map button until the map is opened.
+/// </summary>
+public sealed class Onboarding : Behaviour
+{
+    public const string FileSuffix = "onboarding.json";
+    /// <summary>How long the line stays up (a click anywhere passes through it).</summary>
+    public const double LineTime = 9;
+
+    public sealed class Record
+    {
+        public bool keys_told;
+    }
+
+    public GamePlayManager? Play;
+    public ViewObject? Line;
+    public Text? LineText;
+    public ViewObject? MapPin;
+    /// <summary>The first-play tutorial's pages, found on first use.</summary>
+    private ViewObject? Tutorial => tutorial ??= Engine.FindFirst<Explore.TutorialManager>()?.tutorialObjectParent;
+    private ViewObject? tutorial;
+    private Record? record;
+    private string? file;
+    private double lineUntil = -1;
+    private bool pointed;
+
+    private Record State
+    {
+        get
+        {
+            if (record != null) return record;
+            file = Engine.Services.Get<DataFiles>().FileOf(FileSuffix);
+            return record = ComfortFiles.Load<Record>(file, "onboarding");
+        }
+    }
+
+    protected override void Update()
+    {
+        var play = Play;
+        if (play == null) return;
+        if (lineUntil >= 0 && Engine.Time.Now >= lineUntil)
+        {
+            Line?.SetActive(false);
+            lineUntil = -1;
+        }
+        if (MapPin is { ActiveSelf: true } && (play.MapView is { ActiveInHierarchy: true } || play.stageData.position != STAGE_POSITION.DOOR))
+            MapPin.SetActive(false);
+
+        bool placeUp = play.DefaultView is { ActiveInHierarchy: true } && play.StoryView is not { ActiveInHierarchy: true }
+            && play.GameStartView is not { ActiveInHierarchy: true } && Tutorial is not { ActiveInHierarchy: true }
+            && play.PopupView is not { ActiveInHierarchy: true };
+        if (!placeUp || play.stageData.stage_no is < 1 or > 8) return;
+
+        var sd = play.stageData;
+        bool tutorialSeen = Engine.FindFirst<AnalyticsManager>()?.analyticsData.tutorial_End == true;
+        if (!pointed && tutorialSeen && sd.stage_no == 1 && sd.step == 1 && sd.story_id == Util.STORY_ST_01_01
+            && sd.position == STAGE_POSITION.DOOR)
+        {
+            pointed = true;
+            Show(Texts.T("onboarding.to_junk_shop"));
+            MapPin?.SetActive(true);
+            return;
+        }
+        if (!State.keys_told && lineUntil < 0)
+        {
+            State.keys_told = true;
+            ComfortFiles.Save(file!, State, "onboarding");
+            Show(Texts.T("onboarding.keys"));
+        }
+    }
+
+    private void Show(string text)
+    {
+        if (LineText != null) LineText.Value = text;
+        Line?.SetActive(true);
+        lineUntil = Engine.Time.Now + LineTime;
+    }
+}

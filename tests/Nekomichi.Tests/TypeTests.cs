@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Nekomichi.Core;
+using Nekomichi.Platform;
+using Xunit;
+using static Nekomichi.Tests.TestGameFlows;
+
+namespace Nekomichi.Tests;
+
+/// <summary>The type of both languages, measured with the game's own font: it has a glyph for every
+/// character the texts and the stories use, and every button's label stands on one line inside its
+/// button, as the window lays it out.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class TypeTests
+{
+    private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static IEnumerable<string> AllTexts()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentDir, "text"), "*.json", SearchOption.AllDirectories))
+            foreach (var p in JsonDocument.Parse(File.ReadAllText(file)).RootElement.EnumerateObject())
+                yield return p.Value.GetString() ?? "";
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentDir, "scenario"), "*.txt", SearchOption.AllDirectories))
+            foreach (var line in File.ReadLines(file))
+                if (!line.TrimStart().StartsWith('#')) yield return line;
+    }
+
+    [Fact]
+    public void The_font_has_a_glyph_for_every_character_of_both_languages_texts_and_stories()
+    {
+        var missing = AllTexts().SelectMany(t => t.EnumerateRunes())
+            .Where(r => r.Value >= 0x20 && !FontMetrics.Game.HasGlyph(r.Value))
+            .Select(r => $"{r} U+{r.Value:X4}").Distinct().ToList();
+        Assert.True(missing.Count == 0, "no glyph in " + FontMetrics.Game.Path + " for " + string.Join(", ", missing));
+    }
+
+    /// <summary>The labels of every button of the title, the game scene and the puzzle scene (all
+    /// their panels and puzzles are built with the scene, shown or not).</summary>
+    private static List<(string Where, ViewObject Node, Text Text)> ButtonLabels(string language)
+    {
+        var found = new List<(string, ViewObject, Text)>();
+        void Collect(TestGame g, string where)
+        {
+            foreach (var o in g.E.AllObjects.Where(o => o.Text is { } t && t.Value.Length > 0))
+                if (o.Button != null || o.Parent?.Button != null)
+                    found.Add((where + ":" + NodePath(o), o, o.Text!));
+        }
+        using (var g = InGame(Record(2, 1, 8, STAGE_POSITION.TABACO_SHOP), playing: true, before: g => g.Context.Language = language))
+        {
+            Collect(g, "game");
+            g.Gpm.GoQuest(Util.QUEST_03);
+            g.Run("until-scene QuestScene 1\nframes 2");
+            Collect(g, "puzzles");
+        }
+        using (var g = TestGame.Start(before: g =>
+        {
+            g.Context.Language = language;
+            TestGame.SaveProgress(Record(3, 1, 11), 2);
+        }))
+        {
+            g.Run("until-scene TitleScene 2\nframes 2");
+            Collect(g, "title");
+        }
+        return found;
+    }
+
+    private static string NodePath(ViewObject o) => o.Parent == null ? o.Name : NodePath(o.Parent) + "/" + o.Name;
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void Every_button_label_fits_its_button_on_its_own_lines(string language)
+    {
+        var faults = new List<string>();
+        var labels = ButtonLabels(language);
+        Assert.NotEmpty(labels);
+        foreach (var (where, node, text) in labels)
+        {
+            // in reference units, as the scene lays the label out (a label that fills its button has no size of its own)
+            float scale = node.Engine.CanvasTransform(node.Root.GetComponent<Canvas>()).Scale;
+            var r = node.ScreenRect;
+            var box = new Vec2(r.W / scale, r.H / scale);
+            var lines = FontMetrics.Game.Lines(text.Value, text.FontSize, box.X);
+            int own = text.Value.Split('\n').Length;
+            float height = (lines.Count - 1) * text.FontSize * text.LineSpacing + text.FontSize;
+            if (lines.Count > own || lines.Any(l => l.Width > box.X + 0.5f) || height > box.Y + 0.5f)
+                faults.Add($"{where} \"{text.Value}\" at {text.FontSize}: {lines.Count} lines, {lines.Max(l => l.Width):0} wide, {height:0} high in {box.X:0} x {box.Y:0}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
