@@ -123,7 +123,8 @@ public static class Program
         context.LanguageChanged += host.ShowTitle;
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
         var notices = new DeviceNotices();
-        if (!host.HasAudio) notices.Report(DeviceProblem.NoSound);
+        // a player is told; a script's pictures (the README's, the render tests') stay as the game draws them
+        if (!host.HasAudio && script == null) notices.Report(DeviceProblem.NoSound);
         var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(() => notices.Report(DeviceProblem.NoBrowser)), o.Seed, networkReachable: !o.Offline));
         engine.Services.Set(notices);
         PlayOnFaults(engine, script == null || o.KeepGoing);
