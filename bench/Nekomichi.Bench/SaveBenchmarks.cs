@@ -35,7 +35,7 @@ public class SaveBenchmarks
         record.position = Util.PositionOfSlot(Util.PID_ROJIURA);
         record.step = 2;
         record.qust_id = Util.QUEST_16;
-        record.story_id = Util.STORY_ST_08_03;
+        record.story_id = Util.StoryId("stage8-3");
         record.map_move_count = 3;
     }
 

@@ -125,7 +125,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [InlineData(8, 2, 16)]
     public void riddle_numbers_run_two_per_stage(int stage, int step, int riddle)
     {
-        Assert.Equal(riddle, AnalyticsEvents.RiddleNumber(stage, step));
+        Assert.Equal(riddle, TestContent.Shipped.RiddleInPlay(stage, step)?.Number);
     }
 
     [Fact]

@@ -26,9 +26,9 @@ public class ContinueTests
     public static TheoryData<string, StageData, string, string> CutStories => new()
     {
         // the route ends in the park: the step is raised and stored before the park's story starts
-        { "route", Record(6, 1, Util.STORY_ST_06_04, STAGE_POSITION.TABACO_SHOP), "tap ShowMap\ntap Move_2\nframes 2", "stage6-4" },
+        { "route", Record(6, 1, TestContent.StoryId("stage6-4"), STAGE_POSITION.TABACO_SHOP), "tap ShowMap\ntap Move_2\nframes 2", "stage6-4" },
         // the fifth knock on the alley wall raises the step before the wall's story starts
-        { "wall", Record(8, 1, Util.STORY_ST_08_03, STAGE_POSITION.ROJIURA),
+        { "wall", Record(8, 1, TestContent.StoryId("stage8-3"), STAGE_POSITION.ROJIURA),
             "tap ROJIURA_TAP5\ntap ROJIURA_TAP5\ntap ROJIURA_TAP5\ntap ROJIURA_TAP5\ntap ROJIURA_TAP5\nframes 2", "stage8-3" },
     };
 
@@ -54,7 +54,7 @@ public class ContinueTests
     [Fact]
     public void After_the_route_story_is_played_again_the_meat_bun_shop_completes_the_route_and_tells_its_story()
     {
-        var first = InGame(Record(6, 1, Util.STORY_ST_06_04, STAGE_POSITION.TABACO_SHOP), playing: true);
+        var first = InGame(Record(6, 1, TestContent.StoryId("stage6-4"), STAGE_POSITION.TABACO_SHOP), playing: true);
         first.Gm!.history_position = STAGE_POSITION.TABACO_SHOP;
         first.Run("tap ShowMap\ntap Move_2\nframes 2");
         using var g = CloseAndContinue(first);
@@ -65,7 +65,7 @@ public class ContinueTests
         Assert.Equal("stage6-5", Label(g));
         Assert.Single(g.Analytics.Calls, c => c == new AnalyticsCall("progression", "nazo11", ProgressionStatus.Complete));
         g.PlayStoryToEnd();
-        Assert.Equal((2, Util.STORY_ST_06_06), (g.Gm!.stageData!.step, g.Gm.stageData.story_id));
+        Assert.Equal((2, TestContent.StoryId("stage6-6")), (g.Gm!.stageData!.step, g.Gm.stageData.story_id));
         Assert.False(g.Active("PopupView"));
     }
 
@@ -73,7 +73,7 @@ public class ContinueTests
     public void Leaving_the_clear_screen_for_the_title_and_continuing_does_not_play_the_last_story_again()
     {
         // stage 2 clears when its last story (10) ends, at step 3
-        using var first = InGame(Record(2, 3, Util.STORY_ST_02_05, STAGE_POSITION.ROJIURA), playing: true, cleared: 1);
+        using var first = InGame(Record(2, 3, TestContent.StoryId("stage2-5"), STAGE_POSITION.ROJIURA), playing: true, cleared: 1);
         first.PlayStoryToEnd();
         first.Run("frames 2");
         Assert.True(first.Active("GameClearView"));
@@ -83,13 +83,13 @@ public class ContinueTests
         Assert.True(first.Active("GameClearView"), "continue does not come back to the clear screen");
         first.Run("tap NextButton\nuntil GameStartView 4");
         var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
-        Assert.Equal((3, Util.STORY_ST_03_01), (cont.stage_no, cont.story_id));
+        Assert.Equal((3, TestContent.StoryId("stage3-1")), (cont.stage_no, cont.story_id));
     }
 
     [Fact]
     public void A_game_closed_during_the_ad_over_the_clear_screen_shows_the_clear_screen_on_continue()
     {
-        var first = InGame(Record(1, 3, Util.STORY_ST_01_04, STAGE_POSITION.JUNK_SHOP), playing: true,
+        var first = InGame(Record(1, 3, TestContent.StoryId("stage1-4"), STAGE_POSITION.JUNK_SHOP), playing: true,
             before: t => t.AdSettings.InterstitialFill = 1);
         first.Advance(0.6);
         first.Run("tap OKButton\nframes 2");                // the blue ball, then the stage's last story
@@ -107,6 +107,6 @@ public class ContinueTests
         g.Run("tap NextButton\nuntil GameStartView 4");
         Assert.Equal("stage_title_2", g.E.AllObjects.Single(o => o.Name == "GameStartView").Image!.Sprite);
         var cont = SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!;
-        Assert.Equal((2, Util.STORY_ST_02_01), (cont.stage_no, cont.story_id));
+        Assert.Equal((2, TestContent.StoryId("stage2-1")), (cont.stage_no, cont.story_id));
     }
 }

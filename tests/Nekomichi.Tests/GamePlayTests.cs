@@ -83,14 +83,14 @@ public class GamePlayTests
     {
         using var g = InGame(Record(6, 1, 25, STAGE_POSITION.ROJIURA), playing: true);
         var sd = g.Gm!.stageData!;
-        g.Gpm.NGStoryView(false);
+        g.Gpm.TellAside("stage6-ng", STAGE_POSITION.DOOR, true);
         g.Run("frames 2");
         Assert.Equal("stage6-ng", g.View<StoryView>().scenarioLabel);
         g.PlayStoryToEnd();
         Assert.Equal((25, STAGE_POSITION.ROJIURA), (sd.story_id, sd.position));
         Assert.False(g.Gpm.isNGStory);
 
-        g.Gpm.NGStoryView(true);
+        g.Gpm.TellAside("stage6-ng", STAGE_POSITION.NIKUMANN, false);
         g.Run("frames 2");
         Assert.Equal("順番はジャンク屋→タバコ屋→中央公園ね。", g.View<TextController>().currentText);
         g.PlayStoryToEnd();

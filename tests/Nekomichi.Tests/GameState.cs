@@ -29,7 +29,8 @@ public static class GameState
     }
 
     /// <summary>A context over a data directory, with the shipped content and no overrides of the settings.</summary>
-    public static GameContext ContextFor(string dataDirectory) => new(dataDirectory, GameContext.DefaultContentDirectory);
+    public static GameContext ContextFor(string dataDirectory) =>
+        new(dataDirectory, GameContext.DefaultContentDirectory) { Content = TestContent.Shipped };
 }
 
 /// <summary>The test classes that use the game's process-wide state: they run one at a time.</summary>

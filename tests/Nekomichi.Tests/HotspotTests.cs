@@ -39,6 +39,18 @@ public class HotspotTests
         Assert.Equal(expected, Outcome(g));
     }
 
+    /// <summary>A hotspot number the place table does not have is the caller's fault, said at once
+    /// (it used to be dropped without a word).</summary>
+    [Fact]
+    public void A_hotspot_number_that_no_hotspot_has_is_refused_loudly()
+    {
+        using var g = InGame(Record(1, 1, 2, STAGE_POSITION.JUNK_SHOP), playing: true);
+        var view = g.View<BackgroundView>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => view.ItemSelect(32));
+        view.ItemSelect(Util.JUNK_POPUP02);
+        Assert.Equal("popup 1", Outcome(g));
+    }
+
     /// <summary>The face box tapped before its time: the tinkerer says what comes first, and once
     /// that is done the box opens its lock.</summary>
     [Theory]

@@ -26,7 +26,7 @@ public class ResumeTests
     [Fact]
     public void A_story_closed_at_a_line_goes_on_at_that_line_each_time_and_once_played_out_is_not_resumed()
     {
-        var first = InGame(Record(6, 1, Util.STORY_ST_06_04, STAGE_POSITION.TABACO_SHOP), playing: true, book: Book);
+        var first = InGame(Record(6, 1, TestContent.StoryId("stage6-4"), STAGE_POSITION.TABACO_SHOP), playing: true, book: Book);
         first.Gm!.history_position = STAGE_POSITION.TABACO_SHOP;
         first.Run("tap ShowMap\ntap Move_2\nframes 2\nuntil StoryLine 5");
         for (int i = 0; i < 4; i++) first.Run("wait 4\ntap 540 1000\nframes 2");
@@ -191,7 +191,7 @@ public class ResumeTests
     public void A_replay_of_stage_one_points_to_the_map_and_the_junk_shop_and_the_keys_are_told_once()
     {
         var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
-        var first = InGame(Record(1, 1, Util.STORY_ST_01_01, STAGE_POSITION.DOOR), playing: true, flags: seen);
+        var first = InGame(Record(1, 1, TestContent.StoryId("stage1-1"), STAGE_POSITION.DOOR), playing: true, flags: seen);
         first.Run("frames 3");
         Assert.True(first.Active("MapPin"), "no pin on the map button at the door of a replayed stage 1");
         Assert.Contains("ジャンク屋", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
@@ -213,7 +213,7 @@ public class ResumeTests
     {
         var seen = new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true, talked_JUNK = true, talked_NEKOMUSUME = true, mapFirstOpen = true };
         // stage 1 from its start: ミケ's story at the door, every line of it read before
-        using var g = InGame(Record(1, 1, Util.STORY_PROLOGUE02, STAGE_POSITION.DOOR), playing: true, flags: seen, book: Book,
+        using var g = InGame(Record(1, 1, TestContent.StoryId("prologue2"), STAGE_POSITION.DOOR), playing: true, flags: seen, book: Book,
             before: t => File.WriteAllText(Path.Combine(t.Dir, "KohakuWorks.Nekomichi.readlines.json"),
                 System.Text.Json.JsonSerializer.Serialize(new { lines = Book["prologue2"].Commands.OfType<Nekomichi.Platform.Scenario.TextCommand>().Select(c => "prologue2:" + c.Line) })));
         g.Run("hold ctrl\nuntil StoryLine 5");

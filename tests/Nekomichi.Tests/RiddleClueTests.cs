@@ -88,7 +88,7 @@ public class RiddleClueTests
     [InlineData(13, "obj-cat")]
     public void An_explanation_shows_the_part_of_the_place_it_is_about(int riddle, string part)
     {
-        var picture = Nekomichi.Comforts.RiddleNotes.Explanations.Single(e => e.Riddle == riddle).Picture;
+        var picture = TestContent.Shipped.Riddle(riddle)!.Explanation.Picture;
         var svg = XDocument.Load(Art(picture)).Root!;
         float[] Numbers(string? v) => v!.Split(' ').Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
         var view = Numbers((string?)svg.Attribute("viewBox"));

@@ -41,7 +41,7 @@ public sealed class SaveStoreTests : IDisposable
         record.position = STAGE_POSITION.TABACO_SHOP_YANEURA;
         record.step = 3;
         record.qust_id = Util.QUEST_07;
-        record.story_id = Util.STORY_ST_04_03;
+        record.story_id = TestContent.StoryId("stage4-3");
         record.map_move_count = 2;
         record.available_map!.Add(4);
         record.hint_text04 = null;

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Reflection;
 using Nekomichi.Core;
 using Xunit;
 
@@ -7,6 +5,8 @@ namespace Nekomichi.Tests;
 
 public class StageTableTests
 {
+    public StageTableTests() => TestContent.UseShipped();
+
     [Theory]
     [InlineData(0, STAGE_POSITION.DOOR, 0, new[] { 1 })]
     [InlineData(1, STAGE_POSITION.DOOR, 1, new[] { 1, 0 })]
@@ -125,19 +125,20 @@ public class StageTableTests
         Assert.Equal(label, Util.GetStoryLabel(new StageData { story_id = storyId }));
     }
 
+    /// <summary>The numbers saved games, the store and the analytics hold for the stories: a story
+    /// added to the table takes a new number, and none of these may ever move.</summary>
     [Fact]
-    public void every_stage_story_constant_plays_the_label_of_its_name()
+    public void the_stored_number_of_every_story_of_the_first_release_stays_its_own()
     {
-        // STORY_ST_03_02 plays "stage3-2", and so on for every stage story.
-        var constants = typeof(Util).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.Name.StartsWith("STORY_ST_", StringComparison.Ordinal) && f.Name != "STORY_ST_06_NG")
-            .ToList();
-        Assert.Equal(35, constants.Count);
-        foreach (var field in constants)
-        {
-            var parts = field.Name.Split('_'); // STORY, ST, 03, 02
-            string label = $"stage{int.Parse(parts[2], CultureInfo.InvariantCulture)}-{int.Parse(parts[3], CultureInfo.InvariantCulture)}";
-            Assert.Equal(label, Util.GetStoryLabel(new StageData { story_id = (int)field.GetValue(null)! }));
-        }
+        string[] byNumber =
+        [
+            "prologue1", "prologue2", "stage1-1", "stage1-2", "stage1-3", "stage1-4",
+            "stage2-1", "stage2-2", "stage2-3", "stage2-4", "stage2-5", "stage3-1", "stage3-2", "stage3-3", "stage3-4",
+            "stage4-1", "stage4-2", "stage4-3", "stage4-4", "stage5-1", "stage5-2", "stage5-3", "stage5-4", "stage5-5",
+            "stage6-1", "stage6-2", "stage6-3", "stage6-4", "stage6-5", "stage6-6", "stage7-1", "stage7-2", "stage7-3",
+            "stage8-1", "stage8-2", "stage8-3", "stage8-4", "epilogue", "stage6-ng",
+        ];
+        for (int id = 0; id < byNumber.Length; id++)
+            Assert.Equal((id, byNumber[id]), (id, Util.Content.StoryOf(id)?.Label));
     }
 }

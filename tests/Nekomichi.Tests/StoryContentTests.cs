@@ -10,6 +10,8 @@ namespace Nekomichi.Tests;
 [Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
+    public StoryContentTests() => TestContent.UseShipped();
+
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly Lazy<ScenarioBook> LazyBook = new(() => ScenarioBook.Load(ScenarioBook.FolderOf(ContentDir, "ja")));
     private static ScenarioBook Book => LazyBook.Value;

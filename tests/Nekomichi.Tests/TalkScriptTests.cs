@@ -5,6 +5,8 @@ namespace Nekomichi.Tests;
 
 public class TalkScriptTests
 {
+    public TalkScriptTests() => TestContent.UseShipped();
+
     private const string JUNK_LINE = "最近は物忘れが多くなった気がするなぁ……俺も歳かなぁ。";
     private const string PARK_LINE = "お主にあの扉のロックが外せるかな？";
     private const string ROUTE_LINE = "順番はジャンク屋→タバコ屋→中央公園ね。";

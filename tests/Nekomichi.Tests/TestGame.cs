@@ -37,12 +37,12 @@ public sealed class TestGame : IDisposable
     private bool handedOver;
 
     /// <param name="lines">Labels given more lines than the one (script lines as written).</param>
-    public static ScenarioBook FixtureBook(IReadOnlyDictionary<string, string[]>? lines = null)
+    /// <param name="content">The tables whose stories the book tells; the shipped ones when none.</param>
+    public static ScenarioBook FixtureBook(IReadOnlyDictionary<string, string[]>? lines = null, GameContent? content = null)
     {
         var sb = new System.Text.StringBuilder();
-        for (int id = 0; id <= Util.STORY_ST_06_NG; id++)
+        foreach (var label in (content ?? TestContent.Shipped).Stories.Select(s => s.Label))
         {
-            var label = Util.GetStoryLabel(new StageData { story_id = id });
             sb.AppendLine("*" + label);
             sb.AppendLine(CultureInfo.InvariantCulture, $"ミケ「{label}のはじまり」");
             if (lines != null && lines.TryGetValue(label, out var more))
@@ -188,6 +188,7 @@ public static class TestGameFlows
 
     public static StageData Record(int stage, int step, int story, STAGE_POSITION? pos = null)
     {
+        TestContent.EnsureContext();
         var sd = Util.GetStageDefault(stage);
         sd.step = step;
         sd.story_id = story;

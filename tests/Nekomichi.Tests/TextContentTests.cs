@@ -93,12 +93,6 @@ public partial class TextContentTests
         ["Nekomichi.Desktop/GlyphSet.cs"] = "the punctuation the font atlas always holds",
         ["Nekomichi.Desktop/ArtCache.cs"] = "the warm-up picture, drawn once and never shown",
         ["Nekomichi.Platform/scenario/ScenarioParser.cs"] = "a story writer's error, quoting the script format",
-        // the stage, talk and riddle tables: they move into the content tables of their own
-        ["Nekomichi/core/StageTable.cs"] = "the stage table (moving to content)",
-        ["Nekomichi/core/TalkScript.cs"] = "the talk rows (moving to content)",
-        ["Nekomichi/comforts/Riddles.cs"] = "the riddle table (moving to content)",
-        ["Nekomichi/explore/BackgroundView.cs"] = "the places' popups (moving to content)",
-        ["Nekomichi/story/StoryView.cs"] = "the story view's stage table (moving to content)",
     };
 
     private static bool IsJapanese(Rune r) => r.Value is (>= 0x3001 and <= 0x30FF) or (>= 0x31F0 and <= 0x31FF)

@@ -2,8 +2,8 @@
 
     python3 tools/art/check_balls.py
 
-- every ball drawn in any picture (a group marked data-ball) carries its own mark in its middle,
-  and no ball carries another's;
+- every ball drawn in any picture, in each language's versions too (a group marked data-ball),
+  carries its own mark in its middle, and no ball carries another's;
 - the pictures that show balls show the ones they should: the five ball popups one each, the
   clear screens the ball of their stage, the places their ball, the set door all five in order;
 - the five ball popups are one drawing in five colours (the yellow one too), and each clear screen's
@@ -59,14 +59,23 @@ def shape(el):
     return out
 
 
+def pictures():
+    """(key, path) of every picture, the languages' own versions (content/art/LANG/) as LANG/key."""
+    for name in sorted(os.listdir(ART)):
+        full = os.path.join(ART, name)
+        if name.endswith(".svg"):
+            yield name[:-4], full
+        elif os.path.isdir(full):
+            for sub in sorted(os.listdir(full)):
+                if sub.endswith(".svg"):
+                    yield f"{name}/{sub[:-4]}", os.path.join(full, sub)
+
+
 def main():
     problems = []
     drawn = {}
-    for name in sorted(os.listdir(ART)):
-        if not name.endswith(".svg"):
-            continue
-        key = name[:-4]
-        root = ET.parse(os.path.join(ART, name)).getroot()
+    for key, path in pictures():
+        root = ET.parse(path).getroot()
         found = balls(root)
         drawn[key] = found
         for b in found:
@@ -75,18 +84,20 @@ def main():
             if marks != [BALL_MARKS.get(colour)]:
                 problems.append(f"{key}: the {colour} ball carries the marks {marks}, not its {BALL_MARKS.get(colour)}")
     for key, want in SHOWN.items():
-        got = [b.get("data-ball") for b in drawn.get(key, [])]
-        if got != want:
-            problems.append(f"{key}: shows the balls {got}, not {want}")
+        for shown in [key] + [k for k in drawn if k.endswith("/" + key)]:
+            got = [b.get("data-ball") for b in drawn.get(shown, [])]
+            if got != want:
+                problems.append(f"{shown}: shows the balls {got}, not {want}")
     popups = {c: shape(drawn[f"databall_{c}"][0]) for c in BALL_MARKS if drawn.get(f"databall_{c}")}
     first = popups.get("blue")
     for c, s in popups.items():
         if s != first:
             problems.append(f"databall_{c}: drawn unlike the blue ball's popup")
     for n, c in CLEAR_BALL.items():
-        shown = drawn.get(f"stage_clear_{n}")
-        if shown and c in popups and shape(shown[0]) != popups[c]:
-            problems.append(f"stage_clear_{n}: its {c} ball is drawn unlike the {c} ball's popup")
+        for key in [k for k in drawn if k.split("/")[-1] == f"stage_clear_{n}"]:
+            shown = drawn[key]
+            if shown and c in popups and shape(shown[0]) != popups[c]:
+                problems.append(f"{key}: its {c} ball is drawn unlike the {c} ball's popup")
     for p in problems:
         print("FAIL", p)
     print(f"{sum(len(v) for v in drawn.values())} balls in {len(drawn)} pictures checked, {len(problems)} problems")

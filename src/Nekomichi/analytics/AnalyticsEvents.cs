@@ -39,13 +39,7 @@ public static class AnalyticsEvents
     /// <summary>Group A (groupInABtest 0).</summary>
     public const string GROUP_A = "Non-ads group(A)";
 
-    /// <summary>
-    /// The riddle number, 1 to 16 over the game: two per stage, the odd one in the first half
-    /// (step 1), the even one from step 2 on.
-    /// </summary>
-    public static int RiddleNumber(int stage, int step) => step <= 1 ? 2 * stage - 1 : 2 * stage;
-
-    /// <summary>The progression name of a riddle: "nazo" + number.</summary>
+    /// <summary>The progression name of a riddle: "nazo" + its number in the riddle table.</summary>
     public static string Riddle(int number) => "nazo" + number;
 
     /// <summary>A hint or the answer revealed after a rewarded ad: "AdImpression:Reward:nazo5:hint1".</summary>

@@ -27,6 +27,7 @@ public static class GameBoot
         var context = new GameContext(o.DataDirectory ?? DataFiles.DefaultDirectory(), o.ContentDirectory,
             Environment.GetEnvironmentVariable);
         _ = context.Settings;
+        LoadContent(context);
         var dir = context.DataDirectory;
         try
         {
@@ -50,6 +51,24 @@ public static class GameBoot
         Debug.AddSink(new FileLogSink(context.Files.DebugLogFile, fallBackToStderr: !o.Verbose));
         if (o.Verbose) Debug.AddSink(new StderrLogSink());
         return context;
+    }
+
+    /// <summary>Reads and checks the content tables of the context: a fault stops the start with the
+    /// file and the entry.</summary>
+    public static GameContent LoadContent(GameContext context)
+    {
+        try
+        {
+            return context.Content;
+        }
+        catch (ContentException e)
+        {
+            throw new GameStartException("content table: " + e.Message);
+        }
+        catch (Platform.TextTableException e)
+        {
+            throw new GameStartException("texts: " + e.Message);
+        }
     }
 
     public static void RegisterScenes(Engine e)
@@ -80,13 +99,14 @@ public static class GameBoot
     {
         if (e.Services.Find<GameContext>() == null) e.Services.Set(GameContext.Current);
         var context = e.Services.Get<GameContext>();
+        LoadContent(context);
         if (e.Services.Find<DataFiles>() == null) e.Services.Set(context.Files);
         if (e.Services.Find<DeviceNotices>() == null) e.Services.Set(new DeviceNotices());
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());
         // a change of language sets the other language's scripts here and hands them to the story under way (LanguageSwitch)
-        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory, context.Language));
+        if (e.Services.Find<Platform.Scenario.ScenarioBook>() == null) e.Services.Set(LoadStory(context.ContentDirectory, context.Language, context.Content));
         if (e.Services.Find<Platform.Scenario.ISeenLabels>() == null)
             e.Services.Set<Platform.Scenario.ISeenLabels>(new FileSeenLabels(context.Files.GalleryFile));
         Comforts.LanguageSwitch.Attach(e);
@@ -113,9 +133,9 @@ public static class GameBoot
     }
 
     /// <summary>Parses the story scripts of a language (content/scenario/LANGUAGE/) and checks them:
-    /// every label the game plays exists and every picture they name is drawn. A fault stops the start
-    /// with file, line and reason; a language without its folder stops it naming the folder.</summary>
-    public static Platform.Scenario.ScenarioBook LoadStory(string contentDir, string language)
+    /// every label of the story table exists and every picture they name is drawn. A fault stops the
+    /// start with file, line and reason; a language without its folder stops it naming the folder.</summary>
+    public static Platform.Scenario.ScenarioBook LoadStory(string contentDir, string language, GameContent? content = null)
     {
         var folder = Platform.Scenario.ScenarioBook.FolderOf(contentDir, language);
         if (!Directory.Exists(folder))
@@ -129,9 +149,9 @@ public static class GameBoot
         {
             throw new GameStartException("story script: " + e.Message);
         }
-        for (int id = 0; id <= Util.STORY_ST_06_NG; id++)
+        content ??= GameContent.Load(contentDir);
+        foreach (var label in content.Stories.Select(s => s.Label))
         {
-            var label = Util.GetStoryLabel(new StageData { story_id = id });
             if (!book.Contains(label))
                 throw new GameStartException($"story script: label \"{label}\" is missing in {folder}");
         }

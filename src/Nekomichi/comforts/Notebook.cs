@@ -50,7 +50,7 @@ public sealed class Notebook
     public void HeardLine(int stage, string? speaker, string text)
     {
         foreach (var c in RiddleNotes.Clues)
-            if (c.IsLine && text.Contains(c.Key, StringComparison.Ordinal) && RiddleNotes.StageOf(c.Riddle) == stage) Note(c, speaker ?? "");
+            if (c.IsLine && text.Contains(c.Text, StringComparison.Ordinal) && RiddleNotes.StageOf(c.Riddle) == stage) Note(c, speaker ?? "");
     }
 
     private void Note(RiddleNotes.Clue c, string speaker)

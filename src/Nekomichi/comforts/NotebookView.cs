@@ -1,4 +1,3 @@
-using Nekomichi.Analytics;
 using Nekomichi.Core;
 using Nekomichi.Platform;
 
@@ -44,7 +43,7 @@ public sealed class NotebookView : Behaviour, ILanguageView
     public List<int> Riddles()
     {
         var (cleared, current) = Progress();
-        return Enumerable.Range(1, 16).Where(r => RiddleNotes.IsReached(r, cleared, current)).ToList();
+        return RiddleNotes.Numbers.Where(r => RiddleNotes.IsReached(r, cleared, current)).ToList();
     }
 
     public void OpenNotebook()
@@ -52,7 +51,7 @@ public sealed class NotebookView : Behaviour, ILanguageView
         var riddles = Riddles();
         // the page of the riddle in play first, else the last page
         var current = Progress().Current;
-        int now = current is { stage_no: >= 1 and <= 8 } ? AnalyticsEvents.RiddleNumber(current.stage_no, current.step) : -1;
+        int now = current != null ? RiddleNotes.InPlay(current) ?? -1 : -1;
         int inPlay = riddles.IndexOf(now);
         Page = inPlay >= 0 ? inPlay : Math.Max(0, riddles.Count - 1);
         Panel?.SetActive(true);
@@ -83,8 +82,8 @@ public sealed class NotebookView : Behaviour, ILanguageView
     public List<int> StagesReached()
     {
         var (cleared, current) = Progress();
-        int upTo = Math.Min(Util.STAGE_ENDING, Math.Max(cleared, current?.stage_no ?? 0));
-        return Enumerable.Range(0, upTo + 1).ToList();
+        int upTo = Math.Max(cleared, current?.stage_no ?? 0);
+        return Util.Content.Stages.Select(s => s.Number).Where(s => s <= upTo).ToList();
     }
 
     public void OpenSynopsis()
@@ -108,7 +107,7 @@ public sealed class NotebookView : Behaviour, ILanguageView
             SynopsisTitle.Value = Texts.F("notebook.synopsis_page", ("stage", Util.StageName(stage)), ("title", Texts.T("stage.title." + stage.ToString(inv))));
         // the stage in play tells only how it began; a stage played through tells its whole story
         var (cleared, current) = Progress();
-        bool begun = current != null && current.stage_no == stage && stage is >= 1 and <= 8 && cleared < stage;
+        bool begun = current != null && current.stage_no == stage && Util.Content.HasClearScreen(stage) && cleared < stage;
         if (SynopsisBody != null) SynopsisBody.Value = Texts.T("notebook.synopsis." + stage.ToString(inv) + (begun ? ".start" : ""));
     }
 
@@ -162,7 +161,7 @@ public sealed class NotebookView : Behaviour, ILanguageView
         if (PageTitle != null) PageTitle.Value = any ? Texts.F("notebook.page", ("name", RiddleNotes.ExplanationOf(riddle).Title), ("stage", Util.StageName(RiddleNotes.StageOf(riddle))), ("page", Page + 1), ("pages", PageCount())) : "";
         if (Status != null) Status.Value = !any ? "" : solved ? Texts.T("notebook.solved") : Texts.T("notebook.unsolved");
         if (Answer != null) Answer.Value = solved ? Texts.F("notebook.answer", ("answer", RiddleNotes.ExplanationOf(riddle).Answer)) : "";
-        bool inPlay = any && !solved && current is { stage_no: >= 1 and <= 8 } && AnalyticsEvents.RiddleNumber(current.stage_no, current.step) == riddle;
+        bool inPlay = any && !solved && current != null && RiddleNotes.InPlay(current) == riddle;
         if (Todo != null) Todo.Value = inPlay ? Texts.F("notebook.todo", ("todo", NextSteps.For(current!))) : "";
         ExplainButton?.SetActive(solved);
 
@@ -183,7 +182,7 @@ public sealed class NotebookView : Behaviour, ILanguageView
             var (clue, speaker) = clues[i];
             picture.SetActive(!clue.IsLine);
             if (!clue.IsLine) picture.Image!.Sprite = clue.Key;
-            text.Value = clue.IsLine ? Texts.F("notebook.said", ("speaker", speaker), ("line", clue.Key)) : clue.Caption;
+            text.Value = clue.IsLine ? Texts.F("notebook.said", ("speaker", speaker), ("line", clue.Text)) : clue.Text;
         }
     }
 
@@ -245,12 +244,12 @@ public sealed class ExplanationView : Behaviour, ILanguageView
     /// solved); none when neither is.</summary>
     public static int? SolvedRiddleFor(StageData st)
     {
-        if (st.stage_no is < 1 or > 8) return null;
+        if (RiddleNotes.InPlay(st) is not { } now) return null;
         int cleared = SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0);
-        int now = AnalyticsEvents.RiddleNumber(st.stage_no, st.step);
         if (RiddleNotes.IsSolved(now, cleared, st)) return now;
-        int first = st.stage_no * 2 - 1;
-        return RiddleNotes.IsSolved(first, cleared, st) ? first : null;
+        // else the last riddle of the stage before the one in play, once solved
+        var before = Util.Content.RiddlesOf(st.stage_no).LastOrDefault(r => r.Number != now && r.Step <= st.step);
+        return before != null && RiddleNotes.IsSolved(before.Number, cleared, st) ? before.Number : null;
     }
 }
 

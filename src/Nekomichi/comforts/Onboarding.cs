@@ -59,11 +59,12 @@ public sealed class Onboarding : Behaviour
         bool placeUp = play.DefaultView is { ActiveInHierarchy: true } && play.StoryView is not { ActiveInHierarchy: true }
             && play.GameStartView is not { ActiveInHierarchy: true } && Tutorial is not { ActiveInHierarchy: true }
             && play.PopupView is not { ActiveInHierarchy: true };
-        if (!placeUp || play.stageData.stage_no is < 1 or > 8) return;
+        if (!placeUp || !Util.Content.HasClearScreen(play.stageData.stage_no)) return;
 
         var sd = play.stageData;
         bool tutorialSeen = Engine.FindFirst<AnalyticsManager>()?.analyticsData.tutorial_End == true;
-        if (!pointed && tutorialSeen && sd.stage_no == 1 && sd.step == 1 && sd.story_id == Util.STORY_ST_01_01
+        // a stage begun again at the door before the tap tutorial's story: ミケ points the way
+        if (!pointed && tutorialSeen && sd.step == 1 && Util.Content.StoryOf(sd.story_id) is { Tutorial: true } first && first.Stage == sd.stage_no
             && sd.position == STAGE_POSITION.DOOR)
         {
             pointed = true;

@@ -28,12 +28,23 @@ public sealed class GameContext
         this.environment = environment ?? (_ => null);
     }
 
-    /// <summary>The context of this run; set once by the starter (each test sets its own).</summary>
+    /// <summary>The context set in this flow of calls, which the code it calls and the tasks it starts see.</summary>
+    private static readonly AsyncLocal<GameContext?> local = new();
+
+    /// <summary>The context of this run; set once by the starter. A test sets its own, which the code
+    /// it runs sees (the setting flows with the calls), so tests with contexts of their own can run side by side.</summary>
     public static GameContext Current
     {
-        get => current ?? throw new InvalidOperationException("the game context was not set up (GameBoot.ConfigureData, or a test's game state)");
-        set => current = value;
+        get => local.Value ?? current ?? throw new InvalidOperationException("the game context was not set up (GameBoot.ConfigureData, or a test's game state)");
+        set
+        {
+            current = value;
+            local.Value = value;
+        }
     }
+
+    /// <summary>The context of this run, or none before the starter (or a test) has set one.</summary>
+    public static GameContext? CurrentOrNone => local.Value ?? current;
 
     public DataFiles Files { get; }
     public string DataDirectory => Files.Directory;
@@ -86,6 +97,16 @@ public sealed class GameContext
     {
         get => texts ??= TextTable.Load(Path.Combine(ContentDirectory, "text", language), language);
         set => texts = value;
+    }
+
+    private GameContent? content;
+
+    /// <summary>The content tables (stories, stages, places, riddles, talks), read and checked from
+    /// content/tables/ on first use; the start reads them at once, so a fault stops it.</summary>
+    public GameContent Content
+    {
+        get => content ??= GameContent.Load(ContentDirectory);
+        set => content = value;
     }
 
     /// <summary>The folder of the story scripts of <see cref="Language"/>.</summary>

@@ -19,8 +19,9 @@ public interface IStagePlay
     /// <summary>Plays the story of the record's story id (a story, or a talk when false).</summary>
     void ShowStoryView(bool isStory);
 
-    /// <summary>Plays the talk of the wrong place in stage 6.</summary>
-    void NGStoryView(bool isNikuman);
+    /// <summary>Tells a story aside (as a story, or as a talk when false) with the player at a
+    /// place: the record's story stays where it is (the route's wrong stop).</summary>
+    void TellAside(string label, STAGE_POSITION at, bool isStory);
 
     /// <summary>A story or talk has ended.</summary>
     void StoryFinish(bool isStory);

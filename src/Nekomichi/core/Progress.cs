@@ -1,31 +1,35 @@
 namespace Nekomichi.Core;
 
 /// <summary>How far a game stands, read from the cleared stages and the continue record: the riddles
-/// solved of sixteen and the data balls won of five, as the title and the notebook tell them.</summary>
+/// solved and the data balls won, of those the riddle table has, as the title and the notebook tell them.</summary>
 public static class Progress
 {
-    public const int Riddles = 16;
-    public const int Balls = 5;
+    private static GameContent Content => Util.Content;
 
-    /// <summary>The stages that end with a data ball won (blue, red, gray, green, yellow).</summary>
-    public static readonly int[] BallStages = [1, 3, 4, 6, 7];
+    public static int Riddles => Content.Riddles.Count;
+    public static int Balls => Content.Riddles.Count(r => r.Ball != null);
 
-    /// <summary>The stage a riddle belongs to: two riddles a stage, nazo1 and nazo2 in stage 1.</summary>
-    public static int StageOf(int riddle) => (riddle + 1) / 2;
+    /// <summary>The stages that end with a data ball won, in the order the balls come.</summary>
+    public static int[] BallStages => Content.Riddles.Where(r => r.Ball != null).Select(r => r.Stage).ToArray();
 
-    /// <summary>A riddle counts as solved once play has passed it: the first riddle of a stage when
-    /// its step has moved on from 1, both when the stage is cleared.</summary>
+    /// <summary>The stage a riddle belongs to; -1 for a number the table does not have.</summary>
+    public static int StageOf(int riddle) => Content.Riddle(riddle)?.Stage ?? -1;
+
+    /// <summary>A riddle counts as solved once play has passed it: when the next riddle of its
+    /// stage is in play (the record's step has reached that riddle's), or when the stage is cleared.</summary>
     public static bool IsSolved(int riddle, int clearedStage, StageData? current)
     {
-        int stage = StageOf(riddle);
-        if (clearedStage >= stage) return true;
-        return current != null && current.stage_no == stage && riddle % 2 == 1 && current.step > 1;
+        if (Content.Riddle(riddle) is not { } r) return false;
+        if (clearedStage >= r.Stage) return true;
+        if (current == null || current.stage_no != r.Stage) return false;
+        var next = Content.RiddlesOf(r.Stage).FirstOrDefault(o => o.Step > r.Step);
+        return next != null && current.step >= next.Step;
     }
 
     public static int RiddlesSolved(int clearedStage, StageData? current) =>
-        Enumerable.Range(1, Riddles).Count(r => IsSolved(r, clearedStage, current));
+        Content.Riddles.Count(r => IsSolved(r.Number, clearedStage, current));
 
-    /// <summary>A stage's ball is won with the stage's second riddle.</summary>
+    /// <summary>A ball is won with the riddle that gives it.</summary>
     public static int BallsWon(int clearedStage, StageData? current) =>
-        BallStages.Count(s => IsSolved(s * 2, clearedStage, current));
+        Content.Riddles.Count(r => r.Ball != null && IsSolved(r.Number, clearedStage, current));
 }

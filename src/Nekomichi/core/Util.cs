@@ -1,10 +1,10 @@
 namespace Nekomichi.Core;
 
 /// <summary>
-/// The game's vocabulary: sound ids, scene names, store keys, stage ids, map slots, action indices,
-/// puzzle ids and story ids, plus the screen-shape test. The stage table, the story labels, the talk
-/// script and the ad-unit table live in other files of this partial class, all in this folder (the
-/// parts of a partial class share one namespace).
+/// The game's vocabulary: sound ids, scene names, store keys, stage ids, map slots, hotspot numbers
+/// and puzzle ids, plus the screen-shape test. The stories, stages, places, riddles and talks are
+/// data (content/tables/, read into <see cref="GameContent"/>); the readers of the stage table and
+/// the talks and the ad-unit table live in other files of this partial class, all in this folder.
 /// </summary>
 public static partial class Util
 {
@@ -108,49 +108,6 @@ public static partial class Util
     public const int QUEST_13 = 10;
     public const int QUEST_14 = 11;
     public const int QUEST_16 = 12;
-
-    // ---- Story ids (StageData.story_id), consecutive through the game ----
-
-    public const int STORY_PROLOGUE01 = 0;
-    public const int STORY_PROLOGUE02 = 1;
-    public const int STORY_ST_01_01 = 2;
-    public const int STORY_ST_01_02 = 3;
-    public const int STORY_ST_01_03 = 4;
-    public const int STORY_ST_01_04 = 5;
-    public const int STORY_ST_02_01 = 6;
-    public const int STORY_ST_02_02 = 7;
-    public const int STORY_ST_02_03 = 8;
-    public const int STORY_ST_02_04 = 9;
-    public const int STORY_ST_02_05 = 10;
-    public const int STORY_ST_03_01 = 11;
-    public const int STORY_ST_03_02 = 12;
-    public const int STORY_ST_03_03 = 13;
-    public const int STORY_ST_03_04 = 14;
-    public const int STORY_ST_04_01 = 15;
-    public const int STORY_ST_04_02 = 16;
-    public const int STORY_ST_04_03 = 17;
-    public const int STORY_ST_04_04 = 18;
-    public const int STORY_ST_05_01 = 19;
-    public const int STORY_ST_05_02 = 20;
-    public const int STORY_ST_05_03 = 21;
-    public const int STORY_ST_05_04 = 22;
-    public const int STORY_ST_05_05 = 23;
-    public const int STORY_ST_06_01 = 24;
-    public const int STORY_ST_06_02 = 25;
-    public const int STORY_ST_06_03 = 26;
-    public const int STORY_ST_06_04 = 27;
-    public const int STORY_ST_06_05 = 28;
-    public const int STORY_ST_06_06 = 29;
-    public const int STORY_ST_07_01 = 30;
-    public const int STORY_ST_07_02 = 31;
-    public const int STORY_ST_07_03 = 32;
-    public const int STORY_ST_08_01 = 33;
-    public const int STORY_ST_08_02 = 34;
-    public const int STORY_ST_08_03 = 35;
-    public const int STORY_ST_08_04 = 36;
-    public const int STORY_EPILOGUE = 37;
-    /// <summary>The wrong-place story of the route puzzle; never stored in a saved record.</summary>
-    public const int STORY_ST_06_NG = 38;
 
     /// <summary>
     /// Whether the screen is no taller than 1.77 times its width (pixels). The canvases of the game

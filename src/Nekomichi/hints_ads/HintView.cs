@@ -12,8 +12,6 @@ namespace Nekomichi.HintsAds;
 /// </summary>
 public sealed class HintView : Behaviour
 {
-    /// <summary>Indices of <see cref="hint_sp"/>.</summary>
-    public const int SP_STEAMER = 0, SP_CHESS = 1, SP_LEVERS = 2, SP_ROUTE = 3, SP_FACES = 4;
 
     public ViewObject? Hint01_Button;
     public ViewObject? Hint02_Button;
@@ -23,7 +21,6 @@ public sealed class HintView : Behaviour
     public ViewObject? Answer_Img;
     public ViewObject? HintLookButton;
     public ViewObject? AnswerLookButton;
-    public string?[] hint_sp = new string?[5];
     private StageData? stageData;
     private int sel_index;
     private readonly string call_back = "HintView";
@@ -130,7 +127,10 @@ public sealed class HintView : Behaviour
         _ => null,
     })?.GetComponent<SpriteButton>();
 
-    private bool IsFreeRiddle => stageData is { stage_no: 6, step: 1 };
+    /// <summary>The riddle in play (the riddle table's, for the record's stage and step).</summary>
+    private RiddleRow? InPlay => stageData is { } st ? Util.Content.RiddleInPlay(st.stage_no, st.step) : null;
+
+    private bool IsFreeRiddle => InPlay is { FreeHints: true };
 
     public void HintOpen()
     {
@@ -148,7 +148,8 @@ public sealed class HintView : Behaviour
     public void RewardEarned()
     {
         if (stageData == null || IsFreeRiddle || isAlreadyShow() || sel_index is < 1 or > 3) return;
-        int riddle = AnalyticsEvents.RiddleNumber(stageData.stage_no, stageData.step);
+        if (InPlay is not { } r) return;
+        int riddle = r.Number;
         Engine.Services.Find<IAnalyticsClient>()?.DesignEvent(AnalyticsEvents.Reward(riddle, AnalyticsEvents.RewardTab(sel_index)));
         StoreShown(stageData, sel_index);
     }
@@ -171,32 +172,18 @@ public sealed class HintView : Behaviour
         if (st == null) return;
         HintLookButton?.SetActive(false);
         AnswerLookButton?.SetActive(false);
-        bool secondHalfPicture = index == 3 && st.step > 1 && st.stage_no is 1 or 3 or 4 or 6;
-        Answer_Img?.SetActive(secondHalfPicture || IsFreeRiddle);
+        var riddle = InPlay;
+        bool free = riddle is { FreeHints: true };
+        bool picture = riddle?.AnswerPicture != null && (free || index == 3);
+        Answer_Img?.SetActive(picture);
 
         // the texts come from the stage table, not from the stored record: a record saved by an
         // earlier version of the game carries that version's hints
         var texts = Util.GetStageDefault(st.stage_no);
-        string text;
-        if (st.step <= 1)
-        {
-            text = index switch { 1 => texts.hint_text01, 2 => texts.hint_text02, 3 => texts.answer_text01, _ => "" } ?? "";
-            if (st.stage_no == 6) SetPicture(hint_sp[SP_ROUTE]);
-        }
-        else
-        {
-            text = index switch { 1 => texts.hint_text03, 2 => texts.hint_text04, 3 => texts.answer_text02, _ => "" } ?? "";
-            if (index == 3)
-            {
-                switch (st.stage_no)
-                {
-                    case 6: SetPicture(hint_sp[SP_STEAMER]); break;
-                    case 3: SetPicture(hint_sp[SP_LEVERS]); break;
-                    case 4: SetPicture(hint_sp[SP_CHESS]); break;
-                    case 1: SetPicture(hint_sp[SP_FACES]); break;
-                }
-            }
-        }
+        string text = (riddle?.HintSet ?? 1) == 1
+            ? index switch { 1 => texts.hint_text01, 2 => texts.hint_text02, 3 => texts.answer_text01, _ => "" } ?? ""
+            : index switch { 1 => texts.hint_text03, 2 => texts.hint_text04, 3 => texts.answer_text02, _ => "" } ?? "";
+        if (picture) SetPicture(riddle!.AnswerPicture);
         SetText(text);
         StoreShown(st, index);
         HintBox?.SetActive(true);

@@ -39,23 +39,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         set => _stageData = value;
     }
 
-    /// <summary>(stage, story id) pairs whose story's end clears the stage.</summary>
-    private static readonly (int Stage, int Story)[] ClearPairs =
-        { (0, 0), (1, 5), (2, 10), (3, 14), (4, 18), (5, 23), (6, 29), (7, 32), (8, 36), (9, 37) };
-
-    /// <summary>Stories whose end asks for an interstitial.</summary>
-    private static readonly int[] AdStories = { 3, 8, 12, 16, 21, 28, 31, 35 };
-
-    /// <summary>The stories the default view starts by itself: (stage, step or -1 for any, story id or -1 for any).
-    /// The park's story at the end of the route and the alley wall's story are started by the step they
-    /// raise, so a record holding the raised step with the story not yet moved on means the game was
-    /// closed during that story: it plays again.</summary>
-    private static readonly (int Stage, int Step, int Story)[] AutoStories =
-    {
-        (1, -1, 1), (1, 2, 3), (2, -1, 6), (2, 2, 8), (2, 3, 10), (3, -1, 11), (3, 2, 12), (4, -1, 15),
-        (5, -1, 19), (5, 2, 21), (5, 3, 23), (6, -1, 24), (6, 2, Util.STORY_ST_06_04), (7, -1, 30), (7, 2, 31),
-        (8, -1, 33), (8, 2, Util.STORY_ST_08_03), (8, 3, -1),
-    };
+    private static GameContent Content => Util.Content;
 
     private GameManager? GM => SceneGuard.FindGameManager(Engine);
     private BackgroundView? Location => BackgroundView?.GetComponent<BackgroundView>();
@@ -79,7 +63,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         gm.stageData ??= Util.GetStageDefault(Util.STAGE_OPENING);
         stageData = gm.stageData;
 
-        if (stageData.stage_no == Util.STAGE_OPENING || stageData.stage_no == Util.STAGE_ENDING)
+        if (stageData.stage_no == Content.FirstStage || stageData.stage_no == Content.LastStage)
         {
             HideView();
             SetBackground();
@@ -153,7 +137,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
     public void ShowDefault()
     {
         var sd = stageData;
-        if (sd.stage_no == 1 && sd.story_id == Util.STORY_ST_01_01
+        if (Content.StoryOf(sd.story_id) is { Tutorial: true } && Content.StoryOf(sd.story_id)!.Stage == sd.stage_no
             && analyticsManager != null && !analyticsManager.analyticsData.tutorial_End)
             Engine.FindFirst<TutorialManager>()?.StartTutorial();
 
@@ -161,18 +145,9 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         Location?.SetAreaObj(true);
         DefaultView?.SetActive(true);
 
-        bool started = false;
-        foreach (var (stage, step, story) in AutoStories)
-        {
-            if (sd.stage_no == stage && (step < 0 || sd.step == step) && (story < 0 || sd.story_id == story))
-            {
-                ShowStoryView(true);
-                started = true;
-                break;
-            }
-        }
-        if (!started && sd.stage_no == 7 && sd.step == 3 && sd.story_id == Util.STORY_ST_07_03)
-            Location?.ItemSelect(Util.PARK_QUEST14_CLEAR);
+        // the stories that start by themselves; one whose story is played and not yet moved on from
+        // (the game was closed during it) plays again
+        if (Content.Stage(sd.stage_no)?.AutoStories.Any(w => w.Fits(sd, Content)) == true) ShowStoryView(true);
 
         GM?.ShowBannerOnly();
         Debug.Log("st:" + sd.stage_no + " step:" + sd.step + " sid:" + sd.story_id);
@@ -191,20 +166,16 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         Story?.Setting(stageData, isStory);
     }
 
-    public void NGStoryView(bool isNikuman)
+    public void TellAside(string label, STAGE_POSITION at, bool isStory)
     {
         isPlayingStory = true;
         HideView();
         Location?.SetAreaObj(false);
         StoryView?.SetActive(true);
         isNGStory = true;
-        var ng = new StageData
-        {
-            stage_no = 6,
-            story_id = Util.STORY_ST_06_NG,
-            position = isNikuman ? STAGE_POSITION.NIKUMANN : STAGE_POSITION.DOOR,
-        };
-        Story?.Setting(ng, !isNikuman);
+        var story = Content.Story(label);
+        var aside = new StageData { stage_no = story.Stage, story_id = story.Id, position = at };
+        Story?.Setting(aside, isStory);
     }
 
     public void StoryFinish(bool isStory)
@@ -224,20 +195,17 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         else
         {
             var sd = stageData;
-            if (ClearPairs.Contains((sd.stage_no, sd.story_id)))
+            var story = Content.StoryOf(sd.story_id);
+            if (story != null && Content.LastStoryOf(sd.stage_no) == story)
             {
                 StageClear();
             }
             else
             {
                 var gm = GM;
-                if (AdStories.Contains(sd.story_id)) gm?.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.STAGE);
-                if (sd.step == 1 && sd.story_id == Util.STORY_ST_06_01)
-                {
-                    if (gm != null) gm.history_position = sd.position;
-                    analyticsManager?.Client.ProgressionEvent(ProgressionStatus.Start, AnalyticsEvents.Riddle(11));
-                }
-                if (!isNGStory) sd.story_id += 1;
+                if (story is { AdAfter: true }) gm?.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.STAGE);
+                if (story?.OnEnd.FirstOrDefault(r => r.When.Fits(sd, Content)) is { } end) StoryEnded(end.Do, sd);
+                if (!isNGStory && story != null && Content.NextStory(story.Id) is { } next) sd.story_id = next.Id;
                 isNGStory = false;
                 SetStageData(sd);
                 HideView();
@@ -246,6 +214,18 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
             }
         }
         isPlayingStory = false;
+    }
+
+    /// <summary>What the story table says happens at a story's end: the route remembers the place, a riddle begins.</summary>
+    private void StoryEnded(IEnumerable<ActRow> acts, StageData sd)
+    {
+        foreach (var a in acts)
+        {
+            if (a.RememberPlace == true && GM is { } gm) gm.history_position = sd.position;
+            else if (a.Progress != null && a.Riddle is { } riddle)
+                analyticsManager?.Client.ProgressionEvent(a.Progress == "start" ? ProgressionStatus.Start : ProgressionStatus.Complete, AnalyticsEvents.Riddle(riddle));
+            else throw new InvalidOperationException($"a story's end cannot {string.Join(", ", a.Verbs())}");
+        }
     }
 
     public void SetStageData(StageData st)
@@ -258,13 +238,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
     }
 
     /// <summary>The step at which a stage counts as cleared besides its last story; 0 for never.</summary>
-    public static int ClearStep(int stage) => stage switch
-    {
-        2 or 5 or 8 => 4,
-        1 or 3 or 6 or 7 => 5,
-        4 => 6,
-        _ => 0,
-    };
+    public static int ClearStep(int stage) => Content.Stage(stage)?.ClearStep ?? 0;
 
     public bool ClearCheck()
     {
@@ -273,12 +247,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
     }
 
     /// <summary>The story whose end clears a stage, or -1 for none.</summary>
-    public static int LastStory(int stage)
-    {
-        foreach (var (st, story) in ClearPairs)
-            if (st == stage) return story;
-        return -1;
-    }
+    public static int LastStory(int stage) => Content.LastStoryOf(stage)?.Id ?? -1;
 
     /// <summary>
     /// While a stage's clear screen is up, the continue record is the cleared stage with its story id
@@ -294,16 +263,19 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
     }
 
     public static bool IsClearedMark(StageData sd) =>
-        sd.stage_no is >= 1 and <= 8 && sd.story_id == LastStory(sd.stage_no) + 1;
+        HasClearScreen(sd.stage_no) && sd.story_id == LastStory(sd.stage_no) + 1;
+
+    /// <summary>A stage between the first (the prologue) and the last (the ending) ends on its clear screen.</summary>
+    public static bool HasClearScreen(int stage) => Content.HasClearScreen(stage);
 
     public void StageClear()
     {
         var sd = stageData;
         if (sd.stage_no >= SaveData.GetInt(Util.KEY_CLEAR_STAGE, 0)) SaveData.SetInt(Util.KEY_CLEAR_STAGE, sd.stage_no);
-        SaveData.SetClass(Util.KEY_CONTINUE_STAGEDATA, sd.stage_no is >= 1 and <= 8 ? ClearedMark(sd) : null);
+        SaveData.SetClass(Util.KEY_CONTINUE_STAGEDATA, HasClearScreen(sd.stage_no) ? ClearedMark(sd) : null);
         SaveData.Save();
 
-        if (sd.stage_no == Util.STAGE_ENDING)
+        if (sd.stage_no == Content.LastStage)
         {
             var gm = GM;
             if (gm != null)
@@ -321,7 +293,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
             }
             return;
         }
-        if (sd.stage_no == Util.STAGE_OPENING)
+        if (sd.stage_no == Content.FirstStage)
         {
             Go_NextStage();
             return;
@@ -335,7 +307,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         var gm = GM;
         if (gm == null) return;
         gm.isplaying = false;
-        stageData = Util.GetStageDefault(stageData.stage_no + 1);
+        stageData = Util.GetStageDefault(Content.NextStage(stageData.stage_no)?.Number ?? Content.LastStage);
         gm.SetStageData(stageData);
         gm.Loading(true);
         gm.isGoNext = true;
@@ -356,7 +328,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         {
             // from the clear screen the continue record stays the cleared stage's mark: つづきから
             // then comes back to the clear screen instead of playing the stage's last story again
-            bool fromClear = _stageData != null && GameClearView?.ActiveSelf == true && _stageData.stage_no is >= 1 and <= 8;
+            bool fromClear = _stageData != null && GameClearView?.ActiveSelf == true && HasClearScreen(_stageData.stage_no);
             gm.SetStageData(fromClear ? ClearedMark(_stageData!) : _stageData);
             gm.isplaying = false;
             gm.Loading(true);
@@ -384,7 +356,7 @@ public sealed class GamePlayManager : Behaviour, IStagePlay
         if (gm == null) return;
         var sd = stageData;
         sd.position = sp;
-        if (sd.stage_no == 6 && sd.step <= 1)
+        if (sd.step <= (Content.Stage(sd.stage_no)?.FreeMovesToStep ?? 0))
         {
             sd.map_move_count = 0;
         }

@@ -13,7 +13,6 @@ public sealed class QuestManager : Behaviour
     public readonly int BG_DEVICE = 0;
     public readonly int BG_QUEST16 = 1;
     public string[] bg_sp = Array.Empty<string>();
-    public string[] battery_sp = Array.Empty<string>();
     public ViewObject? Background;
     public ViewObject? Battery;
     public ViewObject[] Quests = Array.Empty<ViewObject>();
@@ -45,15 +44,19 @@ public sealed class QuestManager : Behaviour
     {
         foreach (var q in Quests) q.SetActive(false);
         int id = stageData.qust_id;
+        // the riddle table says where the puzzle is set: in the device with its battery, or at the door
+        var riddle = Util.Content.RiddleOfPuzzle(id);
+        if (riddle == null || id < 0 || id >= Quests.Length || Quests[id] == null)
+            throw new InvalidOperationException($"puzzle {id} is no puzzle view of the riddle table");
         string backdrop;
-        if (id == Util.QUEST_16)
+        if (riddle.AtDoor)
         {
             Battery?.SetActive(false);
             backdrop = bg_sp[BG_QUEST16];
         }
         else
         {
-            Battery?.Image?.SetSprite(battery_sp[id]);
+            Battery?.Image?.SetSprite(riddle.Battery);
             Battery?.SetActive(true);
             backdrop = bg_sp[BG_DEVICE];
         }

@@ -23,35 +23,20 @@ public static class GameSceneBuilder
         new(300, 560), new(780, 470), new(540, 900), new(280, 1180), new(800, 1180), new(540, 1430),
     };
 
-    /// <summary>The hotspots over the things in the location pictures: (group, action, name, x, y, w, h).</summary>
-    public static readonly (int Group, int Action, string Name, float X, float Y, float W, float H)[] Hotspots =
+    /// <summary>The hotspots over the things in the location pictures, from the place table:
+    /// (group, number, name, x, y, w, h).</summary>
+    public static IEnumerable<(int Group, int Action, string Name, float X, float Y, float W, float H)> Hotspots
     {
-        (0, Util.JUNK_POPUP01, nameof(Util.JUNK_POPUP01), 40, 920, 340, 280),          // the locked device
-        (0, Util.JUNK_POPUP02, nameof(Util.JUNK_POPUP02), 700, 250, 370, 600),         // the shelf
-        (0, Util.JUNK_GO_QUEST02, nameof(Util.JUNK_GO_QUEST02), 740, 960, 320, 240),   // the box
-        (0, Util.JUNK_GO_QUEST01, nameof(Util.JUNK_GO_QUEST01), 445, 580, 250, 420),   // ジャンク屋
-        (1, Util.TABACO_POPUP01, nameof(Util.TABACO_POPUP01), 30, 280, 380, 620),      // the shelf
-        (1, Util.TABACO_GO_QUEST03, nameof(Util.TABACO_GO_QUEST03), 430, 680, 270, 400), // タバコ屋
-        (1, Util.TABACO_POPUP02, nameof(Util.TABACO_POPUP02), 460, 250, 380, 430),     // the cuckoo clock
-        (1, Util.TABACO_DOOR, nameof(Util.TABACO_DOOR), 860, 230, 210, 1010),          // the ladder to the attic
-        (2, Util.TABACO_GO_SHOP, nameof(Util.TABACO_GO_SHOP), 20, 1200, 280, 180),     // the hatch down
-        (2, Util.TABACO_START_CHES, nameof(Util.TABACO_START_CHES), 230, 920, 430, 270), // the chess board
-        (2, Util.TABACO_GET_BALL, nameof(Util.TABACO_GET_BALL), 670, 880, 190, 250),   // the chest with the ball
-        (3, Util.PARK_CLOCK, nameof(Util.PARK_CLOCK), 120, 360, 220, 230),
-        (3, Util.PARK_GO_SOUKO, nameof(Util.PARK_GO_SOUKO), 825, 780, 200, 240),       // the storehouse door
-        (3, Util.PARK_KANBAN, nameof(Util.PARK_KANBAN), 400, 570, 290, 290),           // the sign
-        (3, Util.PARK_CHARA, nameof(Util.PARK_CHARA), 520, 900, 300, 480),             // 公園の主
-        (4, Util.PARK_POP, nameof(Util.PARK_POP), 40, 910, 460, 470),                  // the bench and the cat
-        (5, Util.PARK_SOUKO_GO_BACK, nameof(Util.PARK_SOUKO_GO_BACK), 60, 620, 270, 630),
-        (5, Util.PARK_SOUKO_GO_QUEST06, nameof(Util.PARK_SOUKO_GO_QUEST06), 560, 470, 400, 440), // the levers
-        (5, Util.PARK_SOUKO_GET_BALL, nameof(Util.PARK_SOUKO_GET_BALL), 370, 950, 200, 200),
-        (6, Util.ROJIURA_QUEST, nameof(Util.ROJIURA_QUEST), 700, 570, 280, 700),       // 情報屋
-        (6, Util.ROJIURA_TAP5, nameof(Util.ROJIURA_TAP5), 190, 420, 490, 760),         // the old wall
-        (7, Util.NIKUMAN_QUEST09, nameof(Util.NIKUMAN_QUEST09), 180, 950, 360, 220),   // the steamer's plate
-        (7, Util.NIKUMAN_QUEST12, nameof(Util.NIKUMAN_QUEST12), 160, 380, 400, 530),   // the steamer
-        (7, Util.NIKUMAN_TALK, nameof(Util.NIKUMAN_TALK), 620, 640, 360, 520),         // 肉饅頭屋
-        (8, Util.DOOR_QUEST16, nameof(Util.DOOR_QUEST16), 330, 600, 420, 240),         // the sockets
-    };
+        get
+        {
+            var content = Util.Content;
+            var groups = content.Groups.ToList();
+            foreach (var place in content.Places)
+                foreach (var g in place.Groups)
+                    foreach (var h in g.Hotspots)
+                        yield return (groups.IndexOf(g.Name), h.Id, h.Name, h.Rect[0], h.Rect[1], h.Rect[2], h.Rect[3]);
+        }
+    }
 
     public static void Build(Engine e)
     {
@@ -147,8 +132,7 @@ public static class GameSceneBuilder
         var view = loc.AddComponent<BackgroundView>();
         var area = Ui.Fill(loc, "AreaObj");
         view.AreaObj = area;
-        string[] groups = { "JunkShopView", "TabacoShopView", "TabacoYaneuraView", "ParkView", "ParkView02", "ParkSoukoView", "RojiuraView", "NikumanView", "DoorView" };
-        view.gameObjects = groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
+        view.gameObjects = Util.Content.Groups.Select(g => Ui.Hidden(Ui.Fill(area, g))).ToArray();
         var reveal = loc.AddComponent<HotspotReveal>();
         // Space held shows the hotspots here: its press is taken and presses nothing
         Ui.Keys(loc, InputAction.Advance).GetComponent<KeyBinding>()!.Run = _ => { };
@@ -228,7 +212,6 @@ public static class GameSceneBuilder
         v.Tag = "HintView";
         Ui.Fill(v, Palette.Dim, raycast: true);
         var hint = v.AddComponent<HintView>();
-        hint.hint_sp = new string?[] { "hint_answer_steamer", "hint_answer_chess", "hint_answer_levers", "hint_route", "hint_answer_faces" };
 
         var panel = Ui.Node(v, "HintPanel", 40, 40, 1000, 1100);
         Ui.Picture(panel, "hint_panel");

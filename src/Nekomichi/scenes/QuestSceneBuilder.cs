@@ -59,7 +59,6 @@ public static class QuestSceneBuilder
         qm.canvas01 = c1.GetComponent<Canvas>();
         qm.canvas02 = c2.GetComponent<Canvas>();
         qm.bg_sp = (string[])Backdrops.Clone();
-        qm.battery_sp = Enumerable.Range(1, 12).Select(i => "quest_battery_" + i).ToArray();
         qm.Background = bg;
         qm.Battery = battery;
         qm.Quests = views;

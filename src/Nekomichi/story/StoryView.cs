@@ -8,8 +8,9 @@ namespace Nekomichi.Story;
 
 /// <summary>
 /// The panel in which the narrative runs: a story scene through the scenario player, or a talk in
-/// the talk window. It forwards taps to the player, acts at the one pause of stories 32, 36 and 37,
-/// and tells the stage play controller when the story or the talk is over.
+/// the talk window. It forwards taps to the player, shows the picture the story table gives a story
+/// (from its start and at its one pause), opens the popup a story holds at its pause, and tells the
+/// stage play controller when the story or the talk is over.
 /// A story moves on at the press, as a touch does, not at the release.
 /// </summary>
 public sealed class StoryView : Behaviour, IPointerDownHandler
@@ -22,13 +23,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     public bool isstory;
     public ViewObject? StoryText;
     public ViewObject? textBox;
-    public string[] story_bg_sp = { "story_bg_0", "story_bg_1", "story_bg_2", "story_bg_3" };
     public ViewObject? background;
-    public string databall_yellow = "databall_yellow";
-    private readonly int BG_PROLOGUE02 = 0;
-    private readonly int BG_ST_08_04_1 = 1;
-    private readonly int BG_ST_08_04_2 = 2;
-    private readonly int BG_EPILOGUE02 = 3;
     public static AnalyticsManager? analyticsManager;
     /// <summary>Set by the scene: true when a press on the story belongs to something over it (the
     /// story's own buttons, the backlog) and must not move the story on.</summary>
@@ -45,8 +40,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         if (isStory)
         {
             scenarioLabel = Util.GetStoryLabel(st);
-            if (st.story_id == 1) ShowBackground(BG_PROLOGUE02);
-            else if (st.story_id is 36 or 37) ShowBackground(BG_ST_08_04_1);
+            if (Util.Content.StoryOf(st.story_id)?.Background is { } picture) ShowBackground(picture);
             textBox?.SetActive(false);
             StartCoroutine(CoTalk());
         }
@@ -58,14 +52,14 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
         }
     }
 
-    private void ShowBackground(int index)
+    private void ShowBackground(string picture)
     {
         if (background == null) return;
-        if (background.Image is { } img && index < story_bg_sp.Length) img.Sprite = story_bg_sp[index];
+        if (background.Image is { } img) img.Sprite = picture;
         background.SetActive(true);
     }
 
-    /// <summary>The story routine: jump, first-time events, the pause of stories 32, 36, 37, the end.</summary>
+    /// <summary>The story routine: jump, first-time events, what the story does at its pause, the end.</summary>
     public IEnumerator CoTalk()
     {
         var player = ScenarioEngine;
@@ -75,27 +69,31 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
             player?.JumpToLabelResuming(scenarioLabel);
         }
         analyticsManager ??= Engine.FindFirst<AnalyticsManager>();
-        int id = stageData?.story_id ?? 0;
+        var story = Util.Content.StoryOf(stageData?.story_id ?? 0);
         var am = analyticsManager;
-        if (am != null)
+        if (am != null && story?.FirstEvent is { } first)
         {
-            if (!am.analyticsData.talked_NEKOMUSUME && id == 1)
+            if (first == "talked_nekomusume")
                 am.SendOnce(d => d.talked_NEKOMUSUME, d => d.talked_NEKOMUSUME = true, AnalyticsEvents.TALKED_NEKOMUSUME);
-            else if (!am.analyticsData.talked_JUNK && id == 2)
+            else if (first == "talked_junk")
                 am.SendOnce(d => d.talked_JUNK, d => d.talked_JUNK = true, AnalyticsEvents.TALKED_JUNK);
         }
 
-        if (id is 36 or 37)
+        if (story?.AtPause is { } pause)
         {
             while (player == null || !player.IsPausing) yield return Wait.NextFrame;
-            ShowBackground(id == 36 ? BG_ST_08_04_2 : BG_EPILOGUE02);
-            player.Resume();
-        }
-        else if (id == 32)
-        {
-            while (player == null || !player.IsPausing) yield return Wait.NextFrame;
-            FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()
-                ?.ShowPopup(stageData!, Util.PARK_QUEST14_CLEAR, "データボールを入手", databall_yellow, POP_TYPE.POPUP_B);
+            if (pause.Background != null)
+            {
+                ShowBackground(pause.Background);
+                player.Resume();
+            }
+            else if (pause.Popup is { } p)
+            {
+                // the popup's OK resumes the story
+                int popupId = p.As is { } name ? GameContent.PopupId(name) ?? -1 : -1;
+                FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()
+                    ?.ShowPopup(stageData!, popupId, p.Text == null ? "" : Texts.T(p.Text), p.Popup, p.Kind ?? POP_TYPE.POPUP_B);
+            }
         }
 
         while (player == null || !player.IsAtEnd) yield return Wait.NextFrame;
