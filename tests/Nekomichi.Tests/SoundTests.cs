@@ -16,7 +16,9 @@ public sealed class PulseServer
 
     public const string Sink = "nekomichi";
     private readonly string dir = Directory.CreateTempSubdirectory("nk-pulse-").FullName;
-    private readonly Process? server;
+    private Process? server;
+    private readonly System.Text.StringBuilder log = new();
+    private readonly Lock gate = new();
 
     /// <summary>Why there is no server (null when there is one).</summary>
     public string? Problem { get; }
@@ -29,6 +31,20 @@ public sealed class PulseServer
             Problem = "PulseAudio is not installed, so no test can hear the game here (test.sh installs pulseaudio and pulseaudio-utils)";
             return;
         }
+        Problem = Launch();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (server is { HasExited: false }) server.Kill();
+            }
+            catch (InvalidOperationException) { }
+        };
+    }
+
+    /// <summary>Starts the server; null once it answers, else why not.</summary>
+    private string? Launch()
+    {
         var run = Directory.CreateDirectory(Path.Combine(dir, "run")).FullName;
         var psi = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--log-target=stderr",
@@ -39,8 +55,8 @@ public sealed class PulseServer
         psi.Environment["HOME"] = dir;
         psi.Environment["XDG_RUNTIME_DIR"] = run;
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        psi.Environment.Remove("DISPLAY");
         var p = Process.Start(psi)!;
-        var log = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
         p.BeginErrorReadLine();
         p.StandardOutput.ReadToEndAsync();
@@ -49,18 +65,23 @@ public sealed class PulseServer
         if (!Ready())
         {
             if (!p.HasExited) p.Kill();
-            lock (log) Problem = "the PulseAudio server could not be started here, so no test can hear the game: " + log.ToString().Trim().Split('\n').LastOrDefault();
-            return;
+            lock (log) return "the PulseAudio server could not be started here, so no test can hear the game: " + log.ToString().Trim().Split('\n').LastOrDefault();
         }
         server = p;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        return null;
+    }
+
+    /// <summary>Starts the server again if it has ended since (its log says why, in the test's output).</summary>
+    public void EnsureRunning()
+    {
+        lock (gate)
         {
-            try
-            {
-                if (!server.HasExited) server.Kill();
-            }
-            catch (InvalidOperationException) { }
-        };
+            if (server is { HasExited: false } && Ready()) return;
+            string why;
+            lock (log) why = log.ToString().Trim();
+            Console.Error.WriteLine($"the sound server had ended (exit {(server is { HasExited: true } ? server.ExitCode : -1)}): {why}");
+            Assert.True(Launch() == null, "the sound server could not be started again: " + why);
+        }
     }
 
     private bool Ready()
@@ -105,8 +126,23 @@ public sealed class Recording : IDisposable
     private readonly List<short> samples = new();
     private double firstAt = -1;
     private readonly Thread reader;
+    private readonly Task<string> errors;
 
-    public Recording(Stopwatch clock)
+    /// <summary>A recording that has begun to hear the sink (a parec that connects but hears
+    /// nothing on a busy machine is started once more).</summary>
+    public static Recording Start(Stopwatch clock)
+    {
+        PulseServer.Shared.Value.EnsureRunning();
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = new Recording(clock);
+            if (r.Listening(TimeSpan.FromSeconds(5))) return r;
+            r.Dispose();
+            Assert.True(attempt < 3, $"parec recorded nothing from the sound server's sink: {r.errors.Result.Trim()}");
+        }
+    }
+
+    private Recording(Stopwatch clock)
     {
         this.clock = clock;
         var psi = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -114,7 +150,7 @@ public sealed class Recording : IDisposable
             psi.ArgumentList.Add(a);
         psi.Environment["PULSE_SERVER"] = PulseServer.Shared.Value.Address;
         parec = Process.Start(psi)!;
-        parec.StandardError.ReadToEndAsync();
+        errors = parec.StandardError.ReadToEndAsync();
         reader = new Thread(Read) { IsBackground = true };
         reader.Start();
     }
@@ -140,16 +176,16 @@ public sealed class Recording : IDisposable
     }
 
     /// <summary>Waits until the sink's first samples have come: from then on, what plays is heard.</summary>
-    public void WaitUntilListening()
+    private bool Listening(TimeSpan wait)
     {
-        var until = clock.Elapsed + TimeSpan.FromSeconds(10);
+        var until = clock.Elapsed + wait;
         while (clock.Elapsed < until)
         {
             lock (samples)
-                if (samples.Count > Rate * Channels / 10) return;
+                if (samples.Count > Rate * Channels / 10) return true;
             Thread.Sleep(20);
         }
-        Assert.Fail("parec recorded nothing from the sound server's sink");
+        return false;
     }
 
     /// <summary>The root mean square of what was heard between two moments of the clock (of 32767).</summary>
@@ -215,8 +251,7 @@ public sealed class SoundTests : IDisposable
             .Where(l => l.Text.StartsWith("sleep ", StringComparison.Ordinal)).ToList();
         var started = new Dictionary<int, double>();
         var clock = Stopwatch.StartNew();
-        using var recording = new Recording(clock);
-        recording.WaitUntilListening(); // before the game makes a sound
+        using var recording = Recording.Start(clock); // listening before the game makes a sound
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
         foreach (var a in new[] { DesktopProgram.Dll, "--script", file, "--data-dir", Data, "--window", "540x960" }.Concat(more)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = screen.RequireDisplay();
@@ -310,8 +345,7 @@ public sealed class SoundTests : IDisposable
         ClearedOneStage();
         using var desk = WindowManager.Start();
         var clock = Stopwatch.StartNew();
-        using var recording = new Recording(clock);
-        recording.WaitUntilListening();
+        using var recording = Recording.Start(clock);
         using var player = new WindowTests.Player(dir, desk.Display, Data, new Dictionary<string, string> { ["PULSE_SERVER"] = PulseServer.Shared.Value.Address });
         Thread.Sleep(1500);
         double shown = clock.Elapsed.TotalSeconds;
