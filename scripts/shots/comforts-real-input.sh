@@ -14,7 +14,7 @@ sleep 12
 W=$(xdotool search --name "ねこみち" | head -1)
 echo window $W
 xdotool mousemove 270 480 click 1; sleep 1      # first tap
-xdotool mousemove 270 610 click 1; sleep 3      # つづきから (first when there is a record)
+xdotool mousemove 270 720 click 1; sleep 3      # つづきから (under はじめから)
 xdotool mousemove 270 480 click 1; sleep 2      # the start screen
 xdotool mousemove 302 377; sleep 0.5             # over the sign: hover + hand
 import -window root /tmp/xdo-hover.png

@@ -19,6 +19,8 @@ public sealed record TextLine(int[] Codepoints, float Width)
 /// start a line and opening brackets never end one: the character before is carried down with
 /// them, and where that would leave a line empty the punctuation hangs past the edge instead.
 /// Runs of Latin letters and digits break at spaces, and only inside a word longer than the line.
+/// A wrapped paragraph does not end on a line of one lone character (「…と進」 over 「む」): where
+/// the line can hold more, the break before it moves back.
 /// </summary>
 public static class TextLayout
 {
@@ -53,7 +55,7 @@ public static class TextLayout
                 lines.Add(Make(cps, 0, cps.Length, advance));
                 continue;
             }
-            int start = 0, i = 0, n = cps.Length;
+            int start = 0, i = 0, n = cps.Length, prevStart = -1;
             float width = 0;
             while (i < n)
             {
@@ -62,6 +64,7 @@ public static class TextLayout
                 {
                     int brk = ChooseBreak(cps, start, i);
                     lines.Add(Make(cps, start, brk, advance));
+                    prevStart = start;
                     start = brk;
                     while (start < n && cps[start] == ' ') start++;
                     i = start;
@@ -72,8 +75,26 @@ public static class TextLayout
                 i++;
             }
             if (start < n || lines.Count == 0 || n == 0) lines.Add(Make(cps, start, n, advance));
+            if (prevStart >= 0 && start < n) AvoidLoneLast(lines, cps, prevStart, start, maxWidth, advance);
         }
         return lines;
+    }
+
+    /// <summary>When the paragraph's last line is one lone character, the break before it moves back
+    /// a character or two, if the break stays allowed and the last line still fits.</summary>
+    private static void AvoidLoneLast(List<TextLine> lines, int[] cps, int prevStart, int lastStart, float maxWidth, Func<int, float> advance)
+    {
+        int letters = cps.Skip(lastStart).Count(c => c != ' ');
+        if (letters != 1) return;
+        for (int b = lastStart - 1; b >= prevStart + 2 && b >= lastStart - 3; b--)
+        {
+            if (Forbidden(cps, b) || IsWordChar(cps[b]) && IsWordChar(cps[b - 1])) continue;
+            var last = Make(cps, b, cps.Length, advance);
+            if (last.Width > maxWidth + 0.01f) return;
+            lines[^2] = Make(cps, prevStart, b, advance);
+            lines[^1] = last;
+            return;
+        }
     }
 
     /// <summary>Where the next line starts when character <paramref name="over"/> no longer fits

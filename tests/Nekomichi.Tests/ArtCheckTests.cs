@@ -7,25 +7,36 @@ namespace Nekomichi.Tests;
 /// frame and style, and the clues read back from the drawings give the riddles' answers.</summary>
 public class ArtCheckTests
 {
+    private static readonly string[] Checkers =
+    [
+        "tools/art/check_places.py", "tools/art/check_clues.py", "tools/art/check_balls.py", "tools/art/check_extras.py",
+        "tools/art/ui/check_ui.py", "tools/art/hints_ads/check_hints_ads.py", "tools/art/check_readable.py",
+        "tools/art/check_drift.py", "tools/art/check_palette.py",
+    ];
+
+    /// <summary>Each check for each language: in English the pictures drawn anew for it stand in for
+    /// the shared ones, as the game shows them, and the clues are read back against the English answers.</summary>
+    public static TheoryData<string, string> CheckersByLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in new[] { "ja", "en" })
+            foreach (var checker in Checkers)
+                data.Add(checker, language);
+        return data;
+    }
+
     [Theory]
-    [InlineData("tools/art/check_places.py")]
-    [InlineData("tools/art/check_clues.py")]
-    [InlineData("tools/art/check_balls.py")]
-    [InlineData("tools/art/check_extras.py")]
-    [InlineData("tools/art/ui/check_ui.py")]
-    [InlineData("tools/art/hints_ads/check_hints_ads.py")]
-    [InlineData("tools/art/check_readable.py")]
-    [InlineData("tools/art/check_drift.py")]
-    [InlineData("tools/art/check_palette.py")]
-    public void The_pictures_pass_their_generators_checks(string checker)
+    [MemberData(nameof(CheckersByLanguage))]
+    public void The_pictures_pass_their_generators_checks(string checker, string language)
     {
         var root = DesktopProgram.RepoRoot;
         var psi = new ProcessStartInfo("python3") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(root, checker));
+        psi.Environment["NEKOMICHI_ART_LANG"] = language;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, checker + " failed:\n" + output);
+        Assert.True(p.ExitCode == 0, $"{checker} ({language}) failed:\n" + output);
     }
 
     /// <summary>A run for another language writes only what that language draws differently (and

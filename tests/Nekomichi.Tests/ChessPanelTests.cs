@@ -98,6 +98,20 @@ public class ChessPanelTests
         }
     }
 
+    [Fact]
+    public void The_right_board_is_stored_at_once_and_a_game_closed_during_its_result_goes_on_past_it()
+    {
+        var g = Board();
+        foreach (var (piece, taps) in new[] { (1, 4), (2, 1), (3, 3), (4, 2) })
+            for (int i = 0; i < taps; i++) g.Run("tap ChessMove_" + piece);
+        g.Run("tap SelectOK\nframes 2");
+        Assert.True(g.Active("Chess_Result_OK"));
+        Assert.Equal(4, StoredRecord().step);
+        Assert.Equal(new[] { "nazo8" }, g.Progressions(ProgressionStatus.Complete));
+        using var again = g.Reopen();                     // closed while the result shows
+        Assert.Equal(4, Util.GetContinueRecord()!.step);
+    }
+
     /// <summary>Opened again after the solve, the board shows the pieces on the record's squares (as
     /// the attic's picture does) and keeps them there; its key only closes it.</summary>
     [Theory]

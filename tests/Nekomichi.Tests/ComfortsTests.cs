@@ -147,6 +147,11 @@ public sealed class ComfortsTests
         g.Gpm.ShowStoryView(false);
         g.Run("wait 0.3\nkey l\nframes 1");
         Assert.True(g.Active("BacklogPanel"));
+        // it covers the scene whole: opaque, and drawn over the text window and its buttons
+        var order = g.E.DrawOrder().ToList();
+        var panel = order.Single(o => o.Name == "BacklogPanel");
+        Assert.Equal(255, panel.Image!.Color.A);
+        Assert.All(new[] { "TalkWindow", "StoryControls" }, name => Assert.True(order.FindIndex(o => o.Name == name) < order.IndexOf(panel), name + " is drawn over the backlog"));
         var rows = Enumerable.Range(0, Scenes.ComfortsUi.BacklogRows)
             .Select(r => g.E.AllObjects.Single(o => o.Name == "BacklogRow" + r))
             .Select(r => (r.Children[0].Text!.Value, r.Children[1].Text!.Value))
@@ -160,6 +165,33 @@ public sealed class ComfortsTests
         g.Run("tap 540 1000\nwait 0.3\nrightclick");
         Assert.False(g.Active("BacklogPanel"));
         Assert.True(g.Active("TextBox"));
+    }
+
+    /// <summary>「スキップ」 with no line read before stays grey and starts nothing; it lights once a
+    /// read line is on screen. The three buttons stand only beside a text window: at the yellow
+    /// ball's pause, under its popup, they are gone.</summary>
+    [Fact]
+    public void Skip_stays_grey_without_a_read_line_and_the_buttons_leave_with_the_text_window()
+    {
+        using (var g = InStory())
+        {
+            g.Run("frames 2");
+            var skip = g.E.FindActiveByName("ToggleSkip").Single();
+            Assert.Equal(StoryControls.Grey, skip.Image!.Color);
+            g.Run("tap ToggleSkip\nframes 2");
+            Assert.False(g.View<StoryControls>().Skipping);
+            Assert.Equal(StoryControls.Grey, skip.Image.Color);
+        }
+
+        // the yellow ball's scene, read before: skip lights and runs up to the pause, where the popup shows
+        using var p = TestGameFlows.InGame(TestGameFlows.Record(7, 3, 32, STAGE_POSITION.CENTRAL_PARK), playing: true,
+            before: t => t.E.Services.Get<ISeenLabels>().Add("stage7-3"));
+        if (!p.Active("StoryView")) p.Gpm.ShowStoryView(true);
+        p.Run("frames 2");
+        Assert.NotEqual(StoryControls.Grey, p.E.FindActiveByName("ToggleSkip").Single().Image!.Color);
+        p.Run("tap ToggleSkip\nframes 10");
+        Assert.True(p.Active("PopupView"));
+        Assert.False(p.Active("StoryControls"));
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public class DesktopTextLayoutTests
     [InlineData("abcdefghij", 50, "abcde|fghij")]                                // a word longer than the line is split
     [InlineData("あい\nう", 500, "あい|う")]                                     // the text's own line breaks count
     [InlineData("", 50, "")]
+    [InlineData("クリックで駒が進む", 80, "クリックで駒が|進む")]                  // no lone last character: 「む」 has company
+    [InlineData("あいうえおか", 50, "あいうえ|おか")]
+    [InlineData("あいうえおかきくけ。こ", 50, "あいうえお|かきく|け。こ")]          // moved back only where a break is allowed
+    [InlineData("あいうえお\nか", 50, "あいうえお|か")]                         // the text's own break is the writer's
     public void Texts_wrap_without_punctuation_at_the_start_of_a_line(string text, float width, string expected)
     {
         Assert.Equal(expected.Split('|'), Lines(text, width));

@@ -301,7 +301,7 @@ public sealed class GamepadTests
         g.Run("wait 0.4");
         Press(g, Desktop.PadButtons.Down); // shows the ring on つづきから
         Press(g, Desktop.PadButtons.A);
-        g.Run("until GameStartView 3\nwait 0.4");
+        g.Run("until GameStartView 3\nwait 1.1"); // the start card takes no press for its first second
         Press(g, Desktop.PadButtons.A);
         g.Run("wait 0.5");
         Press(g, Desktop.PadButtons.Start);

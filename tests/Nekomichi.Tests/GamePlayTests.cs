@@ -57,6 +57,34 @@ public class GamePlayTests
         Assert.True(g.Active("StoryView")); // stage 3, story 11 plays by itself
     }
 
+    /// <summary>In the ads group an interstitial comes as a saved stage is entered: the start card
+    /// waits hidden under none of it and appears once the ad is closed; then, like every start card,
+    /// it lets no Space and no click of its first moment through.</summary>
+    [Theory]
+    [InlineData(1, 1.0)]
+    [InlineData(0, 0.0)]
+    public void A_start_card_lies_under_no_ad_and_takes_no_press_of_its_first_moment(int group, double fill)
+    {
+        var flags = new AnalyticsData { isFirstPlay = true, groupInABtest = group, tutorial_End = true };
+        using var g = InGame(Record(3, 1, 11), playing: false, flags: flags, before: t => (t.AdSettings.InterstitialFill, t.AdSettings.LoadDelay) = (fill, 0));
+        var card = g.E.AllObjects.Single(o => o.Name == "GameStartView");
+        bool Shown() => card.ActiveInHierarchy && card.Image!.Enabled && g.Active("SelectNextStage");
+        g.Advance(1.2);
+        if (group == 1)
+        {
+            Assert.True(g.Active("AdInterstitial"));
+            Assert.False(Shown());                          // not under the ad
+            g.Run("until CloseAd 8\ntap CloseAd\nframes 2");
+        }
+        Assert.True(Shown());
+        g.Run("key space\ntap 540 900\nwait 0.5\ntap 540 900\nkey space\nframes 2");
+        Assert.True(Shown());                               // nothing of its first second passes it
+        g.Run("wait 0.6\nkey space\nframes 2");
+        Assert.True(Shown());                               // Space never does
+        g.Run("tap 540 900\nframes 2");
+        Assert.False(g.Active("GameStartView"));
+    }
+
     [Fact]
     public void Back_from_a_solved_puzzle_play_resumes_at_once_and_the_story_of_the_new_step_plays()
     {
@@ -220,6 +248,10 @@ public class GamePlayTests
             before: g => File.WriteAllText(Path.Combine(g.Dir, "KohakuWorks.Nekomichi.notebook.json"), "{\"credits_seen\":true}"));
         g.PlayStoryToEnd();
         Assert.True(g.Active("EndCard") && g.Active("EndSkipNote"));
+        // the note asks for a click: the roll waits for it, however long
+        g.Advance(EndingView.CardSeconds + EndingView.RollSeconds + 30);
+        Assert.True(g.Active("CreditsRoll") && g.Active("EndSkipNote"));
+        Assert.Equal(Util.SCENE_GAME, g.E.CurrentScene);
         g.Run("tap 540 1000\nuntil-scene TitleScene 0.5");
     }
 

@@ -89,6 +89,74 @@ public sealed partial class LanguageTests
         Assert.Equal(Line("en", "stage1-2", 2).Text, Shown(g, "StoryLine"));
     }
 
+    [Fact]
+    public void A_talk_switched_to_English_in_the_settings_shows_its_line_in_English()
+    {
+        using var g = InGame(Record(1, 2, 5, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.Gpm.ShowStoryView(false);
+        g.Run("wait 3");
+        Assert.Matches(KanaOrKanji(), Shown(g, "TalkLine"));
+        g.Run("tap OpenSettings\nwait 0.4\ntap SetLanguage_1\nwait 0.2\ntap CloseSettings\nwait 3");
+        Assert.True(g.Active("TextBox"));
+        Assert.DoesNotMatch(KanaOrKanji(), Shown(g, "TalkLine") + Shown(g, "TalkName"));
+        Assert.NotEqual("", Shown(g, "TalkLine"));
+    }
+
+    [Fact]
+    public void The_notebook_switched_to_English_in_the_settings_shows_its_page_in_English()
+    {
+        using var g = InGame(Record(1, 2, 4, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.Run("tap ShowMenu\nwait 0.4\ntap OpenNotebook\nwait 0.4");
+        Assert.Matches(KanaOrKanji(), Shown(g, "NotebookPage"));
+        g.Run("tap NotebookSettings\nwait 0.4\ntap SetLanguage_1\nwait 0.2\ntap CloseSettings\nwait 0.4");
+        Assert.True(g.Active("NotebookPanel"));
+        var page = string.Join("\n", g.E.AllObjects.Where(o => o.ActiveInHierarchy && o.Text != null && IsIn(o, "NotebookPanel")).Select(o => o.Text!.Value));
+        Assert.DoesNotMatch(KanaOrKanji(), page);
+        Assert.Equal("Notebook", Shown(g, "NotebookTitle"));
+    }
+
+    /// <summary>An English game's store holds what a Japanese one does (the record keeps its hints in
+    /// Japanese, as saved games always have); the hint view shows them in English, and in the other
+    /// language at once when it changes.</summary>
+    [Fact]
+    public void An_English_game_stores_the_record_of_a_Japanese_one_and_shows_its_hints_in_English()
+    {
+        var sd = Record(3, 1, 11, STAGE_POSITION.CENTRAL_PARK);
+        using var g = HintTests.OpenHints(sd, before: g => g.Context.Language = "en");
+        HintTests.WatchAd(g, "HintLookButton", g.AdSettings.RewardAfter + 0.5);
+        string HintText() => g.E.AllObjects.Single(o => o.Name == "HintText").Text!.Value;
+        Assert.Equal(g.Context.TextsIn("en")["riddles.5.hint1"], HintText());
+        Assert.Equal(g.Context.TextsIn("ja")["riddles.5.hint1"], SaveData.GetClass<StageData>(Util.KEY_CONTINUE_STAGEDATA, null)!.hint_text01);
+        Assert.Equal(JsonRecords.ToJson(Util.GetStageDefault(3)), JsonRecords.ToJson(WithLanguage(g, "ja", () => Util.GetStageDefault(3))));
+
+        g.Context.Language = "ja";
+        g.View<HintsAds.HintView>().LanguageChanged();
+        Assert.Equal(g.Context.TextsIn("ja")["riddles.5.hint1"], HintText());
+    }
+
+    private static T WithLanguage<T>(TestGame g, string language, Func<T> f)
+    {
+        var was = g.Context.Language;
+        g.Context.Language = language;
+        try { return f(); }
+        finally { g.Context.Language = was; }
+    }
+
+    /// <summary>The notebook notes a told clue when a line that holds its words is shown: in English
+    /// each such clue is part of a line of the English stories or talks.</summary>
+    [Fact]
+    public void Every_clue_the_notebook_hears_is_said_in_the_English_stories_or_talks()
+    {
+        using var g = TestGame.Start(before: g => g.Context.Language = "en", scene: null);
+        var said = Book("en").Scenes.SelectMany(s => s.Commands.OfType<TextCommand>()).Select(t => t.Text)
+            .Concat(g.Context.Texts.Keys.Where(k => k.StartsWith("talks.s", StringComparison.Ordinal)).Select(k => g.Context.Texts[k]))
+            .ToList();
+        var unheard = Comforts.RiddleNotes.Clues.Where(c => c.IsLine && !said.Any(l => l.Contains(c.Text, StringComparison.Ordinal)))
+            .Select(c => $"riddle {c.Riddle}: {c.Text}").ToList();
+        Assert.True(unheard.Count == 0, string.Join("\n", unheard));
+        Assert.Contains(Comforts.RiddleNotes.Clues, c => c.IsLine && c.Riddle == 12);
+    }
+
     private static bool IsIn(ViewObject o, string ancestor)
     {
         for (var p = o; p != null; p = p.Parent)

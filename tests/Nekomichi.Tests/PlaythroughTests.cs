@@ -4,7 +4,6 @@ using Nekomichi.Core;
 using Nekomichi.Explore;
 using Nekomichi.Platform;
 using Nekomichi.Play;
-using Nekomichi.Puzzles;
 using Nekomichi.Story;
 using Xunit;
 
@@ -438,11 +437,11 @@ public sealed class PlaythroughTests : IDisposable
         SolveQuest(Util.QUEST_16, () =>
         {
             // from the left: green, blue, gray, yellow, red
+            // (each ball waits in its own cell of the box)
             foreach (var (ball, socket) in new[] { (4, 1), (1, 2), (3, 3), (5, 4), (2, 5) })
             {
-                var box = g.View<ItemBox>().itemDatas!.Select(b => b.id).ToList();
-                if (comforts) g.Run($"tap Item_{box.IndexOf(ball) + 1}\ntap Socket_{socket}");
-                else g.Run($"drag Item_{box.IndexOf(ball) + 1} Socket_{socket}");
+                if (comforts) g.Run($"tap Item_{ball}\ntap Socket_{socket}");
+                else g.Run($"drag Item_{ball} Socket_{socket}");
             }
         });
         Story("stage8-4");

@@ -11,16 +11,16 @@ namespace Nekomichi.Tests;
 [Collection(GameStateCollection.Name)]
 public class PuzzleDoorTests
 {
-    private static int[] Box(TestGame g) => g.View<ItemBox>().itemDatas!.Select(b => b.id).ToArray();
+    private static int[] Box(TestGame g) => g.View<ItemBox>().itemDatas!.Select(b => b.id).Order().ToArray();
+
+    /// <summary>The ball each cell of the box shows, left to right (0 for an empty cell).</summary>
+    private static int[] Cells(TestGame g) =>
+        g.View<ItemBox>().itemObj.Select(c => c.ActiveSelf ? c.GetComponent<DragObject>()!.item!.id : 0).ToArray();
 
     private static int[] Sockets(TestGame g) => g.View<Quest16>().DropObjects.Select(d => d.GetComponent<DropObject>()!.GetSetId()).ToArray();
 
-    /// <summary>Drags the ball with the id from its cell in the box to socket k (1 to 5).</summary>
-    private static void Place(TestGame g, int ball, int socket)
-    {
-        int cell = Array.IndexOf(Box(g), ball) + 1;
-        g.Run($"drag Item_{cell} Socket_{socket}");
-    }
+    /// <summary>Drags the ball with the id from its cell in the box (each ball has its own) to socket k (1 to 5).</summary>
+    private static void Place(TestGame g, int ball, int socket) => g.Run($"drag Item_{ball} Socket_{socket}");
 
     [Fact]
     public void Green_blue_gray_yellow_red_from_the_left_open_the_door_in_any_order_of_moves()
@@ -53,8 +53,8 @@ public class PuzzleDoorTests
         Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Sockets(g));
         foreach (var (ball, socket) in new[] { (4, 1), (1, 2), (3, 3), (5, 4) })
         {
-            g.Run($"tap Item_{Array.IndexOf(Box(g), ball) + 1}");
-            Assert.True(cells[Array.IndexOf(Box(g), ball)].GetComponent<Outline>()!.Enabled);
+            g.Run($"tap Item_{ball}");
+            Assert.True(cells[ball - 1].GetComponent<Outline>()!.Enabled);
             g.Run($"tap Socket_{socket}");
         }
         var sockets = g.View<Quest16>().DropObjects;
@@ -66,18 +66,18 @@ public class PuzzleDoorTests
     }
 
     [Fact]
-    public void A_ball_dropped_on_a_full_socket_sends_the_one_there_to_the_end_of_the_box()
+    public void A_ball_keeps_its_place_in_the_box_and_one_sent_back_from_a_full_socket_returns_to_its_own()
     {
         using var g = OpenPuzzle(Util.QUEST_16);
         Place(g, 4, 1);
-        Assert.Equal(new[] { 1, 2, 3, 5 }, Box(g));
+        Assert.Equal(new[] { 1, 2, 3, 0, 5 }, Cells(g));                // the others did not slide along
         Place(g, 2, 1);
         Assert.Equal(new[] { 2, 0, 0, 0, 0 }, Sockets(g));
-        Assert.Equal(new[] { 1, 3, 5, 4 }, Box(g));
-        Assert.True(g.Active("Item_4") && !g.Active("Item_5"));
+        Assert.Equal(new[] { 1, 0, 3, 4, 5 }, Cells(g));                // 4 is back where it was taken from
+        Assert.Equal(new[] { 1, 3, 4, 5 }, Box(g));
 
         g.Run("drag Item_1 Background");                               // a drop on no socket: back to its cell
-        Assert.Equal(new[] { 1, 3, 5, 4 }, Box(g));
+        Assert.Equal(new[] { 1, 0, 3, 4, 5 }, Cells(g));
         Assert.Equal(new[] { 2, 0, 0, 0, 0 }, Sockets(g));
         Assert.True(g.View<ItemBox>().itemObj[0].Image!.Enabled);
         Assert.Empty(g.E.FindActiveByName(DragObject.DraggingName));

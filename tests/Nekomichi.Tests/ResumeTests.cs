@@ -223,4 +223,21 @@ public class ResumeTests
         Assert.True(g.Active("MapPin") && g.Active("OnboardingLine"), "Ctrl held passed the pointer to the junk shop");
         g.Run("release ctrl");
     }
+
+    [Fact]
+    public void The_tutorial_can_be_read_again_from_the_controls_page_of_the_title()
+    {
+        using var g = TestGame.Start(before: _ =>
+        {
+            TestGame.SaveProgress(Record(2, 1, 6), 1);
+            TestGame.SaveFlags(new Nekomichi.Analytics.AnalyticsData { isFirstPlay = true, reachedStage1 = true, tutorial_End = true });
+        });
+        g.Run("until-scene TitleScene 2\nframes 2\ntap SelectInfo\nframes 2\ntap OpenControls\nframes 2");
+        var view = g.View<Nekomichi.Comforts.ControlsView>();
+        view.Page = view.Pages.Count - 1;
+        view.Refresh();
+        Assert.Equal(Texts.T("tutorial.again"), view.PageTitle!.Value);
+        Assert.Contains(Texts.T("tutorial.page1"), view.Body!.Value);
+        Assert.Contains(Texts.T("tutorial.page2"), view.Body!.Value);
+    }
 }

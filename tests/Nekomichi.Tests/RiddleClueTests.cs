@@ -30,6 +30,24 @@ public class RiddleClueTests
         Assert.Equal(picture, PopupPicture(g));
     }
 
+    /// <summary>The device's close-up shows its lock: while the lock is the riddle in play (the
+    /// tinkerer has told of it), the close-up opens it too; before and after, it only closes.</summary>
+    [Theory]
+    [InlineData(1, 2, false)]   // the tinkerer has not told of it yet
+    [InlineData(1, 3, true)]
+    [InlineData(2, 5, false)]   // opened
+    public void The_device_close_up_leads_into_its_lock_while_it_is_the_riddle_in_play(int step, int story, bool opens)
+    {
+        using var g = InGame(Record(1, step, story, STAGE_POSITION.JUNK_SHOP), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("tap JUNK_POPUP01\nframes 2");
+        Assert.Equal(opens, g.Active("LockButton"));
+        Assert.True(g.Active("OKButton"));
+        if (!opens) return;
+        g.Run("tap LockButton\nuntil-scene QuestScene 2\nframes 2");
+        Assert.True(g.Active("Quest01"));
+    }
+
     private static string Art(string key) => Path.Combine(DesktopProgram.RepoRoot, "content", "art", key + ".svg");
 
     [Fact]

@@ -57,11 +57,15 @@ public sealed class TestGame : IDisposable
         return ScenarioBook.FromTexts(("fixture.txt", sb.ToString()));
     }
 
-    private TestGame(string dir, ScenarioBook? book)
+    /// <summary>The content folder of this game when it is not the shipped one (a changed copy).</summary>
+    private readonly string? contentDirectory;
+
+    private TestGame(string dir, ScenarioBook? book, string? contentDirectory = null)
     {
         Dir = dir;
         this.book = book;
-        Context = GameState.ContextFor(dir);
+        this.contentDirectory = contentDirectory;
+        Context = contentDirectory == null ? GameState.ContextFor(dir) : new GameContext(dir, contentDirectory);
         GameState.Reset(Context);
         Debug.AddSink(Log);
         E = new Engine(Sound, new Device(Urls, seed: 7));
@@ -76,12 +80,14 @@ public sealed class TestGame : IDisposable
         Host = new HeadlessHost(E);
     }
 
-    /// <summary>A game in a fresh data directory; <paramref name="before"/> may write the data files first.</summary>
-    public static TestGame Start(Action<TestGame>? before = null, ScenarioBook? book = null, string? scene = Util.SCENE_SPLASH)
+    /// <summary>A game in a fresh data directory; <paramref name="before"/> may write the data files
+    /// first; <paramref name="content"/> is a content folder other than the shipped one (its tables
+    /// are read and checked).</summary>
+    public static TestGame Start(Action<TestGame>? before = null, ScenarioBook? book = null, string? scene = Util.SCENE_SPLASH, string? content = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "nekomichi-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var g = new TestGame(dir, book);
+        var g = new TestGame(dir, book, content);
         before?.Invoke(g);
         GameBoot.RegisterScenes(g.E);
         if (scene != null) g.E.LoadSceneImmediately(scene);
@@ -97,7 +103,7 @@ public sealed class TestGame : IDisposable
     {
         SaveData.SaveOnExit();
         handedOver = true;
-        var g = new TestGame(Dir, book);
+        var g = new TestGame(Dir, book, contentDirectory);
         before?.Invoke(g);
         GameBoot.RegisterScenes(g.E);
         g.E.LoadSceneImmediately(Util.SCENE_SPLASH);
@@ -168,9 +174,10 @@ public static class TestGameFlows
 {
     /// <summary>Boots through the splash to the title (the store holds progress), then enters the
     /// game scene with the record as the title or the puzzle scene would.</summary>
-    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null, Action<TestGame>? before = null, ScenarioBook? book = null)
+    public static TestGame InGame(StageData sd, bool playing, int cleared = 1, AnalyticsData? flags = null, Action<TestGame>? before = null, ScenarioBook? book = null,
+        string? content = null)
     {
-        var g = TestGame.Start(book: book, before: g =>
+        var g = TestGame.Start(book: book, content: content, before: g =>
         {
             before?.Invoke(g);
             TestGame.SaveProgress(sd, cleared);

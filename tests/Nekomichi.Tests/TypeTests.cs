@@ -87,4 +87,39 @@ public sealed class TypeTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>Each puzzle's words (its title, the names over its windows, its notes) stand in boxes
+    /// apart from each other, and each fits its box as the window lays it out.</summary>
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void Every_puzzles_words_fit_their_boxes_and_stand_apart(string language)
+    {
+        using var g = InGame(Record(6, 2, 28, STAGE_POSITION.NIKUMANN), playing: true, before: g => g.Context.Language = language);
+        g.Gpm.GoQuest(Util.QUEST_12);
+        g.Run("until-scene QuestScene 1\nframes 2");
+        var faults = new List<string>();
+        foreach (var puzzle in g.E.AllObjects.Where(o => o.Parent?.Name == "Quests"))
+        {
+            var words = puzzle.Children.Where(c => c.Text is { } t && t.Value.Length > 0).ToList();
+            float scale = puzzle.Engine.CanvasTransform(puzzle.Root.GetComponent<Canvas>()).Scale;
+            RectF Box(ViewObject o) => o.ScreenRect;
+            foreach (var w in words)
+            {
+                var r = Box(w);
+                var lines = FontMetrics.Game.Lines(w.Text!.Value, w.Text.FontSize, r.W / scale);
+                float height = (lines.Count - 1) * w.Text.FontSize * w.Text.LineSpacing + w.Text.FontSize;
+                if (lines.Any(l => l.Width > r.W / scale + 0.5f) || height > r.H / scale + 0.5f)
+                    faults.Add($"{puzzle.Name}/{w.Name} \"{w.Text.Value}\" does not fit its box");
+            }
+            for (int a = 0; a < words.Count; a++)
+                for (int b = a + 1; b < words.Count; b++)
+                {
+                    RectF p = Box(words[a]), q = Box(words[b]);
+                    if (p.X < q.Right && q.X < p.Right && p.Y < q.Bottom && q.Y < p.Bottom)
+                        faults.Add($"{puzzle.Name}: {words[a].Name} and {words[b].Name} overlap");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -18,6 +18,9 @@ import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import artlang  # noqa: E402
+ART = artlang.art_folder(ART)   # the pictures of the language checked (NEKOMICHI_ART_LANG)
 NS = "{http://www.w3.org/2000/svg}"
 
 KEYS = ["popup_junk_device", "popup_junk_device_open", "popup_junk_story", "popup_tabaco_clock", "popup_tabaco_clock_open",
@@ -170,15 +173,18 @@ def clue_story(root, say):
             say("panels are not read 1 top left, 2 top right, 3 bottom left, 4 bottom right")
 
 
-def face_lock():
+def face_lock(shown=True):
+    """The faces' names (as the answer picture writes them in the language checked; the story's
+    panels mark their moods by the Japanese names whatever the language) and the answer."""
     sys.path.insert(0, HERE)
     import quests
-    return quests.FACE_NAMES, quests.FACE_ANSWER
+    import lang
+    return (lang.pick(ja=quests.FACE_NAMES, en=quests.FACE_NAMES_EN) if shown else quests.FACE_NAMES), quests.FACE_ANSWER
 
 
 def clue_moods(root, say):
     """Each panel carries the sign of one mood, and panel by panel they name the lock's answer."""
-    names, answer = face_lock()
+    names, answer = face_lock(shown=False)
     moods = []
     for k in range(1, 5):
         el, _ = by_id(root, f"clue-mood-{k}")
@@ -376,7 +382,9 @@ def clue_box_back(root, say):
 
 
 # the chess panel's answer: each piece's column and the rank (1 at the top) it must stand on
-CHESS_PIECES = {"キング": "A", "クイーン": "B", "ルーク": "C", "ナイト": "D"}
+CHESS_PIECES_BY_LANGUAGE = {"ja": {"キング": "A", "クイーン": "B", "ルーク": "C", "ナイト": "D"},
+                            "en": {"King": "A", "Queen": "B", "Rook": "C", "Knight": "D"}}
+CHESS_PIECES = CHESS_PIECES_BY_LANGUAGE[artlang.language()]
 CHESS_RANKS = {"A": 4, "B": 1, "C": 3, "D": 2}
 
 

@@ -11,6 +11,9 @@ import sys
 import xml.etree.ElementTree as ET
 
 ART = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import artlang  # noqa: E402
+ART = artlang.art_folder(ART)   # the pictures of the language checked (NEKOMICHI_ART_LANG)
 NS = "{http://www.w3.org/2000/svg}"
 SIZES = {
     "popup_key": (760, 760),
@@ -26,7 +29,7 @@ SIZES = {
 TEXTS = {   # the only words each picture may carry, in document order
     "chess_board": ["A", "B", "C", "D", "1", "2", "3", "4"],
     "chess_piece_a": ["A"], "chess_piece_b": ["B"], "chess_piece_c": ["C"], "chess_piece_d": ["D"],
-    "popup_shelf": ["3", "13", "1"],
+    "popup_shelf": {"ja": ["3", "13", "1"], "en": ["2", "1", "12", "9"]}[artlang.language()],
 }
 
 
@@ -66,7 +69,7 @@ def check(name, faults):
         if min(sizes, default=0) < 80:
             faults.append(f"popup_shelf: numbers only {min(sizes)} units tall; they must read at 540 x 960")
         text = raw.decode("utf-8")
-        for word in ("ハワイ", "はわい", "hawaii"):
+        for word in ("ハワイ", "はわい", "hawaii", "bali"):
             if word in text.lower():
                 faults.append(f"popup_shelf: gives the answer away ({word})")
         # nothing but the cabinet's plain panel in the bottom 180 units, where the back button lies

@@ -22,6 +22,9 @@ import xml.etree.ElementTree as ET
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ART = os.path.normpath(os.path.join(HERE, "..", "..", "content", "art"))
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import artlang  # noqa: E402
+ART = artlang.art_folder(ART)   # the pictures of the language checked (NEKOMICHI_ART_LANG)
 NS = "{http://www.w3.org/2000/svg}"
 
 DOOR = ["obj-sockets", "clue-door-engravings"]

@@ -6,8 +6,9 @@ namespace Nekomichi.Comforts;
 
 /// <summary>
 /// The close of the game after the epilogue: an おわり card, then a short roll of credits (the
-/// game's makers, the font, the libraries), then the title. The first time it plays whole; once it
-/// has been seen, a click goes straight to the title.
+/// game's makers, the font, the libraries), then the title. The first time it plays whole and then
+/// goes on by itself; once it has been seen, its note asks for a click, and it waits for that click
+/// (at any moment of the card or the roll), resting on the thanks when the roll is up.
 /// </summary>
 public sealed class EndingView : Behaviour
 {
@@ -58,7 +59,7 @@ public sealed class EndingView : Behaviour
             float p = (float)Math.Clamp((t - CardSeconds) / (RollSeconds * RiseShare), 0, 1);
             Roll.Rect.Position = new Vec2(0, RollStartY + (RollRestY - RollStartY) * p);
         }
-        if (t >= CardSeconds + RollSeconds) Finish();
+        if (t >= CardSeconds + RollSeconds && !skippable) Finish();
     }
 
     private void Finish()

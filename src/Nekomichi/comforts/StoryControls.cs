@@ -13,7 +13,9 @@ public sealed class StoryControl : Component { }
 /// The comforts of the story and talk windows, in the game scene and in the scene gallery's replays:
 /// the text speed and size of the settings, skipping lines already read (Ctrl held, or the skip
 /// button until an unread line), auto mode (the next line once a line is complete and its delay has
-/// passed) and the backlog (L, the wheel up, or its button).
+/// passed) and the backlog (L, the wheel up, or its button). The buttons stand beside the text
+/// window only while it is up (not at a story's pause, where a popup shows, nor over a popup after a
+/// talk); 「スキップ」 stays grey and does nothing while the line on screen has not been read before.
 /// </summary>
 public sealed class StoryControls : Behaviour
 {
@@ -31,6 +33,8 @@ public sealed class StoryControls : Behaviour
     public BacklogView? Backlog;
     public ViewObject? AutoButton;
     public ViewObject? SkipButton;
+    /// <summary>The row of the three buttons.</summary>
+    public ViewObject? Row;
     /// <summary>The settings panel that the settings button opens over the story (none in the gallery's replays).</summary>
     public Func<SettingsView?>? Settings;
     /// <summary>The skip button's run: on until the first line not read before.</summary>
@@ -63,11 +67,14 @@ public sealed class StoryControls : Behaviour
         }
         foreach (var t in LineTexts) t.FontSize = s.TextSize;
         ShowToggle(AutoButton, s.auto_mode);
-        ShowToggle(SkipButton, Skipping || Engine.Input.IsHeld(InputAction.Skip));
 
         if (Engine.Paused) return; // the pause menu holds the skip and auto mode
         var story = Story;
         bool talk = TalkUp;
+        bool windowUp = talk || story is { LineText.Length: > 0 };
+        if (Row != null && Row.ActiveSelf != windowUp) Row.SetActive(windowUp);
+        if (SkipButton?.Image is { } skipImage)
+            skipImage.Color = !CanSkip ? Grey : Skipping || Engine.Input.IsHeld(InputAction.Skip) ? Palette.Lantern : Palette.Cream;
         if (story == null && !talk)
         {
             Skipping = false;
@@ -123,5 +130,16 @@ public sealed class StoryControls : Behaviour
         C.SettingsChanged(Engine);
     }
 
-    public void ToggleSkip() => Skipping = !Skipping;
+    /// <summary>The colour of 「スキップ」 while there is no read line to skip.</summary>
+    public static readonly Color Grey = Color.Hex("#9C948C");
+
+    /// <summary>True while a story shows a line read before: the skip has something to run through.
+    /// A talk has no read lines to skip.</summary>
+    public bool CanSkip => Story is { LineWasRead: true };
+
+    public void ToggleSkip()
+    {
+        if (!CanSkip && !Skipping) return;
+        Skipping = !Skipping;
+    }
 }

@@ -12,6 +12,14 @@ internal sealed class ContentChecker
     private readonly string? contentDirectory;
     private readonly List<Platform.TextTable> languages = new();
 
+    /// <summary>The numbers of the game's own puzzle views (the puzzle scene builds them); any other
+    /// puzzle number is a lock the table describes.</summary>
+    public static readonly int[] PuzzleViews =
+    [
+        Util.QUEST_01, Util.QUEST_02, Util.QUEST_03, Util.QUEST_04, Util.QUEST_05, Util.QUEST_06, Util.QUEST_07,
+        Util.QUEST_09, Util.QUEST_10, Util.QUEST_12, Util.QUEST_13, Util.QUEST_14, Util.QUEST_16,
+    ];
+
     /// <summary>The first-time analytics events a story may send, by the name the story table gives.</summary>
     public static readonly string[] FirstEvents = ["talked_nekomusume", "talked_junk"];
 
@@ -124,6 +132,16 @@ internal sealed class ContentChecker
                 if (q < 0) throw Fault(f, e, $"puzzle {q} is below 0");
                 if (!puzzles.Add(q)) throw Fault(f, e, $"puzzle {q} already plays another riddle");
                 if (r.Battery == null && !r.AtDoor) throw Fault(f, e, "a puzzle in the device needs its battery picture");
+                bool own = PuzzleViews.Contains(q);
+                if (own && r.Lock != null) throw Fault(f, e, $"puzzle {q} is a puzzle view of the game's own; a lock of the table takes a number of its own");
+                if (!own && r.Lock == null) throw Fault(f, e, $"puzzle {q} is no puzzle view of the game's ({string.Join(", ", PuzzleViews)}) and no lock of the table");
+            }
+            if (r.Lock is { } lk)
+            {
+                if (r.Puzzle == null) throw Fault(f, e, "a lock needs its puzzle number");
+                if (lk.Answer.Length is < 3 or > 5 || lk.Answer.Any(c => c is < '1' or > '9'))
+                    throw Fault(f, e, $"lock answer \"{lk.Answer}\" is not three to five of the digits 1 to 9");
+                Text(f, e, lk.Title);
             }
             if (r.Battery != null) Picture(f, e, r.Battery);
             if (r.AnswerPicture != null) Picture(f, e, r.AnswerPicture);
@@ -146,10 +164,6 @@ internal sealed class ContentChecker
             Text(f, e, x.Text);
             Picture(f, e, x.Picture);
         }
-        foreach (var st in c.Stages)
-            foreach (var set in c.RiddlesOf(st.Number).Where(r => r.Hints.Count > 0).GroupBy(r => r.HintSet))
-                if (set.Count() > 1)
-                    throw Fault(f, $"stage {st.Number}", $"riddles {string.Join(" and ", set.Select(r => r.Number))} both give texts to hint set {set.Key}");
     }
 
     private void CheckTalks()

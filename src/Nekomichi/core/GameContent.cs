@@ -15,6 +15,9 @@ public sealed class GameContent
 {
     public const string Folder = "tables";
 
+    /// <summary>The step a stage begins at.</summary>
+    public const int FirstStep = 1;
+
     public required IReadOnlyList<StoryRow> Stories { get; init; }
     public required IReadOnlyList<StageRow> Stages { get; init; }
     public required IReadOnlyList<PlaceRow> Places { get; init; }
@@ -435,6 +438,9 @@ public sealed class RiddleRow
     public required int HintSet { get; init; }
     /// <summary>The text keys of hint 1, hint 2 and the answer; an empty answer shows a picture.</summary>
     public List<string> Hints { get; init; } = [];
+    /// <summary>A digit lock the puzzle scene builds for the riddle from the table, for a puzzle
+    /// number none of the game's own puzzle views has.</summary>
+    public LockRow? Lock { get; init; }
     /// <summary>The data ball its solve wins (its colour: the ball's picture is databall_COLOUR); none for most.</summary>
     public string? Ball { get; init; }
     /// <summary>The picture the hint view shows with the answer (or with every hint of a riddle whose hints are free).</summary>
@@ -443,6 +449,15 @@ public sealed class RiddleRow
     public bool FreeHints { get; init; }
     public List<ClueRow> Clues { get; init; } = [];
     public required ExplanationRow Explanation { get; init; }
+}
+
+/// <summary>A digit lock: its answer (the digits 1 to 9, three to five of them) and the text key of its title.</summary>
+public sealed class LockRow
+{
+    public required string Answer { get; init; }
+    public required string Title { get; init; }
+
+    public int[] Digits => Answer.Select(c => c - '0').ToArray();
 }
 
 /// <summary>A clue: a picture shown (its key), or a line heard (its text key; "id" is what the

@@ -92,6 +92,20 @@ public sealed class GameContext
     /// <summary>Raised after <see cref="Language"/> changed: the screen in view shows itself again.</summary>
     public event Action? LanguageChanged;
 
+    private readonly Dictionary<string, TextTable> otherTexts = new();
+
+    /// <summary>The texts of a language, the one played or another (read once, then kept).</summary>
+    public TextTable TextsIn(string language)
+    {
+        if (language == this.language) return Texts;
+        lock (otherTexts)
+        {
+            if (!otherTexts.TryGetValue(language, out var table))
+                otherTexts[language] = table = TextTable.Load(Path.Combine(ContentDirectory, "text", language), language);
+            return table;
+        }
+    }
+
     /// <summary>The texts of <see cref="Language"/>, read from content/text/&lt;language&gt;/ on first use.</summary>
     public TextTable Texts
     {

@@ -30,7 +30,7 @@ public static partial class Util
             isUseHint02 = false,
             isUseAnswer = false,
             isClear = false,
-            step = 1,
+            step = GameContent.FirstStep,
             available_map = new List<int>(),
         };
         var content = Content;
@@ -38,18 +38,22 @@ public static partial class Util
 
         data.story_id = content.Story(row.FirstStory).Id;
         data.position = row.Start;
-        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1);
-        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2);
+        // the record keeps the hints in the game's first language, whatever the language played, as
+        // saved games always have; the hint view shows them from the texts of the language played
+        var recorded = GameContext.Current.TextsIn(GameContext.Languages[0]);
+        (data.hint_text01, data.hint_text02, data.answer_text01) = HintTexts(content, stage, 1, recorded);
+        (data.hint_text03, data.hint_text04, data.answer_text02) = HintTexts(content, stage, 2, recorded);
         foreach (var slot in row.Map) data.available_map.Add(slot);
         return data;
     }
 
-    /// <summary>The two hints and the answer of a stage's hint set, from the riddle that gives them; "" where none does.</summary>
-    private static (string, string, string) HintTexts(GameContent content, int stage, int set)
+    /// <summary>The two hints and the answer of a stage's hint set, from the first riddle that gives
+    /// them (a later riddle sharing the set shows its own in the hint view); "" where none does.</summary>
+    private static (string, string, string) HintTexts(GameContent content, int stage, int set, Platform.TextTable texts)
     {
         var riddle = content.RiddlesOf(stage).FirstOrDefault(r => r.HintSet == set && r.Hints.Count == 3);
         if (riddle == null) return ("", "", "");
-        string T(string key) => key == "" ? "" : Texts.T(key);
+        string T(string key) => key == "" ? "" : texts[key];
         return (T(riddle.Hints[0]), T(riddle.Hints[1]), T(riddle.Hints[2]));
     }
 
@@ -74,11 +78,11 @@ public static partial class Util
         var content = Content;
         if (content.Stage(r.stage_no) == null) return $"stage {r.stage_no}";
         if (!Enum.IsDefined(r.position)) return $"position {(int)r.position}";
-        if (r.step < 1 || r.step > content.MaxStep) return $"step {r.step}";
+        if (r.step < GameContent.FirstStep || r.step > content.MaxStep) return $"step {r.step}";
         // a stage's clear screen is kept as the id one past the stage's last story
         if (content.StoryOf(r.story_id) == null && content.LastStoryOf(r.stage_no)?.Id + 1 != r.story_id) return $"story {r.story_id}";
         // a stage without puzzles keeps the first puzzle's number, as a new record has
-        if (r.qust_id != 0 && content.RiddleOfPuzzle(r.qust_id) == null) return $"puzzle {r.qust_id}";
+        if (r.qust_id != new StageData().qust_id && content.RiddleOfPuzzle(r.qust_id) == null) return $"puzzle {r.qust_id}";
         if (r.map_move_count < 0) return $"map moves {r.map_move_count}";
         foreach (var slot in r.available_map ?? [])
             if (slot is < PID_JUNK_SHOP or > PID_TABACO_SHOP) return $"map slot {slot}";

@@ -76,6 +76,11 @@ public sealed class PopupView : Behaviour
         // the cuckoo clock's back holds the puzzle and then the key: once the key is taken it holds nothing
         if (index == Util.TABACO_POPUP02 && !(st.stage_no == 4 && st.step <= 2)) OtherButton?.SetActive(false);
         SetOtherLabel(LookBack);
+        // the device's close-up shows its lock: while the lock is the riddle in play, it opens from here
+        // too, as it does from the tinkerer
+        if (DeviceLockOpen) LockButton?.SetActive(true);
+        if (OKButton != null)
+            OKButton.Rect.Position = new Vec2(DeviceLockOpen ? OkPaired : OkAlone, OKButton.Rect.Position.Y);
         if (ptype == POP_TYPE.POPUP_D)
         {
             ChessReset();
@@ -138,9 +143,15 @@ public sealed class PopupView : Behaviour
         Close();
     }
 
+    /// <summary>OK's place: in the middle, or right of 「鍵を開ける」.</summary>
+    public float OkPaired = 690, OkAlone = 470;
+
+    /// <summary>The junk shop's device at the first riddle (stage 1, its lock told of).</summary>
+    private bool DeviceLockOpen => pop_id == Util.JUNK_POPUP01 && stageData is { stage_no: 1, step: 1, story_id: 3 };
+
     public void SelectLock()
     {
-        Controller?.GoQuest(Util.QUEST_14);
+        Controller?.GoQuest(pop_id == Util.JUNK_POPUP01 ? Util.QUEST_01 : Util.QUEST_14);
         Close();
     }
 
@@ -223,30 +234,37 @@ public sealed class PopupView : Behaviour
 
     public bool CheckAnswer() => (chess.input_01, chess.input_02, chess.input_03, chess.input_04) == Answer;
 
+    /// <summary>Judges the board. A right answer is stored at once, as the puzzle screen stores its
+    /// solve, while the result shows: a game closed then goes on past the board.</summary>
     private void Check()
     {
         isFinish = true;
         bool ok = CheckAnswer();
         Chess_Result_NG?.SetActive(!ok);
         Chess_Result_OK?.SetActive(ok);
+        if (ok)
+        {
+            Engine.Services.Find<IAnalyticsClient>()?.ProgressionEvent(ProgressionStatus.Complete, AnalyticsEvents.Riddle(8));
+            var c = Controller;
+            if (c != null && stageData != null)
+            {
+                stageData.step += 1;
+                c.SetStageData(stageData);
+            }
+        }
         Invoke(nameof(ChessFinish), 1.0f);
     }
 
+    /// <summary>A second after the judgement: a wrong board is set up again, a right one closes.</summary>
     public void ChessFinish()
     {
-        var client = Engine.Services.Find<IAnalyticsClient>();
         if (Chess_Result_OK == null || !Chess_Result_OK.ActiveSelf)
         {
-            client?.ProgressionEvent(ProgressionStatus.Fail, AnalyticsEvents.Riddle(8));
+            Engine.Services.Find<IAnalyticsClient>()?.ProgressionEvent(ProgressionStatus.Fail, AnalyticsEvents.Riddle(8));
             ChessReset();
             return;
         }
-        client?.ProgressionEvent(ProgressionStatus.Complete, AnalyticsEvents.Riddle(8));
-        var c = Controller;
-        if (c == null || stageData == null) return;
-        stageData.step += 1;
-        c.SetStageData(stageData);
-        c.SetBackground();
+        Controller?.SetBackground();
         Close();
     }
 }

@@ -10,7 +10,7 @@ namespace Nekomichi.HintsAds;
 /// key per stage, half and tab), so the view shows it at once the next time. The route riddle of
 /// stage 6 gives its hints for free.
 /// </summary>
-public sealed class HintView : Behaviour
+public sealed class HintView : Behaviour, ILanguageView
 {
 
     public ViewObject? Hint01_Button;
@@ -177,16 +177,25 @@ public sealed class HintView : Behaviour
         bool picture = riddle?.AnswerPicture != null && (free || index == 3);
         Answer_Img?.SetActive(picture);
 
-        // the texts come from the stage table, not from the stored record: a record saved by an
-        // earlier version of the game carries that version's hints
-        var texts = Util.GetStageDefault(st.stage_no);
-        string text = (riddle?.HintSet ?? 1) == 1
-            ? index switch { 1 => texts.hint_text01, 2 => texts.hint_text02, 3 => texts.answer_text01, _ => "" } ?? ""
-            : index switch { 1 => texts.hint_text03, 2 => texts.hint_text04, 3 => texts.answer_text02, _ => "" } ?? "";
+        // the texts come from the riddle table in the language played, not from the stored record: a
+        // record saved by an earlier version of the game carries that version's hints, and holds two sets of them only
         if (picture) SetPicture(riddle!.AnswerPicture);
-        SetText(text);
+        SetText(ShownText(st, riddle, index));
         StoreShown(st, index);
         HintBox?.SetActive(true);
+    }
+
+    private static string ShownText(StageData st, RiddleRow? riddle, int index)
+    {
+        string key = riddle != null && index is >= 1 and <= 3 && riddle.Hints.Count == 3 ? riddle.Hints[index - 1] : "";
+        return key == "" ? "" : Texts.T(key);
+    }
+
+    /// <summary>A hint on screen shows in the new language.</summary>
+    public void LanguageChanged()
+    {
+        if (stageData != null && HintBox is { ActiveInHierarchy: true } && isAlreadyShow())
+            SetText(ShownText(stageData, InPlay, sel_index));
     }
 
     private static void StoreShown(StageData st, int tab)
@@ -195,11 +204,11 @@ public sealed class HintView : Behaviour
         SaveData.Save();
     }
 
-    /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" (first half) or "_2_" + tab.</summary>
+    /// <summary>The store key of a tab: "KEY_USE_HINT_ST" + stage + "_1_" or "_2_" (the hint set of the riddle in play) + tab.</summary>
     public static string HintKey(StageData st, int tab) => HintKey(st.stage_no, st.step, tab);
 
     public static string HintKey(int stage, int step, int tab) =>
-        Util.KEY_USE_HINT + stage + (step <= 1 ? "_1_" : "_2_") + tab;
+        Util.KEY_USE_HINT + stage + "_" + (Util.Content.RiddleInPlay(stage, step)?.HintSet ?? 1) + "_" + tab;
 
     public bool isAlreadyShowIndex(int index) =>
         stageData != null && SaveData.GetInt(HintKey(stageData, index), 0) == 1;

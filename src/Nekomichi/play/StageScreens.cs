@@ -3,11 +3,27 @@ using Nekomichi.Platform;
 
 namespace Nekomichi.Play;
 
-/// <summary>The stage's title picture, shown when a stage is entered; a tap starts play.</summary>
+/// <summary>The stage's title picture, shown when a stage is entered; a tap starts play. No ad lies
+/// over it: while an interstitial is up the card waits hidden, and it appears once the ad is gone.
+/// It takes no press for a moment after it appears, so the clicks and keys that moved the story on
+/// before it do not pass it unseen.</summary>
 public sealed class GameStartView : Behaviour
 {
     /// <summary>Title picture of each stage; entry stage - 1.</summary>
     public string[] sprites = Enumerable.Range(1, 8).Select(i => "stage_title_" + i).ToArray();
+    private bool covered;
+
+    protected override void OnEnable() => covered = false;
+
+    protected override void Update()
+    {
+        bool ad = SceneGuard.FindGameManager(Engine) is { isInterstitialShowing: true };
+        if (ad == covered) return;
+        covered = ad;
+        // shown anew when the ad has gone: its hold on presses starts then
+        if (gameObject.Image is { } img) img.Enabled = !ad;
+        foreach (var child in gameObject.Children) child.SetActive(!ad);
+    }
 
     public void SetStage(int stage)
     {

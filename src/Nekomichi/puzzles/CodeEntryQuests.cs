@@ -1,3 +1,4 @@
+using Nekomichi.Analytics;
 using Nekomichi.Platform;
 
 namespace Nekomichi.Puzzles;
@@ -374,6 +375,70 @@ public sealed class Quest14 : Behaviour, ICodeEntry
     public void TakeBack() => Lock.TakeBack();
 
     public bool CheckAnswer() => q14_Data.input_01 == 4 && q14_Data.input_02 == 1 && q14_Data.input_03 == 3 && q14_Data.input_04 == 2 && q14_Data.input_05 == 5;
+
+    public void Reset()
+    {
+        Life.HideResults();
+        Lock.Empty();
+    }
+
+    public bool isStatusFinish() => isFinish;
+
+    public void GameClear() => Life.Clear();
+
+    public void GameClear02() => Life.ClearShown();
+
+    public void GameFailed() => Life.Fail();
+
+    public void GameFailed02() => Life.FailShown();
+}
+
+/// <summary>The row entered so far on a digit lock of the riddle table; 0 is an empty slot.</summary>
+public sealed class DigitRow
+{
+    public int input_01;
+    public int input_02;
+    public int input_03;
+    public int input_04;
+    public int input_05;
+}
+
+/// <summary>A digit lock whose riddle, length and answer are the riddle table's (a riddle that
+/// needs no puzzle of its own kind): the digits 1 to 9 fill the row, the enter key decides.</summary>
+public sealed class DigitLock : Behaviour, ICodeEntry
+{
+    public string[] number_sp = Array.Empty<string>();
+    public ViewObject[] input_numbers = Array.Empty<ViewObject>();
+    public DigitRow row = new();
+    public ViewObject? Clear;
+    public ViewObject? NG;
+    public bool isFinish;
+    /// <summary>The riddle's number (its analytics name) and its answer, a digit a slot.</summary>
+    public int Riddle;
+    public int[] Answer = Array.Empty<int>();
+
+    private PuzzleLifecycle? life;
+    private CodeLock<DigitRow>? codeLock;
+    private PuzzleLifecycle Life => life ??= new(this, AnalyticsEvents.Riddle(Riddle), () => Clear, () => NG, v => isFinish = v);
+    private CodeLock<DigitRow> Lock => codeLock ??= new(this, () => row, v => row = v, () => input_numbers, () => number_sp, () => Answer.Length);
+
+    protected override void Awake()
+    {
+        Life.Started();
+        Reset();
+    }
+
+    public void SelectNumber(int num) => Lock.Select(num);
+
+    public void InputNumber(int num) => Lock.Fill(num);
+
+    public void TakeBack() => Lock.TakeBack();
+
+    public bool CheckAnswer()
+    {
+        int[] entered = [row.input_01, row.input_02, row.input_03, row.input_04, row.input_05];
+        return Answer.Length > 0 && entered.Take(Answer.Length).SequenceEqual(Answer);
+    }
 
     public void Reset()
     {

@@ -146,7 +146,7 @@ public sealed class ItemBox : Behaviour
         Reload();
     }
 
-    /// <summary>Takes ball <paramref name="use"/> out of the box and puts <paramref name="before"/> back at its end.</summary>
+    /// <summary>Takes ball <paramref name="use"/> out of the box and puts <paramref name="before"/> back in it.</summary>
     public void UseItem(ItemData? use, ItemData? before)
     {
         var list = (itemDatas ?? new List<ItemData>()).Where(d => use == null || d.id != use.id).ToList();
@@ -155,15 +155,16 @@ public sealed class ItemBox : Behaviour
         Reload();
     }
 
+    /// <summary>Each ball has its own cell (ball 1 the first): a ball taken out leaves its cell empty
+    /// and the others stay where the player saw them; a ball sent back returns to its own cell.</summary>
     public void Reload()
     {
-        int n = itemDatas?.Count ?? 0;
         for (int i = 0; i < itemObj.Length; i++)
         {
             var cell = itemObj[i];
-            if (i < n)
+            var ball = itemDatas?.FirstOrDefault(d => d.id == i + 1);
+            if (ball != null)
             {
-                var ball = itemDatas![i];
                 QuestCommon.SetPicture(cell, ball.sprite);
                 cell.GetComponent<DragObject>()?.Settting(ball);
                 cell.SetActive(true);

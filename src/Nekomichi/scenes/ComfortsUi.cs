@@ -60,6 +60,7 @@ public static class ComfortsUi
         }
         controls.AutoButton = made[1];
         controls.SkipButton = made[2];
+        controls.Row = row;
         if (ownBacklog) controls.Backlog = Backlog(parent);
         return controls;
     }
@@ -70,7 +71,7 @@ public static class ComfortsUi
         var holder = Ui.Fill(parent, "Backlog");
         var view = holder.AddComponent<BacklogView>();
         var panel = Ui.Hidden(Ui.Fill(holder, "BacklogPanel"));
-        Ui.Fill(panel, new Color(20, 16, 40, 250), raycast: true);
+        Ui.Fill(panel, new Color(20, 16, 40, 255), raycast: true); // opaque: nothing of the scene shows through the lines
         panel.AddComponent<StoryControl>();
         Ui.Keys(panel, InputAction.ScrollUp, InputAction.ScrollDown).GetComponent<KeyBinding>()!.Run = view.ScrollKey;
         Ui.Label(Ui.Node(panel, "BacklogTitle", 0, 50, 1080, 120), Texts.T("backlog.title"), 64, Palette.Cream).Outline = true;
@@ -182,11 +183,11 @@ public static class ComfortsUi
     public static (NotebookView Notebook, ExplanationView Explanation) Notebook(ViewObject parent)
     {
         var (view, root, panel) = PaperPanel<NotebookView>(parent, "Notebook");
-        Ui.Label(Ui.Node(panel, "NotebookTitle", 200, 30, 600, 110), Texts.T("common.notebook"), 64, Palette.Ink);
+        Ui.Label(Ui.Node(panel, "NotebookTitle", 250, 30, 400, 110), Texts.T("common.notebook"), 64, Palette.Ink);
         Ui.Keys(Ui.Button(Ui.Centered(panel, nameof(NotebookView.CloseNotebook), 910, 85, 120, 120), "btn_close", view, nameof(NotebookView.CloseNotebook)), CloseKeys);
-        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 660, 80), "", 46, Palette.Ink, TextAlign.Left);
-        // the settings (the language among them) over the notebook, right of the page's title
-        var open = Ui.Node(panel, "NotebookSettings", 730, 146, 210, 80);
+        view.PageTitle = Ui.Label(Ui.Node(panel, "NotebookPage", 60, 150, 880, 80), "", 46, Palette.Ink, TextAlign.Left);
+        // the settings (the language among them) over the notebook, in the top row between the title and the close button
+        var open = Ui.Node(panel, "NotebookSettings", 660, 45, 180, 90);
         Ui.Button(open, "btn_wide", view, nameof(NotebookView.OpenSettings));
         Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 34, Palette.Ink);
         view.Status = Ui.Label(Ui.Node(panel, "NotebookStatus", 60, 230, 880, 70), "", 42, Palette.Brick, TextAlign.Left);

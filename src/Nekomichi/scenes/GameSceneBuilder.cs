@@ -122,6 +122,9 @@ public static class GameSceneBuilder
         o.MapPin = pin;
     }
 
+    /// <summary>How long a stage's start card stands before it takes a press.</summary>
+    public const double StartCardHold = 1.0;
+
     /// <summary>How long a tutorial page stands before its button takes a press.</summary>
     public const double TutorialPageHold = 1.0;
 
@@ -432,7 +435,11 @@ public static class GameSceneBuilder
         var v = Ui.Hidden(Ui.Fill(c2, "GameStartView"));
         Ui.Picture(v, null, raycast: true);
         var view = v.AddComponent<GameStartView>();
-        Ui.Keys(Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage)), InputAction.Confirm, InputAction.Advance);
+        // a click or Enter once the card has stood a moment; Space, which moves the story on, does not
+        // pass it unseen
+        var start = Ui.Keys(Ui.Button(Ui.Fill(v, nameof(GameStartView.SelectNextStage)), null, view, nameof(GameStartView.SelectNextStage)), InputAction.Confirm);
+        // (the card counts from when it is shown, its key from when it is shown again after an ad)
+        v.HoldPresses = start.gameObject.HoldPresses = StartCardHold;
         var label = Ui.Label(Ui.Node(v, "TapToStart", 0, 1510, 1080, 130), Texts.T("common.click_to_start"), 60, Palette.Cream);
         label.Outline = true;
         return v;

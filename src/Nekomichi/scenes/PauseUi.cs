@@ -13,7 +13,10 @@ public static class PauseUi
 
     /// <summary>The pages of 操作説明, in order.</summary>
     public static IEnumerable<ControlsPage> ControlsPages() =>
-        new[] { "mouse", "keys", "keys2", "pad" }.Select(p => new ControlsPage(Texts.T($"keys.controls.{p}.title"), Texts.T($"keys.controls.{p}.body")));
+        new[] { "mouse", "keys", "keys2", "pad" }.Select(p => new ControlsPage(Texts.T($"keys.controls.{p}.title"), Texts.T($"keys.controls.{p}.body")))
+            // ミケ's first-play guide, to read again: her pages that are not tied to the moment they came in
+            .Append(new ControlsPage(Texts.T("tutorial.again"),
+                string.Join("\n\n", new[] { "tutorial.page1", "tutorial.page2", "tutorial.page4" }.Select(Texts.T))));
 
     /// <summary>The pause menu on a canvas of its own, hidden, with the scene's lines: つづける first,
     /// then <paramref name="entries"/>; and its own 操作説明 page.</summary>

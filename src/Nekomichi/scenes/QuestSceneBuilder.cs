@@ -37,7 +37,8 @@ public static class QuestSceneBuilder
         Ui.Picture(battery, "quest_battery_1").PreserveAspect = true;
 
         var quests = Ui.Fill(c1, "Quests");
-        var views = new ViewObject[13];
+        var riddles = Util.Content.Riddles;
+        var views = new ViewObject[Math.Max(Util.QUEST_16, riddles.Max(r => r.Puzzle ?? 0)) + 1];
         views[Util.QUEST_01] = CodeEntry<Quest01>(quests, "Quest01", 4, Texts.T("quest.title.01"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header01);
         views[Util.QUEST_02] = CodeEntry<Quest02>(quests, "Quest02", 4, Texts.T("quest.title.02"), FaceKeys, (q, k) => q.icon_sp = k, (q, s) => q.input_icons = s, null);
         // the drawer's lock takes four letters in English (B A L I), three kana in Japanese
@@ -53,6 +54,14 @@ public static class QuestSceneBuilder
         views[Util.QUEST_13] = Cats(quests);
         views[Util.QUEST_14] = CodeEntry<Quest14>(quests, "Quest14", 5, Texts.T("quest.title.14"), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, Header14);
         views[Util.QUEST_16] = Door(quests);
+        // the digit locks the riddle table describes
+        foreach (var r in riddles)
+            if (r is { Lock: { } lk, Puzzle: { } p })
+            {
+                views[p] = CodeEntry<DigitLock>(quests, "Lock" + r.Number, lk.Answer.Length, Texts.T(lk.Title), DigitKeys, (q, k) => q.number_sp = k, (q, s) => q.input_numbers = s, null);
+                var digitLock = views[p].GetComponent<DigitLock>()!;
+                (digitLock.Riddle, digitLock.Answer) = (r.Number, lk.Digits);
+            }
 
         var qm = c1.AddComponent<QuestManager>();
         c1.Tag = "QuestManager";
@@ -99,7 +108,7 @@ public static class QuestSceneBuilder
 
     private static void Title(ViewObject view, string text)
     {
-        var t = Ui.Node(view, "Title", 120, 300, 840, 110);
+        var t = Ui.Node(view, "Title", 120, 300, 840, 100);
         Ui.Label(t, text, 60, Palette.Cream);
     }
 
@@ -157,7 +166,7 @@ public static class QuestSceneBuilder
         setSlots(q, slotViews);
         header?.Invoke(v, centres);
         if (name == "Quest07")
-            Ui.Label(Ui.Centered(v, "Colon", Cx, slotY, 60, 160), "：", 110, Palette.Cream);
+            Ui.Label(Ui.Centered(v, "Colon", Cx, slotY, 110, 160), "：", 110, Palette.Cream);
 
         // the keys: key value v shows picture v - 1; the enter key passes 0
         int rows = (keys.Pictures.Length + keys.Columns - 1) / keys.Columns;
@@ -235,8 +244,9 @@ public static class QuestSceneBuilder
     private static void Header12(ViewObject v, float[] centres)
     {
         string[] stops = { Texts.T("place.junk_shop"), Texts.T("place.tabaco_shop"), Texts.T("place.central_park") };
+        // each name within its window's pitch, on two rows where it is long (Tobacco / Shop), standing on the window
         for (int i = 0; i < centres.Length; i++)
-            Ui.Label(Ui.Centered(v, "Stop_" + (i + 1), centres[i], 450, 260, 70), stops[i], 40, Palette.Cream);
+            Ui.Label(Ui.Centered(v, "Stop_" + (i + 1), centres[i], 453, 200, 86), stops[i], 38, Palette.Cream, TextAlign.Center, TextVAlign.Bottom);
     }
 
     /// <summary>The five pictures of the keepsake box's lid, one over each window.</summary>

@@ -25,7 +25,7 @@ public static class TitleSceneBuilder
 
         var menu = Ui.Hidden(Ui.Fill(canvas, "MenuButtons"));
         title.MenuButtons = menu;
-        title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1250, Texts.T("title.new_game"), title, nameof(TitleManager.StartFirst)).gameObject;
+        title.NewGameButton = Ui.WideButton(menu, nameof(TitleManager.StartFirst), 540, 1205, Texts.T("title.new_game"), title, nameof(TitleManager.StartFirst)).gameObject;
         var cont = Ui.WideButton(menu, "Continue_Img", 540, 1440, Texts.T("title.continue"), title, nameof(TitleManager.StartContinue), accent: true).gameObject;
         cont.Rect.Size = new Vec2(600, 170);
         // 「つづきから」 over the line that says where the game stands, both inside the button's inner

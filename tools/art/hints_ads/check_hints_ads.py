@@ -18,6 +18,9 @@ import draw_hints_ads  # noqa: E402
 from svgbox import box  # noqa: E402
 
 ART = os.path.normpath(os.path.join(HERE, "..", "..", "..", "content", "art"))
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+import artlang  # noqa: E402
+ART = artlang.art_folder(ART)   # the pictures of the language checked (NEKOMICHI_ART_LANG)
 
 
 def check_whole(key, problems):

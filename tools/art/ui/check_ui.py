@@ -13,6 +13,9 @@ import xml.etree.ElementTree as ET
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 ART = os.path.join(ROOT, "content", "art")
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+import artlang  # noqa: E402
+ART = artlang.art_folder(ART)   # the pictures of the language checked (NEKOMICHI_ART_LANG)
 NS = "{http://www.w3.org/2000/svg}"
 FULL = "0 0 1080 1920"
 
