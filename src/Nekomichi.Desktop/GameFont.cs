@@ -76,6 +76,9 @@ public sealed unsafe class GameFont : IDisposable
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
+            // each glyph's own picture is kept beside the atlas, and nothing draws from it
+            Raylib.UnloadImage(g.Image);
+            font.Glyphs[i].Image = default;
             float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
             // the ideographic space draws nothing, so the atlas may give it no width: it is one em,
             // in the layout and where the window library draws the line

@@ -81,7 +81,7 @@ public static class Program
         string? fontPath = o.Headless || o.PrepareArt != null ? null : FontLocator.Find(o.Font);
 
         // one copy of the game at a time on a data folder: a second one ends here, having touched nothing
-        using var folderLock = DataFolderLock.Take(Path.GetFullPath(o.DataDirectory ?? DataFiles.DefaultDirectory()));
+        using var folderLock = DataFolderLock.Take(Path.GetFullPath(o.DataDirectory ?? GameContext.DefaultDataDirectory()));
         var context = GameBoot.ConfigureData(new GameOptions
         {
             DataDirectory = o.DataDirectory,

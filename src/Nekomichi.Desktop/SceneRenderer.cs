@@ -90,13 +90,14 @@ public sealed unsafe class SceneRenderer
             if (still is not { } target || target.Texture.Width != w || target.Texture.Height != h)
             {
                 if (still is { } old) Raylib.UnloadRenderTexture(old);
-                target = Raylib.LoadRenderTexture(w, h);
+                target = LoadColorTarget(w, h);
                 still = target;
                 redrawStill = true;
             }
+            // (each frame: what the still layer shows is on screen, and its textures are kept)
+            MakeTextures(engine, nodes, 0, split);
             if (redrawStill)
             {
-                MakeTextures(engine, nodes, 0, split);
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(Letterbox);
                 DrawNodes(engine, nodes, 0, split);
@@ -124,6 +125,27 @@ public sealed unsafe class SceneRenderer
     }
 
     public int FontVersion => font.Version;
+
+    /// <summary>A render texture of colour alone: the game draws in order and never tests depth, so
+    /// the depth buffer a render texture comes with would only cost memory and its clearing.</summary>
+    private static RenderTexture2D LoadColorTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException($"a {w}x{h} render texture could not be made");
+        return new RenderTexture2D { Id = fbo, Texture = texture };
+    }
 
     /// <summary>Whether the still layer's picture is there (for the next frame to show).</summary>
     public bool HasStillLayer => still != null;
@@ -285,7 +307,7 @@ public sealed unsafe class SceneRenderer
             if (c.Target.Texture.Width != width || c.Target.Texture.Height != height)
             {
                 if (c.Target.Id != 0) Raylib.UnloadRenderTexture(c.Target);
-                c.Target = Raylib.LoadRenderTexture(width, height);
+                c.Target = LoadColorTarget(width, height);
             }
             c.Key = hash;
             Raylib.BeginTextureMode(c.Target);

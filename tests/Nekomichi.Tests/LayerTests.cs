@@ -264,6 +264,25 @@ public sealed partial class LayerTests
             .ToList();
     }
 
+    /// <summary>What belongs to the game is given to the engine by the game: the maker's and the
+    /// product's names of the data files, what a rewarded ad grants, who makes the house ads, where
+    /// a script taps to move a story on.</summary>
+    [Theory]
+    [InlineData("\"KohakuWorks\"")]
+    [InlineData("\"Nekomichi\"")]
+    [InlineData("\"hint\"")]
+    [InlineData("琥珀")]
+    [InlineData("(540, 1000)")]
+    public void The_engine_holds_none_of_the_games_own_names_and_points(string word)
+    {
+        var engine = Path.Combine(DesktopProgram.RepoRoot, "src", "Nekomichi.Platform");
+        var found = Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Where(f => File.ReadAllText(f).Contains(word, StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(engine, f));
+        Assert.Empty(found);
+    }
+
     [Fact]
     public void The_engine_knows_no_game_the_folders_match_their_namespaces_and_call_each_other_one_way()
     {

@@ -3,17 +3,16 @@ namespace Nekomichi.Platform;
 /// <summary>
 /// Where the game's data files are: one per-user directory, and in it the files named
 /// "&lt;company&gt;.&lt;product&gt;.&lt;kind&gt;" (the store, the first-time flags, the scenes seen)
-/// beside the analytics lines and the debug log. Every data file's name is made here.
+/// beside the analytics lines and the debug log. Every data file's name is made here; the company
+/// and the product are the game's.
 /// </summary>
 public sealed class DataFiles
 {
-    public const string DefaultCompanyName = "KohakuWorks";
-    public const string DefaultProductName = "Nekomichi";
     public const string StoreKind = "savedata.json";
     public const string FlagsKind = "AnalyticsData.json";
     public const string GalleryKind = "gallery.json";
 
-    public DataFiles(string directory, string companyName = DefaultCompanyName, string productName = DefaultProductName)
+    public DataFiles(string directory, string companyName, string productName)
     {
         Directory = Path.GetFullPath(directory).TrimEnd('/', '\\');
         CompanyName = companyName;
@@ -36,8 +35,9 @@ public sealed class DataFiles
     public string AnalyticsLinesFile => Path.Combine(Directory, "analytics.jsonl");
     public string DebugLogFile => Path.Combine(Directory, "debug.log");
 
-    /// <summary>XDG data home on Linux (~/.local/share/KohakuWorks/Nekomichi), the application-data folder elsewhere.</summary>
-    public static string DefaultDirectory()
+    /// <summary>The per-user folder of a product: under the XDG data home on Linux
+    /// (~/.local/share/COMPANY/PRODUCT), under the application-data folder elsewhere.</summary>
+    public static string DefaultDirectory(string companyName, string productName)
     {
         string root;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
@@ -51,6 +51,6 @@ public sealed class DataFiles
         {
             root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         }
-        return Path.Combine(root, DefaultCompanyName, DefaultProductName);
+        return Path.Combine(root, companyName, productName);
     }
 }

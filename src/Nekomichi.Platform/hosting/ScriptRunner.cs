@@ -242,7 +242,8 @@ public sealed class ScriptRunner
                 while (E.FindActiveByName(name).Any())
                 {
                     if (E.Time.Real >= end) throw new ScriptException(c.Line, $"{name} still active after {secs.ToString(CultureInfo.InvariantCulture)} s of taps");
-                    TapScreen(E.ReferenceToScreen(540, 1000));
+                    var at = E.Services.Find<ScriptTapPoint>() ?? ScriptTapPoint.Middle;
+                    TapScreen(E.ReferenceToScreen(at.X, at.Y));
                     Advance(c, 0.1, null);
                 }
                 return true;
@@ -412,4 +413,12 @@ public sealed class ScriptRunner
         }
         return sb.ToString();
     }
+}
+
+/// <summary>Where <c>tap-while</c> taps (reference units): the game puts its own point in the engine's
+/// services (a point that moves its stories on and lies clear of their buttons); without one, the middle
+/// of the reference screen.</summary>
+public sealed record ScriptTapPoint(float X, float Y)
+{
+    public static readonly ScriptTapPoint Middle = new(Engine.ReferenceWidth / 2, Engine.ReferenceHeight / 2);
 }

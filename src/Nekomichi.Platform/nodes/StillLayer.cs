@@ -11,11 +11,12 @@ namespace Nekomichi.Platform;
 /// a shake, a countdown), or when it is a text that has just changed (a line typing); a node
 /// that appears, and a one-off change (a character appearing, a picture swapped, a button lit),
 /// is drawn into the still layer at once, and so is a live node that has held still for a while.
+/// A frame in which nothing moves is drawn whole, with no layer kept.
 /// </summary>
 public sealed class StillLayer
 {
     /// <summary>Drawn frames a live node must hold still before it is taken into the still layer.</summary>
-    public const int SettleFrames = 30;
+    public const int SettleFrames = 8;
 
     private readonly List<(long Id, int Hash)> baked = new();
     private Dictionary<long, (int Hash, long Changed)> seen = new(), next = new();
@@ -79,6 +80,14 @@ public sealed class StillLayer
             for (int i = 0; i < moving; i++) baked.Add((nodes[i].Node.Id, nodes[i].Hash));
             bakedKey = key;
             valid = true;
+        }
+        if (Split == n)
+        {
+            // nothing moves: the frame is drawn whole, and a layer is kept only under something live
+            Split = 0;
+            Redraw = false;
+            baked.Clear();
+            valid = false;
         }
         bool live = Split < n;
         LayersDrawn = (Redraw && Split > 0 ? 1 : 0) + (live ? 1 : 0);

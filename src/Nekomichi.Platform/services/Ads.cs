@@ -120,7 +120,8 @@ public sealed class HouseAdSettings
     public double InterstitialCloseAfter = 3;
     /// <summary>Seconds a rewarded ad must be watched before its reward is granted.</summary>
     public double RewardAfter = 5;
-    public AdReward Reward = new("hint", 1);
+    /// <summary>What a watched rewarded ad grants; the game names its own.</summary>
+    public AdReward Reward = new("reward", 1);
 
     public const int NoFillCode = 204;
     public const int OfflineCode = -1009;
@@ -130,7 +131,8 @@ public sealed class HouseAdSettings
 }
 
 /// <summary>
-/// The game's own ad mediation client: house ads for 琥珀工房's other games, with no network. It
+/// The house ad mediation client: full-screen and banner ads that the game draws itself (its maker's
+/// own), with no network. It
 /// keeps the state the game draws from (banner up, the full-screen ad on screen, how long it has been
 /// watched) and the player's actions on a full-screen ad come back to it through
 /// <see cref="CloseFullScreen"/> and <see cref="ClickFullScreen"/>.

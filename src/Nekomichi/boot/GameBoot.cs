@@ -24,7 +24,7 @@ public static class GameBoot
     /// written) or when the data directory cannot be made or written.</summary>
     public static GameContext ConfigureData(GameOptions o)
     {
-        var context = new GameContext(o.DataDirectory ?? DataFiles.DefaultDirectory(), o.ContentDirectory,
+        var context = new GameContext(o.DataDirectory ?? GameContext.DefaultDataDirectory(), o.ContentDirectory,
             Environment.GetEnvironmentVariable);
         _ = context.Settings;
         LoadContent(context);
@@ -71,8 +71,10 @@ public static class GameBoot
         }
     }
 
+    /// <summary>The game's scenes, and where a script taps to move their stories on.</summary>
     public static void RegisterScenes(Engine e)
     {
+        e.Services.Set(Util.STORY_TAP_POINT);
         e.RegisterScene(Util.SCENE_SPLASH, Scenes.SplashSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_TITLE, Scenes.TitleSceneBuilder.Build);
         e.RegisterScene(Util.SCENE_SELECT_STAGE, Scenes.StageSelectSceneBuilder.Build);
@@ -84,6 +86,8 @@ public static class GameBoot
     /// <summary>The house ad clients, both behaving by the same settings, with the screens the ads view draws from.</summary>
     public static (HouseAdMediationClient Ads, HouseRectangleAdClient Rectangles) UseHouseAds(Engine e, HouseAdSettings settings)
     {
+        // a rewarded ad in this game grants a hint
+        settings.Reward = Util.HINT_REWARD;
         var ads = new HouseAdMediationClient(e.Time, e.Device, settings);
         var rectangles = new HouseRectangleAdClient(e.Time, e.Device, settings);
         e.Services.Set<IAdMediationClient>(ads);

@@ -19,7 +19,10 @@ public sealed class GameContext
     /// <param name="contentDirectory">The folder with art/, scenario/LANG/, text/LANG/, audio/ and settings.json.</param>
     /// <param name="environment">Looks up the NEKOMICHI_* overrides of the settings; none for no overrides.</param>
     public GameContext(string dataDirectory, string contentDirectory, Func<string, string?>? environment = null)
-        : this(new DataFiles(dataDirectory), contentDirectory, environment) { }
+        : this(new DataFiles(dataDirectory, Util.COMPANY_NAME, Util.PRODUCT_NAME), contentDirectory, environment) { }
+
+    /// <summary>The player's data folder of this game on this system.</summary>
+    public static string DefaultDataDirectory() => DataFiles.DefaultDirectory(Util.COMPANY_NAME, Util.PRODUCT_NAME);
 
     public GameContext(DataFiles files, string contentDirectory, Func<string, string?>? environment = null)
     {

@@ -8,6 +8,18 @@ namespace Nekomichi.Core;
 /// </summary>
 public static partial class Util
 {
+    // ---- Who makes the game: the data files are named COMPANY.PRODUCT.kind in COMPANY/PRODUCT ----
+
+    public const string COMPANY_NAME = "KohakuWorks";
+    public const string PRODUCT_NAME = "Nekomichi";
+
+    /// <summary>What a watched rewarded ad grants in this game: a hint.</summary>
+    public static readonly Platform.AdReward HINT_REWARD = new("hint", 1);
+
+    /// <summary>Where a script's tap-while taps to move a story on: below the middle of the screen,
+    /// clear of the story's buttons and the talk window's name.</summary>
+    public static readonly Platform.ScriptTapPoint STORY_TAP_POINT = new(540, 1000);
+
     // ---- Sound ids (what GameManager.PlaySound plays) ----
 
     /// <summary>In-game music, looping.</summary>
