@@ -86,7 +86,8 @@ public sealed class FocusTests
     public void A_place_lists_its_round_buttons_then_its_hotspots_and_a_panel_over_it_only_its_own()
     {
         using var g = InPark();
-        Assert.Equal(new[] { "ShowHint", "ShowMap", "ShowMenu", "PARK_CLOCK", "PARK_KANBAN", "PARK_GO_SOUKO", "PARK_CHARA" }, Items(g));
+        // (the park lord has nothing to say before the stage's first story: he is no item)
+        Assert.Equal(new[] { "ShowHint", "ShowMap", "ShowMenu", "PARK_CLOCK", "PARK_KANBAN", "PARK_GO_SOUKO" }, Items(g));
         // the menu opened by Enter covers the place: no hotspot and no round button is an item, and the
         // focus goes back to the menu's button when Escape closes it
         g.Run("key tab\nkey right\nkey right\nkey enter\nwait 0.4");

@@ -272,8 +272,11 @@ public class GamePlayTests
         g.Run("tap Move_0");
         Assert.Equal((STAGE_POSITION.JUNK_SHOP, 1), (sd.position, sd.map_move_count));
         Assert.Equal("loc_junk_box", g.E.AllObjects.Single(o => o.Name == "BackgroundView").Image!.Sprite);
-        Assert.True(g.Active("MapView")); // the map stays open after a move
-        g.Run("tap ShowDefault\ntap ShowMap");
+        // a move shows the place moved to: the map closes, the place is there with its round buttons
+        Assert.False(g.Active("MapView"));
+        Assert.True(g.Active("DefaultView") && g.Active("JUNK_POPUP01"));
+        g.Run("tap ShowMap");
+        Assert.True(g.Active("MapView"));
         Assert.Single(g.DesignEvents, e => e == "TrackingEvent: MapFirstOpen");
         Assert.True(AnalyticsFile.Load(g.FlagsFile).mapFirstOpen);
     }

@@ -167,4 +167,38 @@ public class HotspotTests
         }
         Assert.Equal((2, 28, 0), (sd.step, sd.story_id, g.LogCount("ShowInterstitial")));
     }
+
+    /// <summary>A place lit by the hover, outlined by Space held or by the menu's button answers a tap;
+    /// one that does nothing in the step is not lit at all, and a tap on it leaves no "already tapped"
+    /// mark (the tobacco shop's clock and ladder in stage 2, the alley wall in stages 2 and 5, the
+    /// junk shop's counter in stage 6).</summary>
+    [Theory]
+    [InlineData(2, 1, 7, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP02", false)]
+    [InlineData(2, 1, 7, STAGE_POSITION.TABACO_SHOP, "TABACO_DOOR", false)]
+    [InlineData(2, 2, 9, STAGE_POSITION.ROJIURA, "ROJIURA_TAP5", false)]
+    [InlineData(5, 2, 22, STAGE_POSITION.ROJIURA, "ROJIURA_TAP5", false)]
+    [InlineData(6, 1, 25, STAGE_POSITION.JUNK_SHOP, "JUNK_GO_QUEST02", false)]
+    [InlineData(2, 1, 7, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP01", true)]
+    [InlineData(4, 1, 16, STAGE_POSITION.TABACO_SHOP, "TABACO_POPUP02", true)]
+    [InlineData(8, 1, 35, STAGE_POSITION.ROJIURA, "ROJIURA_TAP5", true)]
+    public void A_place_is_lit_only_where_a_tap_on_it_answers(int stage, int step, int story, STAGE_POSITION at, string hotspot, bool answers)
+    {
+        using var g = InGame(Record(stage, step, story, at), playing: true);
+        g.PlayStoryToEnd();
+        g.Run("frames 2");
+        var spot = g.E.FindActiveByName(hotspot).Single();
+        var mark = spot.Children.Single(c => c.Name == "TappedMark");
+        g.Run("hold space\nframes 2");
+        Assert.Equal(answers, spot.GetComponent<Outline>()!.Enabled);
+        g.Run("release space\nframes 2");
+        var centre = spot.CanvasRect.Center;
+        g.Run(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hover {centre.X} {centre.Y}\nframes 2"));
+        Assert.Equal(answers, g.E.Hovered == spot);
+        if (answers) return;
+        g.Run(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"tap {centre.X} {centre.Y}\nframes 2"));
+        Assert.Equal("nothing", Outcome(g));
+        g.Run("hold space\nframes 2");
+        Assert.False(mark.ActiveSelf);
+        g.Run("release space");
+    }
 }

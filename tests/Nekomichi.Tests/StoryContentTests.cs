@@ -174,9 +174,6 @@ public class StoryContentTests
         var en = ScenarioBook.Load(Path.Combine(ContentDir, "scenario", "en"));
         Assert.Equal(Book.Labels, en.Labels);
         var faults = new List<string>();
-        float px = Comforts.PlayerSettings.LargeTextSize;
-        // the story and talk line: 880 x 280 reference units, rows 1.25 text sizes apart
-        int rows = (int)((280 - px) / (px * 1.25f)) + 1;
         foreach (var ja in Book.Scenes)
         {
             var scene = en[ja.Label];
@@ -196,9 +193,8 @@ public class StoryContentTests
                         faults.Add($"{scene.FileName}:{e.Line}: speech and narration differ");
                     if (et.Speaker != null && !EnglishCast.Contains(et.Speaker))
                         faults.Add($"{scene.FileName}:{e.Line}: unknown speaker {et.Speaker}");
-                    var lines = FontMetrics.Game.Lines(et.Text, px, 880);
-                    if (lines.Count > rows || lines.Any(l => l.Width > 880.5f))
-                        faults.Add($"{scene.FileName}:{e.Line}: {lines.Count} rows");
+                    if (!TypeTests.FitsTheTextBox("en", et.Text))
+                        faults.Add($"{scene.FileName}:{e.Line}: longer than the text box holds");
                     if (et.Text.Any(c => c > '~'))
                         faults.Add($"{scene.FileName}:{e.Line}: a character outside plain ASCII");
                 }

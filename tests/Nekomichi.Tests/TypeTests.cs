@@ -122,4 +122,45 @@ public sealed class TypeTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>The scene gallery's buttons (300 x 94 at 30) hold each scene's stage and title on their two lines.</summary>
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void Every_gallery_title_fits_its_button_on_two_lines(string language)
+    {
+        using var g = TestGame.Start(before: g => g.Context.Language = language, scene: null);
+        var faults = new List<string>();
+        foreach (var label in Story.SceneTitles.Labels)
+        {
+            var title = Story.SceneTitles.Title(label);
+            var lines = FontMetrics.Game.Lines(title, 30, 300);
+            if (lines.Count != 2 || lines.Any(l => l.Width > 300.5f))
+                faults.Add($"{label}: \"{title}\" is {lines.Count} lines, {lines.Max(l => l.Width):0} wide");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The budget of a line of the story and talk window, per language: Japanese as the
+    /// scenario format sets it (54 characters, three rows of eighteen), English three rows at the
+    /// large text size, wrapped at spaces as the window wraps it.</summary>
+    public static bool FitsTheTextBox(string language, string line)
+    {
+        if (language == "ja") return line.Length <= 54;
+        float px = Comforts.PlayerSettings.LargeTextSize;
+        int rows = (int)((280 - px) / (px * 1.25f)) + 1;
+        var lines = FontMetrics.Game.Lines(line, px, 880);
+        return lines.Count <= rows && lines.All(l => l.Width <= 880.5f);
+    }
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void Every_talk_line_fits_the_text_box_in_its_language(string language)
+    {
+        var table = TextTable.Load(Path.Combine(ContentDir, "text", language), language);
+        var over = table.Keys.Where(k => k.StartsWith("talks.s", StringComparison.Ordinal) && !FitsTheTextBox(language, table[k])).ToList();
+        Assert.True(over.Count == 0, string.Join("\n", over.Select(k => k + ": " + table[k])));
+        Assert.True(table.Keys.Count(k => k.StartsWith("talks.s", StringComparison.Ordinal)) > 30);
+    }
 }

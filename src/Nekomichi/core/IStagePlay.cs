@@ -29,6 +29,9 @@ public interface IStagePlay
     /// <summary>Moves the player to a place of the town.</summary>
     void SetMove(STAGE_POSITION sp);
 
+    /// <summary>Back to the place with its round buttons (the map's, menu's and hint view's 「もどる」).</summary>
+    void ShowDefault();
+
     /// <summary>Opens the puzzle scene on a puzzle.</summary>
     void GoQuest(int questId);
 

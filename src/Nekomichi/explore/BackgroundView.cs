@@ -15,6 +15,8 @@ public sealed class BackgroundView : Behaviour
 {
     /// <summary>The hotspot groups, in the order of <see cref="GameContent.Groups"/>.</summary>
     public ViewObject[] gameObjects = Array.Empty<ViewObject>();
+    /// <summary>Every hotspot's node with its number.</summary>
+    public List<(ViewObject Node, int Id)> Spots = new();
     public ViewObject? AreaObj;
 
     /// <summary>Knocks so far on the place's wall (a riddle of knocks); every showing of a place starts them anew.</summary>
@@ -72,6 +74,31 @@ public sealed class BackgroundView : Behaviour
         if (sd == null || Content.Stage(sd.stage_no) is not { } stage) return;
         var rule = stage.Arrive.FirstOrDefault(r => r.When.Fits(sd, Content));
         if (rule != null) Run(rule.Do, -1);
+    }
+
+    /// <summary>A place that does nothing in this step is not lit: the hover light, the outlines of
+    /// Space held and the "already tapped" mark go only to hotspots whose tap answers now (a rule fits
+    /// the record, and a talk it plays has a line).</summary>
+    protected override void Update()
+    {
+        var sd = stageData;
+        // hidden ones too: a place shown again (after a story) is right in its first frame
+        foreach (var (node, id) in Spots)
+        {
+            if (node.Button is not { } button) continue;
+            bool answers = sd != null && Content.Hotspot(id) is { } spot && Answers(spot, sd);
+            if (button.Interactable != answers) button.Interactable = answers;
+        }
+    }
+
+    /// <summary>True when a tap on the hotspot does something the player sees.</summary>
+    public static bool Answers(HotspotRow spot, StageData sd)
+    {
+        var rule = spot.Tap.FirstOrDefault(r => r.When.Fits(sd, Content));
+        if (rule == null || rule.Do.Count == 0) return false;
+        // a talk alone answers only with a line to say
+        if (rule.Do.All(a => a.Talk == true)) return Util.GetTalkData(sd).Count > 0;
+        return true;
     }
 
     /// <summary>A tap on a hotspot (by its number): the first of its rules that fits the record runs;

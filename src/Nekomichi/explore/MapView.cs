@@ -3,7 +3,9 @@ using Nekomichi.Platform;
 
 namespace Nekomichi.Explore;
 
-/// <summary>The town map: open places can be tapped to move there; the current place is marked.</summary>
+/// <summary>The town map: open places can be tapped to move there; the current place is marked. A
+/// move shows the place moved to: the map closes once the place is shown, as it does when a talk or
+/// a story starts on arrival.</summary>
 public sealed class MapView : Behaviour
 {
     /// <summary>The place buttons, by slot 0 to 5; the first child of each is its marker.</summary>
@@ -41,6 +43,9 @@ public sealed class MapView : Behaviour
         if (index >= 0 && index < maps.Length) maps[index].GetChild(0)?.SetActive(true);
         var location = Util.PositionOfSlot(index);
         current_position = index;
-        FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>()?.SetMove(location);
+        var play = FindWithTag("GamePlayManager")?.GetComponent<IStagePlay>();
+        play?.SetMove(location);
+        // nothing on arrival took the screen: back to the place, as 「もどる」 would
+        if (gameObject.ActiveSelf) play?.ShowDefault();
     }
 }

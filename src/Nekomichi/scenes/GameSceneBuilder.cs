@@ -143,6 +143,7 @@ public static class GameSceneBuilder
         {
             var spot = Ui.Node(view.gameObjects[group], name, x, y, w, h);
             Ui.Button(spot, null, view, nameof(BackgroundView.ItemSelect), action);
+            view.Spots.Add((spot, action));
             var line = spot.AddComponent<Outline>();
             line.Color = Palette.Lantern;
             line.Enabled = false;
