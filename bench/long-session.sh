@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Benchmark of a long session's memory (not a test): a random player (taps anywhere but on the
-# title's quit button, keys, the right button, the pointer moving, pauses of 1 to 60 frames)
+# title's quit button, keys, the pointer moving, pauses of 1 to 60 frames; not Escape, Backspace
+# or the right button, which open the pause menu, whose 終了 would end the session)
 # plays a scripted session of many frames, headless and in a window under a virtual screen; the
 # resident memory is sampled every second. Beside it, the walkthrough (scripts/playthrough.txt
 # without its screenshots) in the same two ways. Each figure is min / median / max over the runs
@@ -53,7 +54,7 @@ session() {
 import random, sys
 seed, frames = int(sys.argv[1]), int(sys.argv[2])
 r = random.Random(seed)
-keys = "space enter escape backspace 1 2 3 4 5 6 7 8 9 a c e h i k n o r t u w y up down l".split()
+keys = "space enter 1 2 3 4 5 6 7 8 9 a c e h i k n o r t u w y up down l".split()
 out, n = sys.stdout, 0
 while n < frames:
     k = r.random()
@@ -64,8 +65,6 @@ while n < frames:
         out.write(f"tap {x} {y}\n"); n += 2
     elif k < 0.75:
         out.write(f"key {r.choice(keys)}\n"); n += 1
-    elif k < 0.8:
-        out.write("rightclick\n"); n += 1
     elif k < 0.85:
         out.write(f"hover {r.randint(0, 1079)} {r.randint(0, 1919)}\n"); n += 1
     f = r.choice([1, 2, 5, 10, 20, 30, 60])

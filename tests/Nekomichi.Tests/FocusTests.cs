@@ -133,6 +133,22 @@ public sealed class FocusTests
         g.Run("key escape\nuntil-scene GameScene 2");
     }
 
+    [Fact]
+    public void Enter_on_a_gap_of_the_plate_turns_its_sign_on_round_the_three()
+    {
+        using var g = OpenPuzzle(Util.QUEST_09);
+        var q = g.View<Quest09>();
+        g.Run("wait 0.4\nkey tab\nkey up\nexpect-focus Gap_1");
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            g.Run("key enter\nframes 1");
+            seen.Add(q.q9_Data.input_01);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 1 }, seen);
+        Assert.Equal(0, q.q9_Data.input_02);
+    }
+
     public static TheoryData<string, string, int> Rows => new()
     {
         // Left and Right on a row of the settings change its value, wherever on the row the focus is
@@ -217,6 +233,20 @@ public sealed class FocusTests
         Assert.True(p.VisibleText.Length > typed.Length);
         g.Run("wait 1.2");
         Assert.Equal("ふたつめの行だよ", p.LineText);
+    }
+
+    [Fact]
+    public void The_pause_menu_holds_an_advertisements_countdown()
+    {
+        using var g = InGame(Record(1, 2, 5, STAGE_POSITION.JUNK_SHOP), playing: true, before: t => t.AdSettings.InterstitialFill = 1);
+        g.PlayStoryToEnd();
+        g.Advance(0.6);
+        g.Gm!.ShowInterstitial(INTERSTITIAL_CALLBACK_TYPE.CLEAR);
+        g.Run("frames 1\nexpect-active AdCountdown\nkey pause\nexpect-active PauseView\nwait 5\nexpect-active AdCountdown\nkey pause\nframes 1\nexpect-inactive PauseView");
+        g.Advance(g.AdSettings.InterstitialCloseAfter - 0.5);
+        Assert.True(g.Active("AdCountdown"));
+        g.Advance(0.6);
+        Assert.False(g.Active("AdCountdown"));
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class PauseMenu : Behaviour
         if (IsOpen) return;
         IsOpen = true;
         Engine.Paused = true;
+        Debug.Log("pause: open");
         Show();
     }
 
@@ -54,6 +55,7 @@ public sealed class PauseMenu : Behaviour
     {
         waitingFor = null;
         Panel?.SetActive(false);
+        if (IsOpen) Debug.Log("pause: closed");
         IsOpen = false;
         Engine.Paused = false;
     }

@@ -66,6 +66,16 @@ public sealed class Quest09 : Behaviour
         QuestCommon.Click(Engine);
     }
 
+    /// <summary>A gap of the plate pressed: its sign goes on to the next (plus, minus, times, round
+    /// again), as a press on that sign's key below it does.</summary>
+    public void CycleGap(int g)
+    {
+        if (isFinish || g < 1 || g > 4) return;
+        int now = g switch { 1 => q9_Data.input_01, 2 => q9_Data.input_02, 3 => q9_Data.input_03, _ => q9_Data.input_04 };
+        var keys = Group(g);
+        if (keys.Length >= 3) Engine.Press(keys[now % 3]);
+    }
+
     /// <summary>An operator for the gap of the value's tens digit; a newer choice replaces the older.</summary>
     public void InputNumber(int num)
     {

@@ -397,7 +397,9 @@ public static class QuestSceneBuilder
         for (int i = 0; i < 4; i++)
         {
             var gap = Ui.Centered(plate, "Gap_" + (i + 1), x0 + i * pitch + pitch / 2, 120, 70, 70);
-            Ui.Picture(gap, "quest_op_gap");
+            // a click or Enter on a gap turns its sign on to the next one
+            Ui.Picture(gap, "quest_op_gap", raycast: true);
+            gap.AddComponent<Button>().Bind(q, nameof(Quest09.CycleGap), i + 1);
             var s = Ui.Hidden(Ui.Fill(gap, "Input_" + (i + 1)));
             Ui.Picture(s, null).PreserveAspect = true;
             slots[i] = s;
