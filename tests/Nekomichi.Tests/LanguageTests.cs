@@ -207,6 +207,20 @@ public sealed partial class LanguageTests
         Assert.Equal(new[] { "nazo3" }, g.Progressions(ProgressionStatus.Complete));
     }
 
+    /// <summary>The face lock keeps its faces in English; its picture story's laugh reads HA HA HA!
+    /// (the art checks read the signs back), and only plain, crying, laughing, smiling opens it.</summary>
+    [Theory]
+    [InlineData(new[] { 5, 8, 4, 2 }, true)]
+    [InlineData(new[] { 5, 6, 4, 2 }, false)]   // sad, not crying: the panel's sign is tears
+    [InlineData(new[] { 5, 8, 2, 4 }, false)]   // the two smiles the other way round
+    public void The_English_face_lock_opens_to_plain_crying_laughing_smiling_only(int[] keys, bool opens)
+    {
+        using var g = EnglishPuzzle(Util.QUEST_02, 1, 2, 4, STAGE_POSITION.JUNK_SHOP);
+        g.Run(string.Join("\n", keys.Select(k => "tap SelectNumber_" + k)) + "\ntap SelectNumber_0\nframes 2");
+        Assert.Equal(opens, g.Progressions(ProgressionStatus.Complete).Contains("nazo2"));
+        Assert.Equal(!opens, g.Progressions(ProgressionStatus.Fail).Contains("nazo2"));
+    }
+
     [Theory]
     [InlineData("en", new[] { 5, 4, 2 }, true)]
     [InlineData("en", new[] { 5, 3, 2 }, false)]   // the Japanese answer: は わ い has three kana

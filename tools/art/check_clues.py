@@ -194,6 +194,13 @@ def clue_moods(root, say):
         say(f"the panels show the moods {moods}, the lock wants {want}")
     if len(set(names.values())) != len(names):
         say("two faces of the lock share a name")
+    # the laughing-out-loud panel's sign is a written laugh, in the language checked
+    import lang
+    laugh = lang.pick(ja="わはは", en="HA HA HA!")
+    el, _ = by_id(root, "clue-mood-3")
+    words = ["".join(t.itertext()).strip() for t in el.iter(NS + "text")] if el is not None else []
+    if words != [laugh]:
+        say(f"the laughing panel writes {words}, not [{laugh!r}]")
 
 
 def clue_tears(root, say):
