@@ -13,7 +13,6 @@ namespace Nekomichi.Tests;
 /// game shows with one of them up: every place in every stage and step, the popups, the menu, the
 /// hint view (the puzzles: PlaythroughFindingsTests). A clue is read from the picture shown: the location pictures mark
 /// each clue group with the box it covers (data-box).</summary>
-[Collection(GameStateCollection.Name)]
 public class AdCoverTests
 {
     /// <summary>The last step of each stage (index = stage).</summary>

@@ -7,7 +7,6 @@ using Nekomichi.HintsAds;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class AdvertTests
 {
     private static RecordingSoundPlayer Music(TestGame g) => (RecordingSoundPlayer)g.Gm!.audioSource!;

@@ -10,7 +10,6 @@ using Nekomichi.Explore;
 namespace Nekomichi.Tests;
 
 /// <summary>The attic's chess board in the real game scene, at stage 4, step 3.</summary>
-[Collection(GameStateCollection.Name)]
 public class ChessPanelTests
 {
     private static TestGame Board()

@@ -10,7 +10,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The player's comforts through the real scenes: the settings panel and its file, the
 /// backlog, skipping read lines and auto mode.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class ComfortsTests
 {
     private static string SettingsFile(TestGame g) => Path.Combine(g.Dir, "KohakuWorks.Nekomichi.playersettings.json");
@@ -405,7 +404,7 @@ public sealed class ComfortsTests
 
 /// <summary>The comforts keep their state in files of their own: a whole walk that uses them leaves
 /// the game's own files and reports exactly as a walk without them.</summary>
-[Collection(GameStateCollection.Name)]
+[Trait("Speed", "slow")]
 public sealed class ComfortsWalkTests
 {
     [Fact]

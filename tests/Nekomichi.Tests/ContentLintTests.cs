@@ -5,7 +5,6 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>Every picture a scene or a view names is drawn: an unknown key fails here, not in a player's evening.</summary>
-[Collection(GameStateCollection.Name)]
 public class ContentLintTests
 {
     private static readonly string ArtDir = Path.Combine(AppContext.BaseDirectory, "content", "art");

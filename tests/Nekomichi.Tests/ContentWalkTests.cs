@@ -13,7 +13,6 @@ namespace Nekomichi.Tests;
 /// lock on the park bench after the stage's second riddle, and the stage is played through the real
 /// scenes to its clear. Only the copy's tables, texts and story script change; no code does.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class ContentWalkTests : IDisposable
 {
     private readonly string copy = Path.Combine(Path.GetTempPath(), "nekomichi-content-walk-" + Guid.NewGuid().ToString("N"));

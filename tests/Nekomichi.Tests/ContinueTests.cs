@@ -10,7 +10,6 @@ namespace Nekomichi.Tests;
 /// The game closed at an awkward moment and continued from the title: what was under way comes
 /// back, and the stage goes on as if it had not been interrupted.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public class ContinueTests
 {
     /// <summary>Closes the game and continues from the title into the game scene.</summary>

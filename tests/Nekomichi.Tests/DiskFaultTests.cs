@@ -8,7 +8,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The game when its own files fail it: a full or read-only data directory, files of
 /// the wrong kind where its files belong, links planted beside them, values it does not know.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class DiskFaultTests
 {
     private static Exception DiskFull() => new IOException("No space left on device", 28);

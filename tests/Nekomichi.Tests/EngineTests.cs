@@ -49,7 +49,6 @@ public sealed class FailingHandlers : Behaviour, IPointerDownHandler, IPointerUp
 }
 
 // the failing-handler test reads the game's debug log, which is process-wide
-[Collection(GameStateCollection.Name)]
 public class EngineTests
 {
     private static (Engine, HeadlessHost) NewWorld(Action<Engine>? a = null, Action<Engine>? b = null)
@@ -361,7 +360,6 @@ public class EngineTests
     }
 }
 
-[Collection(GameStateCollection.Name)]
 public class ScriptTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace Nekomichi.Tests;
 /// <summary>The whole game played in English headless (scripts/playthrough-en.txt): it reaches the
 /// ending, no screen it dumps holds a kana or a kanji, and every picture it shows is drawn in English
 /// or has no words.</summary>
+[Trait("Speed", "slow")]
 public sealed partial class EnglishWalkthroughTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-walk-en-").FullName;

@@ -10,7 +10,6 @@ namespace Nekomichi.Tests;
 /// crash, a full disk, a hand edit or a prank can leave in their place. Every one is read as the
 /// store is: the game starts and plays, the defaults stand in for what is unusable, and a file that
 /// cannot be read at all is set aside with one log line.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class FileDamageTests
 {
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]

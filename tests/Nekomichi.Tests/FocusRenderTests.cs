@@ -5,7 +5,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>The focus ring as the window draws it: each point of it stands out from what is behind
 /// it (the same frame without the ring) by 4.5 to 1 or more, in one of its two bands.</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class FocusRenderTests(VirtualScreen screen) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-ring-").FullName;

@@ -13,7 +13,6 @@ namespace Nekomichi.Tests;
 /// <summary>The keyboard's focus and the pause menu through the real scenes: the order Tab and the
 /// arrows follow, where the focus starts and goes back to, that it never rests under a panel, that
 /// Enter presses what it marks as a click would, and that the pause menu holds the game clock.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class FocusTests
 {
     private static List<string> Items(TestGame g) => g.E.Focus.Items().Select(o => o.Name).ToList();
@@ -149,6 +148,40 @@ public sealed class FocusTests
         Assert.Equal(0, q.q9_Data.input_02);
     }
 
+    [Fact]
+    public void Up_and_down_on_a_levers_key_move_that_lever_and_the_other_arrows_move_the_focus()
+    {
+        using var g = OpenPuzzle(Util.QUEST_06);
+        var q = g.View<Quest06>();
+        string Level(int lever) => string.Join("", Enumerable.Range(1, 3).Select(p => q.gameObjects[3 * lever + p - 1].ActiveSelf ? p.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
+        g.Run("wait 0.4\nkey tab\nexpect-focus SelectUp_1\nkey up");
+        Assert.Equal(("1", "2"), (Level(0), Level(1))); // lever A went up a level, B stands
+        g.Run("key down\nkey down\nexpect-focus SelectUp_1\nkey right\nexpect-focus SelectUp_2\nkey down");
+        Assert.Equal(("3", "3"), (Level(0), Level(1)));
+    }
+
+    [Fact]
+    public void Moving_the_mouse_hides_the_ring_and_a_key_shows_it_where_the_focus_was()
+    {
+        using var g = InPark();
+        g.Run("key tab\nkey right\nexpect-focus ShowMap");
+        Assert.True(g.Active("FocusRing"));
+        g.Run("hover 540 1500");
+        Assert.False(g.Active("FocusRing"));
+        Assert.False(g.E.Focus.Visible);
+        g.Run("key tab\nexpect-focus ShowHint"); // hidden, the focus is the place's main item again
+        Assert.True(g.Active("FocusRing"));
+    }
+
+    [Fact]
+    public void The_titles_information_panel_opens_the_controls_page_and_closing_it_comes_back_there()
+    {
+        using var g = AtTitle();
+        g.Run("tap SelectInfo\nwait 0.4\nkey tab\nexpect-focus CloseInfo");
+        while (g.E.Focus.Current?.Name != "OpenControls") g.Run("key tab");
+        g.Run("key enter\nwait 0.4\nexpect-active ControlsView\nexpect-text ControlsPage マウス\nkey escape\nframes 2\nexpect-inactive ControlsView\nexpect-active InfoView2\nexpect-focus OpenControls");
+    }
+
     public static TheoryData<string, string, int> Rows => new()
     {
         // Left and Right on a row of the settings change its value, wherever on the row the focus is
@@ -281,7 +314,6 @@ public sealed class FocusTests
 /// <summary>A gamepad through the desktop host's input latch, fed by a fake pad as the window's pad
 /// feeds it, into the real game: A presses, B backs, Start pauses, X held shows the hotspots, the right
 /// trigger held skips read lines; a pad that comes or goes presses nothing.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class GamepadTests
 {
     private sealed class NoWindow : Desktop.IWindowInput

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class GameBootTests
 {
     private static string CopyContent()

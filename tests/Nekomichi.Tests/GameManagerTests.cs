@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class GameManagerTests
 {
     [Fact]
@@ -113,7 +112,6 @@ public class GameManagerTests
     }
 }
 
-[Collection(GameStateCollection.Name)]
 public class DamagedSaveTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using static Nekomichi.Tests.TestGameFlows;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class GamePlayTests
 {
     [Fact]

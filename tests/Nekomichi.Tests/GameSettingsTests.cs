@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly TempDataDir dir = new();

@@ -1,18 +1,13 @@
 using Nekomichi.Core;
-using Nekomichi.Frontend;
 using Nekomichi.Platform;
-using Nekomichi.Story;
 using Xunit;
 
 namespace Nekomichi.Tests;
 
 /// <summary>
-/// The game's process-wide state, and its one complete reset. The game lives once per process and
-/// keeps a little state in statics whose names its design fixes: the context of the run, the
-/// store's lazy instance, the analytics keeper cached by the story view and the title, the debug
-/// log's sinks, and the file seams of the tests. Tests start many games one after another, so every
-/// test that starts a game or touches one of them resets it all here, and runs in the
-/// <see cref="GameStateCollection"/>, one at a time; the other test classes run in parallel.
+/// The game's state of a run, and its one complete reset: the context of the run (with its store),
+/// the debug log's sinks and the file seams of the tests. Each is kept in the flow of calls that set
+/// it, so the test classes that start games run side by side, each with its own.
 /// </summary>
 public static class GameState
 {
@@ -21,8 +16,6 @@ public static class GameState
     {
         GameContext.Current = context;
         SaveData.Reset();
-        StoryView.analyticsManager = null;
-        TitleManager.analyticsManager = null;
         Debug.ClearSinks();
         TextFiles.BeforeRename = null;
         TextFiles.WriteFault = null;
@@ -33,44 +26,24 @@ public static class GameState
         new(dataDirectory, GameContext.DefaultContentDirectory) { Content = TestContent.Shipped };
 }
 
-/// <summary>The test classes that use the game's process-wide state: they run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class GameStateCollection
+/// <summary>Two games in one process, each in a flow of calls of its own as parallel tests are:
+/// each has its own context, store and log, and neither sees the other's.</summary>
+public class GameStateIsolationTests
 {
-    public const string Name = "game state";
-}
-
-/// <summary>Test classes run in parallel, so one that starts a game or touches the game's state
-/// outside the game-state collection would make other tests fail now and then.</summary>
-public class GameStateCollectionTests
-{
-    private static readonly System.Text.RegularExpressions.Regex UsesGameState = new(
-        @"TestGame|TempDataDir|PuzzleTestKit|SaveData\.|GameState\.|GameContext\.Current|Debug\.(Add|Clear|Remove)Sink|TextFiles\.(BeforeRename|WriteFault)");
-
-    private static readonly System.Text.RegularExpressions.Regex TestClass = new(
-        @"^(?<attrs>(\[[^\n]*\]\r?\n)*)public (sealed )?class (?<name>\w+)", System.Text.RegularExpressions.RegexOptions.Multiline);
-
-    /// <summary>A file that uses the game state anywhere (a helper of the file may start the games
-    /// its classes play) keeps every test class of it in the collection.</summary>
     [Fact]
-    public void Every_test_class_that_uses_the_game_state_runs_in_its_collection()
+    public async Task Two_games_side_by_side_keep_their_stores_and_logs_apart()
     {
-        var outside = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(DesktopProgram.RepoRoot, "tests", "Nekomichi.Tests"), "*.cs"))
+        var start = new Barrier(2);
+        async Task<(int Saved, int Lines)> Play(int value) => await Task.Run(() =>
         {
-            if (Path.GetFileName(file) == "GameState.cs") continue; // its patterns name the state
-            var text = File.ReadAllText(file);
-            if (!UsesGameState.IsMatch(text)) continue;
-            var classes = TestClass.Matches(text);
-            for (int i = 0; i < classes.Count; i++)
-            {
-                int end = i + 1 < classes.Count ? classes[i + 1].Index : text.Length;
-                var body = text[classes[i].Index..end];
-                bool hasTests = body.Contains("[Fact") || body.Contains("[Theory");
-                if (hasTests && !classes[i].Groups["attrs"].Value.Contains("Collection(GameStateCollection.Name)"))
-                    outside.Add($"{Path.GetFileName(file)}: {classes[i].Groups["name"].Value}");
-            }
-        }
-        Assert.Empty(outside);
+            using var g = TestGame.Start(scene: null);
+            start.SignalAndWait();
+            SaveData.SetInt("isolation", value);
+            Debug.Log("game " + value);
+            start.SignalAndWait();
+            return (SaveData.GetInt("isolation", -1), g.Log.Lines.Count(l => l.StartsWith("game ", StringComparison.Ordinal)));
+        });
+        var results = await Task.WhenAll(Play(1), Play(2));
+        Assert.Equal([(1, 1), (2, 1)], results);
     }
 }

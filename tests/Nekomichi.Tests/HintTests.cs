@@ -6,7 +6,6 @@ using Nekomichi.HintsAds;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class HintTests
 {
     /// <summary>Enters play with the record, lets the stage's story end and the first ads load, and opens the hints.</summary>
@@ -232,7 +231,6 @@ public class HintTests
 }
 
 /// <summary>The two-picture tab button on its own, in a bare engine.</summary>
-[Collection(GameStateCollection.Name)]
 public class HintTabButtonTests
 {
     private static (Engine E, SpriteButton B, Image Img) Fixture(string? callbackTag)

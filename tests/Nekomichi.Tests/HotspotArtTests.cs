@@ -12,7 +12,6 @@ namespace Nekomichi.Tests;
 /// the pictures mark. (A place keeps all its hotspots up in every picture of it, so a hotspot may lie
 /// where this picture has nothing, such as the ball before it appears; it does nothing there. Some
 /// marked things, such as the calendar, are read where they hang and have no hotspot.)</summary>
-[Collection(GameStateCollection.Name)]
 public class HotspotArtTests
 {
     private static HashSet<RectF> Marks(string picture) =>

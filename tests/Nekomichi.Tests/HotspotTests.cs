@@ -7,7 +7,6 @@ using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class HotspotTests
 {
     /// <summary>What a hotspot led to: the scene loaded (a puzzle), the story or talk started, a popup, or nothing.</summary>

@@ -12,7 +12,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The keys the README lists, pressed in the real game: through the headless host's <c>key</c>
 /// command and through the desktop host's key map and input latch, with the keys a player presses.</summary>
-[Collection(GameStateCollection.Name)]
 public class KeyInputTests
 {
     public enum Via { Script, Desktop }

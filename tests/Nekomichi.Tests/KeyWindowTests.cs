@@ -5,7 +5,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>Real key presses in the game's window on the virtual screen: the window has the keyboard
 /// focus and the keys come as a keyboard's do (through the X test extension, not as sent events).</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class KeyWindowTests(VirtualScreen screen)
 {
     private string Xdotool(params string[] args) => Nekomichi.Tests.Xdotool.Run(screen.RequireDisplay(), mustSucceed: false, args);

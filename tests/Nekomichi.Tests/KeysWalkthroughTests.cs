@@ -14,7 +14,7 @@ namespace Nekomichi.Tests;
 /// Enter on it, Space through the stories. NEKOMICHI_WRITE_KEYS_WALK=1 writes the script anew from
 /// scripts/playthrough.txt, each tap turned into the keys that reach the same item in the running game.
 /// </summary>
-[Collection(GameStateCollection.Name)]
+[Trait("Speed", "slow")]
 public sealed class KeysWalkthroughTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-keys-").FullName;

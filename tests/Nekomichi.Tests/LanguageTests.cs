@@ -10,7 +10,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The language the game starts in, the player's choice of it in the settings, and what a
 /// change of language does to the screen in view; the riddles made anew for English.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed partial class LanguageTests
 {
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");

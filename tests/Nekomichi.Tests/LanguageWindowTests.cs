@@ -6,7 +6,7 @@ namespace Nekomichi.Tests;
 /// <summary>The language changed in the settings, in the window on a virtual screen: the talk, the
 /// story, the puzzle and the notebook show the other language at once (the script checks each text
 /// as the player's window shows it, and the screen's pictures change with them).</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class LanguageWindowTests(VirtualScreen screen) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-lang-window-").FullName;

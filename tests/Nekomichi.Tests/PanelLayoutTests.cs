@@ -9,7 +9,6 @@ namespace Nekomichi.Tests;
 /// scenes: what is on them stays inside the frame's inner border (clear of the frame's own
 /// ornaments), no two buttons lie on each other, nothing of the screen below is drawn or clicked
 /// through the panel, and the words on the cream paper can be read.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class PanelLayoutTests
 {
     /// <summary>How the player gets to the panel, the panel's node, and the inset of its frame's

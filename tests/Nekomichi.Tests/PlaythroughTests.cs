@@ -14,7 +14,7 @@ namespace Nekomichi.Tests;
 /// the prologue, the eight stages by their hotspots, the map, talks, popups and puzzles, every clear
 /// screen, the ending and back at the title. Every step is a tap or a drag through the input path.
 /// </summary>
-[Collection(GameStateCollection.Name)]
+[Trait("Speed", "slow")]
 public sealed class PlaythroughTests : IDisposable
 {
     private readonly TestGame g;
@@ -469,7 +469,6 @@ public sealed class PlaythroughTests : IDisposable
 }
 
 /// <summary>Faults the walk through the game turned up, each held by a check of its own.</summary>
-[Collection(GameStateCollection.Name)]
 public class PlaythroughFindingsTests
 {
     [Theory]

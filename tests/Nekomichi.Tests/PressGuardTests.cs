@@ -13,7 +13,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>Presses that must not reach what they were not aimed at: the second tap of a double tap that
 /// opened a puzzle or changed a panel, and taps and keys on a full-screen ad over a story.</summary>
-[Collection(GameStateCollection.Name)]
 public class PressGuardTests
 {
     private static string At(Vec2 p) => string.Create(CultureInfo.InvariantCulture, $"tap {p.X} {p.Y}");

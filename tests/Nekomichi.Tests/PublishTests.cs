@@ -4,6 +4,7 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>The game published for Linux as a player gets it: a folder that runs on its own.</summary>
+[Trait("Speed", "slow")]
 public sealed class PublishTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-publish-").FullName;

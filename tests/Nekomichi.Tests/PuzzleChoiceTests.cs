@@ -9,7 +9,6 @@ using Nekomichi.Puzzles;
 namespace Nekomichi.Tests;
 
 /// <summary>The lock boxes, the stars, the levers, the plate's operators and the six cats.</summary>
-[Collection(GameStateCollection.Name)]
 public class PuzzleChoiceTests
 {
     private static string[] Items(params int[] n) => n.Select(i => "SelectItem_" + i).ToArray();

@@ -7,7 +7,6 @@ using Nekomichi.Puzzles;
 namespace Nekomichi.Tests;
 
 /// <summary>The six code locks: keys fill the windows from the left, the enter key judges the row.</summary>
-[Collection(GameStateCollection.Name)]
 public class PuzzleCodeEntryTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Nekomichi.Scenes;
 namespace Nekomichi.Tests;
 
 /// <summary>The door's five sockets, filled by dragging the balls out of the box.</summary>
-[Collection(GameStateCollection.Name)]
 public class PuzzleDoorTests
 {
     private static int[] Box(TestGame g) => g.View<ItemBox>().itemDatas!.Select(b => b.id).Order().ToArray();

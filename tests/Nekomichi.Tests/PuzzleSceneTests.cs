@@ -7,7 +7,6 @@ using Nekomichi.Puzzles;
 namespace Nekomichi.Tests;
 
 /// <summary>The puzzle scene as every puzzle shares it: what it shows, how it leaves, what it stores.</summary>
-[Collection(GameStateCollection.Name)]
 public class PuzzleSceneTests
 {
     [Fact]

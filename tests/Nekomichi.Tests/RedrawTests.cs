@@ -5,7 +5,6 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>The host draws a frame only when what the screen shows has changed.</summary>
-[Collection(GameStateCollection.Name)]
 public class RedrawTests
 {
     private static long Drawn(TestGame g) => g.Host.Redraw.FramesDrawn;
@@ -60,7 +59,6 @@ public class RedrawTests
 
 /// <summary>A drawn frame is two layers: the still one (the place, the characters, the window's
 /// frame) kept as a picture, and the live one over it; the host counts which were drawn.</summary>
-[Collection(GameStateCollection.Name)]
 public class StillLayerTests
 {
     private static readonly ScenarioBook Book = TestGame.FixtureBook(new Dictionary<string, string[]>
@@ -126,7 +124,6 @@ public class StillLayerTests
 }
 
 /// <summary>The still layer's picture is never stale: any change to one of its nodes draws it again.</summary>
-[Collection(GameStateCollection.Name)]
 public class StillLayerChangeTests
 {
     /// <summary>A place, a character and a window under a line that types a character a frame.</summary>

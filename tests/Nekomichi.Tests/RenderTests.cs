@@ -7,7 +7,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>The desktop program itself, run as a player would run it: in a window on a virtual
 /// screen (one Xvfb shared by these tests), and without one.</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class RenderTests : IDisposable
 {
     private const string TitleScript = """

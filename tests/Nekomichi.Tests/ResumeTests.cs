@@ -7,7 +7,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>A game closed in the middle of a story or a talk goes on, after 「つづきから」, at the line
 /// it was closed on; the store is what it would be without it.</summary>
-[Collection(GameStateCollection.Name)]
 public class ResumeTests
 {
     private static TestGame CloseAndContinue(TestGame g)

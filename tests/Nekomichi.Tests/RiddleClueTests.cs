@@ -8,7 +8,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The clues the riddles are read from can be opened in the town where the stories and
 /// hints point.</summary>
-[Collection(GameStateCollection.Name)]
 public class RiddleClueTests
 {
     private static string? PopupPicture(TestGame g) =>

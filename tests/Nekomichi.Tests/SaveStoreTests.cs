@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     private const string FileName = "KohakuWorks.Nekomichi.savedata.json";

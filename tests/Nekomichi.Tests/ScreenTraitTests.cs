@@ -3,8 +3,8 @@ using Xunit;
 namespace Nekomichi.Tests;
 
 /// <summary>The tests that need the virtual screen are left out by <c>--filter "Screen!=virtual"</c>
-/// (a run without an X server); that holds only while every class of the screen's collection carries
-/// the trait.</summary>
+/// (a run without an X server), and with the publish test by <c>--filter "Speed!=slow"</c> (the fast
+/// set); that holds only while every class of the screen's collection carries both traits.</summary>
 public class ScreenTraitTests
 {
     [Fact]
@@ -15,9 +15,8 @@ public class ScreenTraitTests
                 && Equals(a.ConstructorArguments[0].Value, ScreenCollection.Name)))
             .ToList();
         Assert.NotEmpty(onScreen);
-        var without = onScreen.Where(t => !t.CustomAttributes.Any(a => a.AttributeType == typeof(TraitAttribute)
-                && Equals(a.ConstructorArguments[0].Value, "Screen") && Equals(a.ConstructorArguments[1].Value, "virtual")))
-            .Select(t => t.Name);
-        Assert.Empty(without);
+        bool Has(Type t, string name, string value) => t.CustomAttributes.Any(a => a.AttributeType == typeof(TraitAttribute)
+            && Equals(a.ConstructorArguments[0].Value, name) && Equals(a.ConstructorArguments[1].Value, value));
+        Assert.Empty(onScreen.Where(t => !Has(t, "Screen", "virtual") || !Has(t, "Speed", "slow")).Select(t => t.Name));
     }
 }

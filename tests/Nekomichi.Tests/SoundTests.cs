@@ -216,7 +216,7 @@ public sealed class Recording : IDisposable
 /// server, and its null sink's monitor is recorded while the game plays a script whose `sleep`
 /// lines take real time. Each `sleep` is heard from its first second on.
 /// </summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class SoundTests : IDisposable
 {
     private readonly VirtualScreen screen;

@@ -5,7 +5,6 @@ using Nekomichi.Frontend;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class StageSelectTests
 {
     private static IEnumerable<bool> Open(TestGame g) =>

@@ -7,7 +7,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>Lint of the game's own story scripts in content/scenario/ja (the titles and names come
 /// from the Japanese texts of a game context).</summary>
-[Collection(GameStateCollection.Name)]
 public class StoryContentTests
 {
     public StoryContentTests() => TestContent.UseShipped();

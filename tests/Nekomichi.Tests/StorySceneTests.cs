@@ -5,7 +5,6 @@ using Nekomichi.Core;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class StorySceneTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class StoryViewTests
 {
     private static string? Sprite(TestGame g, string name) => g.E.AllObjects.Single(o => o.Name == name).Image!.Sprite;
@@ -102,7 +101,6 @@ public class StoryViewTests
     }
 }
 
-[Collection(GameStateCollection.Name)]
 public class TalkTests
 {
     private static (TestGame g, TextController talk) Talk(int stage, int story, STAGE_POSITION pos)

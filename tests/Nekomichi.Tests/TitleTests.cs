@@ -6,7 +6,6 @@ using Nekomichi.Platform;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class TitleTests
 {
     [Fact]

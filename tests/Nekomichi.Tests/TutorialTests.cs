@@ -7,7 +7,6 @@ using Nekomichi.Story;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public class TutorialTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Nekomichi.Tests;
 /// <summary>The type of both languages, measured with the game's own font: it has a glyph for every
 /// character the texts and the stories use, and every button's label stands on one line inside its
 /// button, as the window lays it out.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class TypeTests
 {
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");

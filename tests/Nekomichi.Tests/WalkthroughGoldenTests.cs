@@ -11,6 +11,7 @@ namespace Nekomichi.Tests;
 /// keeps its meaning and the analytics keep their lines. NEKOMICHI_WRITE_GOLDEN=1 writes the files
 /// anew (only when a change of the files is meant).
 /// </summary>
+[Trait("Speed", "slow")]
 public sealed class WalkthroughGoldenTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-golden-").FullName;

@@ -6,6 +6,7 @@ namespace Nekomichi.Tests;
 /// the walkthroughs that make the screenshots never go stale. A script that starts from a saved
 /// game names its save file in a line "# save: FILE" (a file beside the script), one played in
 /// English "# lang: en".</summary>
+[Trait("Speed", "slow")]
 public sealed class WalkthroughScriptTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-walk-").FullName;

@@ -8,7 +8,6 @@ namespace Nekomichi.Tests;
 
 /// <summary>The desktop host's input between the window and the game's frames, with a window
 /// that delivers whatever the test queues for the next frame.</summary>
-[Collection(GameStateCollection.Name)]
 public class WindowInputTests
 {
     private sealed class FakeWindow : IWindowInput
@@ -124,7 +123,6 @@ public class WindowInputTests
     }
 }
 
-[Collection(GameStateCollection.Name)]
 public class FrameStatsTests
 {
     [Fact]

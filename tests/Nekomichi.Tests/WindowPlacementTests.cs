@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Nekomichi.Tests;
 
-[Collection(GameStateCollection.Name)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-place-").FullName;

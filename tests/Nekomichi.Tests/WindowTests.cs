@@ -8,7 +8,7 @@ namespace Nekomichi.Tests;
 
 /// <summary>A player's window on a virtual screen, played with real mouse clicks and keys
 /// (xdotool) and closed the way the system closes a program.</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class WindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("nk-window-").FullName;

@@ -80,7 +80,7 @@ public sealed class WindowsBuild : IDisposable
 
 /// <summary>The Windows build, played under Wine: the whole walkthrough headless leaves the same
 /// files as the Linux build's, and the window opens and draws the prologue.</summary>
-[Collection(ScreenCollection.Name), Trait("Screen", "virtual")]
+[Collection(ScreenCollection.Name), Trait("Screen", "virtual"), Trait("Speed", "slow")]
 public sealed class WindowsBuildTests : IClassFixture<WindowsBuild>, IDisposable
 {
     private readonly WindowsBuild build;

@@ -107,29 +107,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
 }
 
 /// <summary>The game's debug log. Lines are short labels and values and never reach the player.
-/// The sinks are swapped whole, so a line logged on one thread never meets a change made on another.</summary>
+/// The sinks are swapped whole, so a line logged on one thread never meets a change made on another.
+/// The sinks set in a flow of calls are the ones its lines (and those of the tasks it starts) go to,
+/// so tests that each log into their own sink can run side by side; a thread outside every such flow
+/// logs to the sinks last set.</summary>
 public static class Debug
 {
     private static ILogSink[] sinks = [];
+    private static readonly AsyncLocal<ILogSink[]?> flowSinks = new();
     private static readonly Lock gate = new();
 
-    public static void AddSink(ILogSink sink)
+    private static ILogSink[] Current => flowSinks.Value ?? Volatile.Read(ref sinks);
+
+    private static void Set(ILogSink[] value)
     {
-        lock (gate) sinks = [.. sinks, sink];
+        lock (gate) sinks = value;
+        flowSinks.Value = value;
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
-    }
+    public static void AddSink(ILogSink sink) => Set([.. Current, sink]);
 
-    public static void ClearSinks()
-    {
-        lock (gate) sinks = [];
-    }
+    public static void RemoveSink(ILogSink sink) => Set(Current.Where(s => s != sink).ToArray());
+
+    public static void ClearSinks() => Set([]);
 
     public static void Log(string line)
     {
-        foreach (var s in Volatile.Read(ref sinks)) s.Write(line);
+        foreach (var s in Current) s.Write(line);
     }
 }

@@ -21,13 +21,15 @@ public static class TextFiles
     /// rename. A test throws <see cref="SimulatedCrashException"/> from it to play a crash at that
     /// point: the temporary file is then left behind as a dying process would leave it.
     /// </summary>
-    internal static Action<string>? BeforeRename;
+    internal static Action<string>? BeforeRename { get => beforeRename.Value; set => beforeRename.Value = value; }
+    private static readonly AsyncLocal<Action<string>?> beforeRename = new();
 
     /// <summary>
     /// Test seam: called with the target of every write before anything is written; an exception it
     /// returns is the write's failure, as a full disk or a read-only folder would give it.
     /// </summary>
-    internal static Func<string, Exception?>? WriteFault;
+    internal static Func<string, Exception?>? WriteFault { get => writeFault.Value; set => writeFault.Value = value; }
+    private static readonly AsyncLocal<Func<string, Exception?>?> writeFault = new();
 
     /// <summary>The temporary files of writes of <paramref name="file"/> that never reached their rename.</summary>
     public static IEnumerable<string> LeftoverTemporaryFiles(string file)

@@ -9,11 +9,11 @@ namespace Nekomichi.Analytics;
 public sealed class AnalyticsManager : Behaviour
 {
     public AnalyticsData analyticsData = new();
-    private static string path = "";
-    private static string fileName = "";
+    private string path = "";
+    private string fileName = "";
 
     /// <summary>The full path of the flags file.</summary>
-    public static string FilePath => path + fileName;
+    public string FilePath => path + fileName;
 
     /// <summary>The analytics client events are sent to.</summary>
     public IAnalyticsClient Client => Engine.Services.Get<IAnalyticsClient>();

@@ -14,6 +14,7 @@ namespace Nekomichi.Comforts;
 /// </summary>
 public static class ComfortFiles
 {
+    /// <summary>The files whose last write failed (each file is one game's; the set is shared, so it is locked).</summary>
     private static readonly HashSet<string> failing = new(StringComparer.Ordinal);
 
     public static T Load<T>(string file, string what) where T : class, new()
@@ -41,11 +42,13 @@ public static class ComfortFiles
         try
         {
             TextFiles.WriteAllTextAtomic(file, JsonRecords.ToJson(record) + "\n", withBom: false);
-            failing.Remove(file);
+            lock (failing) failing.Remove(file);
         }
         catch (IOException e)
         {
-            if (failing.Add(file)) Debug.Log($"{what}: not saved: {e.Message}");
+            bool first;
+            lock (failing) first = failing.Add(file);
+            if (first) Debug.Log($"{what}: not saved: {e.Message}");
         }
     }
 }

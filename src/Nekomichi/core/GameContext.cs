@@ -50,6 +50,9 @@ public sealed class GameContext
     public static GameContext? CurrentOrNone => local.Value ?? current;
 
     public DataFiles Files { get; }
+
+    /// <summary>The key-value store of this run, made by <see cref="SaveData"/> on first use.</summary>
+    internal SaveDataBase? Store { get; set; }
     public string DataDirectory => Files.Directory;
     public string ContentDirectory { get; }
 

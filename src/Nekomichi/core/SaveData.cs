@@ -14,8 +14,6 @@ namespace Nekomichi.Core;
 /// </summary>
 public static class SaveData
 {
-    private static SaveDataBase? savedatabase;
-
     static SaveData()
     {
         // .NET runs no finalizers at exit, so the last save hangs on process exit instead.
@@ -26,24 +24,22 @@ public static class SaveData
     {
         get
         {
-            if (savedatabase is null)
-            {
-                var context = GameContext.Current;
-                string path = context.DataDirectory + "/";
-                string fileName = context.Files.FileName(DataFiles.StoreKind);
-                savedatabase = new SaveDataBase(path, fileName);
-            }
-            return savedatabase;
+            // the store belongs to the run's context: a test's game has its own
+            var context = GameContext.Current;
+            return context.Store ??= new SaveDataBase(context.DataDirectory + "/", context.Files.FileName(DataFiles.StoreKind));
         }
     }
 
     /// <summary>Forgets the store, so the next call reads the file again (tests, after the context changes).</summary>
-    public static void Reset() => savedatabase = null;
+    public static void Reset()
+    {
+        if (GameContext.CurrentOrNone is { } context) context.Store = null;
+    }
 
     /// <summary>The exit hook: saves the store if it holds changes that were never saved.</summary>
     internal static void SaveOnExit()
     {
-        var store = savedatabase;
+        var store = GameContext.CurrentOrNone?.Store;
         if (store is null || !store.HasUnsavedChanges) return;
         try
         {

@@ -22,7 +22,7 @@ public sealed class TitleManager : Behaviour
     public int clear;
     public bool isShowinfo;
     public int step;
-    public static AnalyticsManager? analyticsManager;
+    public AnalyticsManager? analyticsManager;
     /// <summary>New game, continue and the gallery: shown from the second step on.</summary>
     public ViewObject? MenuButtons;
     /// <summary>「はじめから」, and the line under 「つづきから」 that says where the player is.</summary>

@@ -24,7 +24,7 @@ public sealed class StoryView : Behaviour, IPointerDownHandler
     public ViewObject? StoryText;
     public ViewObject? textBox;
     public ViewObject? background;
-    public static AnalyticsManager? analyticsManager;
+    public AnalyticsManager? analyticsManager;
     /// <summary>Set by the scene: true when a press on the story belongs to something over it (the
     /// story's own buttons, the backlog) and must not move the story on.</summary>
     public Func<Engine, ViewObject?, bool>? PressTakenElsewhere;
