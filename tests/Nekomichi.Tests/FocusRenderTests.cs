@@ -12,21 +12,8 @@ public sealed class FocusRenderTests(VirtualScreen screen) : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static double Luminance(SKColor c)
-    {
-        static double Channel(byte v)
-        {
-            double s = v / 255.0;
-            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Channel(c.Red) + 0.7152 * Channel(c.Green) + 0.0722 * Channel(c.Blue);
-    }
-
-    private static double Contrast(SKColor a, SKColor b)
-    {
-        double x = Luminance(a), y = Luminance(b);
-        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
-    }
+    private static double Contrast(SKColor a, SKColor b) =>
+        PanelLayoutTests.Contrast(new Platform.Color(a.Red, a.Green, a.Blue), new Platform.Color(b.Red, b.Green, b.Blue));
 
     [Fact]
     public void The_ring_round_a_hotspot_can_be_told_from_the_picture_behind_it_all_the_way_round()

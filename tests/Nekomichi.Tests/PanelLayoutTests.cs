@@ -62,7 +62,8 @@ public sealed class PanelLayoutTests
         return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
     }
 
-    private static double Contrast(Color a, Color b)
+    /// <summary>The contrast of two colours as the readability checks count it (1 to 21).</summary>
+    internal static double Contrast(Color a, Color b)
     {
         double x = Luminance(a), y = Luminance(b);
         return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);

@@ -266,9 +266,8 @@ public sealed class ScriptRunner
             }
             case "expect-focus":
             {
-                var now = E.Focus.Current;
                 E.Focus.Refresh();
-                now = E.Focus.Current;
+                var now = E.Focus.Current;
                 if (now?.Name != c.Args[0])
                     throw new ScriptException(c.Line, $"expected the focus on {c.Args[0]}, but it is on {now?.Path ?? "nothing"}");
                 if (!E.Focus.Visible) throw new ScriptException(c.Line, $"the focus is on {c.Args[0]}, but its ring is hidden");
