@@ -47,3 +47,12 @@ public class GameStateIsolationTests
         Assert.Equal([(1, 1), (2, 1)], results);
     }
 }
+
+/// <summary>The collection the test classes that played games once ran in, one at a time. A class
+/// needs it no more (each game keeps to its own flow of calls); a class that names it still runs, one
+/// at a time with the others that do.</summary>
+[CollectionDefinition(Name)]
+public sealed class GameStateCollection
+{
+    public const string Name = "game state";
+}
