@@ -2,6 +2,7 @@ using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Analytics;
 using Nekomichi.Core;
+using Nekomichi.Platform;
 
 namespace Nekomichi.Tests;
 
@@ -60,6 +61,37 @@ public class TitleTests
         Assert.Equal(new[] { g.Context.Settings.WebPageUrl, g.Context.Settings.SocialPageUrl }, g.Urls.Opened);
         g.Run("expect-active TapStart_Img"); // the panel blocked the first tap beneath it
         Assert.False(g.E.Device.OpenUrl("file:///etc/passwd"));
+    }
+
+    [Fact]
+    public void A_page_that_will_not_open_and_a_missing_sound_device_are_told_on_screen_once_each()
+    {
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 1));
+        var notices = g.E.Services.Find<DeviceNotices>() ?? new DeviceNotices();
+        g.E.Services.Set(notices);
+        g.Run("until-scene TitleScene 1\nframes 2");
+        Assert.False(g.Active("DeviceNotice"));
+
+        // the desktop's opener: missing, or ending with a failure (no browser), and once more
+        var failures = 0;
+        void Failed() { Interlocked.Increment(ref failures); notices.Report(DeviceProblem.NoBrowser); }
+        new SystemUrlOpener(Failed, ["/no/such/opener"]).Open("https://example.invalid/");
+        new SystemUrlOpener(Failed, ["/bin/sh", "-c", "exit 3", "sh"]).Open("https://example.invalid/");
+        new SystemUrlOpener(Failed, ["/bin/sh", "-c", "exit 0", "sh"]).Open("https://example.invalid/");
+        for (int i = 0; i < 100 && Volatile.Read(ref failures) < 2; i++) Thread.Sleep(50);
+        Thread.Sleep(200);
+        Assert.Equal(2, failures);
+        notices.Report(DeviceProblem.NoSound);
+
+        g.Run("frames 1");
+        Assert.Equal(DeviceNotice.Text(DeviceProblem.NoBrowser), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
+        Assert.Equal("ページを開けませんでした。\nブラウザが見つかりません。", DeviceNotice.Text(DeviceProblem.NoBrowser));
+        g.Run("wait 0.3\ntap 540 290\nframes 5\nexpect-inactive TapStart_Img"); // the note takes no taps: the title's first tap goes through
+        g.Advance(DeviceNotice.ShowSeconds + 0.1);
+        Assert.Equal(DeviceNotice.Text(DeviceProblem.NoSound), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
+        g.Advance(DeviceNotice.ShowSeconds + 0.1);
+        Assert.False(g.Active("DeviceNotice"));
+        Assert.Single(g.Log.Lines, l => l == "device notice: shown (NoBrowser)");
     }
 
     /// <summary>Nothing to continue, only cleared stages, a stage in play, a game closed on a clear
