@@ -17,6 +17,13 @@ nk_game_packages() {
         "$(nk_alsa_package)"
 }
 
+# What only the tests need besides the virtual screen: openbox (a window manager, to minimise and
+# to frame the window), a PulseAudio server with a null sink and parec (to hear what a player would
+# hear), Wine (to play the published Windows folder).
+nk_test_packages() {
+    echo openbox pulseaudio pulseaudio-utils wine wine64
+}
+
 # nk_apt ARG...: apt-get (through the caller's "sudo" and as its "who"), waiting while another
 # install holds apt's locks (an update running in the background) instead of failing; ten minutes at most.
 nk_apt() {

@@ -396,6 +396,7 @@ public sealed class ArtCache
         try
         {
             var svg = new SKSvg();
+            if (TextTypeface is { } face) svg.Settings.TypefaceProviders?.Insert(0, face);
             using var ms = new MemoryStream(SvgSandbox.Confine(bytes, artDirectory), writable: false);
             picture = svg.Load(ms);
         }
@@ -412,6 +413,19 @@ public sealed class ArtCache
     }
 
     private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
+
+    private static Svg.Skia.TypefaceProviders.ITypefaceProvider? TextTypeface;
+
+    /// <summary>The pictures letter their signs in the game's rounded font, by its family name: where
+    /// the system does not know that family (a published game on Windows or macOS, which carries the
+    /// font in its folder), the pictures take it from <paramref name="fontFile"/>.</summary>
+    public static void UseTextFont(string fontFile, string family)
+    {
+        using var known = SKFontManager.Default.MatchFamily(family);
+        if (known != null && string.Equals(known.FamilyName, family, StringComparison.OrdinalIgnoreCase)) return;
+        TextTypeface = new Svg.Skia.TypefaceProviders.CustomTypefaceProvider(File.OpenRead(fontFile));
+        Nekomichi.Platform.Debug.Log($"art: the system has no font {family}; the pictures take it from {fontFile}");
+    }
 
     internal static ArtPixels Rasterise(SKPicture picture, int width, int height)
     {

@@ -20,7 +20,7 @@ internal sealed unsafe class DisplayCheck : IDisposable
         if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
-            throw new UsageException("there is no display to open the window on (DISPLAY is not set): run it under xvfb-run, or use --headless with --script");
+            throw new UsageException("there is no display to open the game's window on (DISPLAY is not set): start the game from your desktop; without one, --headless --script FILE plays a script");
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             throw new UsageException("the X11 library libX11.so.6 is missing: install the Debian package libx11-6");
         var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -28,7 +28,7 @@ internal sealed unsafe class DisplayCheck : IDisposable
         if (d == IntPtr.Zero)
         {
             NativeLibrary.Free(x11);
-            throw new UsageException($"the display {name} cannot be opened: run it under xvfb-run, or use --headless with --script");
+            throw new UsageException($"the display {name} cannot be opened, so there is no screen to open the game's window on: start the game from your desktop; without one, --headless --script FILE plays a script");
         }
         var check = new DisplayCheck(x11, d);
         try

@@ -17,15 +17,31 @@ public static class FontLocator
     {
         if (!string.IsNullOrEmpty(given))
         {
+            if (Directory.Exists(given))
+                throw new UsageException($"the font {given} (from --font or NEKOMICHI_FONT) is a folder: give the font file itself (a .ttf or .otf file)");
             if (!File.Exists(given))
                 throw new UsageException($"the font {given} (from --font or NEKOMICHI_FONT) does not exist");
             return Path.GetFullPath(given);
         }
+        if (File.Exists(Shipped)) return Shipped;
         var found = (fontconfig ?? AskFontconfig)();
         if (string.IsNullOrEmpty(found) || !File.Exists(found))
-            throw new UsageException($"the game's font {Family} is not installed: install the Debian package {DebianPackage} (sudo apt-get install {DebianPackage}) or pass --font PATH");
+            throw new UsageException(MissingFontLine(OperatingSystem.IsLinux(), File.Exists("/usr/bin/dpkg")));
         return found;
     }
+
+    /// <summary>Where a published game keeps its own copy of the font, with its licence beside it.</summary>
+    public static string Shipped => Path.Combine(AppContext.BaseDirectory, "font", ShippedFile);
+
+    public const string ShippedFile = "MTLmr3m.ttf";
+
+    /// <summary>What to do when the font is nowhere, in the words of the system the game runs on:
+    /// the package to install on Debian and its kin, the font's name elsewhere on Linux, and on
+    /// Windows and macOS (where the published folder carries it) the folder's own copy.</summary>
+    public static string MissingFontLine(bool linux, bool debian) =>
+        !linux ? $"the game's font is missing: it belongs in the game's folder as font/{ShippedFile}; copy the game's folder again whole, or pass --font PATH to the font file"
+        : debian ? $"the game's font {Family} is not installed: install the Debian package {DebianPackage} (sudo apt-get install {DebianPackage}) or pass --font PATH"
+        : $"the game's font {Family} (Motoya L Maruberi, {ShippedFile}) is not installed: install it with your system's fonts, or pass --font PATH to the font file";
 
     /// <summary>The file of the game's family from fc-match's "families|file" answer; null when
     /// fontconfig answered with another family (it always answers with some font).</summary>

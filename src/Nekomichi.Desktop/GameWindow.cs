@@ -42,7 +42,7 @@ internal sealed unsafe class GameWindow : IDisposable
             opening = false;
         }
         if (!Raylib.IsWindowReady())
-            throw new UsageException($"the window could not be opened ({openingProblem ?? "no reason given"}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}): try xvfb-run, or --headless with --script");
+            throw new UsageException($"the window could not be opened ({openingProblem ?? "no reason given"}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}): is the desktop running? Without one, --headless --script FILE plays a script");
         if (Rlgl.GetTextureIdDefault() == 0)
             throw new UsageException("the window opened without a working OpenGL context (the first texture could not be made): check the GL drivers (Debian: libgl1-mesa-dri)");
         ShowTitle();

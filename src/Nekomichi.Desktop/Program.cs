@@ -105,6 +105,7 @@ public static class Program
 
         Allocator.Configure();
         var prepared = ArtPreparation.Shipped();
+        ArtCache.UseTextFont(fontPath!, FontLocator.Family);
         var art = new ArtCache(Path.Combine(content, "art"), Path.Combine(context.DataDirectory, "art-cache"), preparedDirectory: prepared);
         // the pictures that carry text are read in the language being played, and again when it changes
         art.Language = context.Language;
@@ -121,7 +122,11 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.AskToClose(); });
         context.LanguageChanged += host.ShowTitle;
         if (host.HasAudio) music.Warm(); // without a device nothing is played, so nothing is rendered
-        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(), o.Seed, networkReachable: !o.Offline));
+        var notices = new DeviceNotices();
+        // a player is told; a script's pictures (the README's, the render tests') stay as the game draws them
+        if (!host.HasAudio && script == null) notices.Report(DeviceProblem.NoSound);
+        var engine = new Engine(host.Sound, new Device(new SystemUrlOpener(() => notices.Report(DeviceProblem.NoBrowser)), o.Seed, networkReachable: !o.Offline));
+        engine.Services.Set(notices);
         PlayOnFaults(engine, script == null || o.KeepGoing);
         host.Attach(engine);
         GameBoot.UseHouseAds(engine, o.Ads);

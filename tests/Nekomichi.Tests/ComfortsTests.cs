@@ -243,10 +243,17 @@ public sealed class ComfortsTests
         g.Run("frames 1");
         g.Advance(0.3); // half the line typed
         int typed = p.VisibleText.Length;
-        g.E.Time.Seen = false; // the window lost the focus, or was minimised
-        g.Advance(12);
+        g.Host.Minimised = true; // the window was minimised: its frames go on
+        long frame = g.E.Time.Frame;
+        double now = g.E.Time.Now;
+        g.Advance(6);
+        g.Host.Minimised = false;
+        g.Host.Focused = false; // shown again, but another window has the focus
+        g.Advance(6);
+        Assert.Equal((720L, 12.0), (g.E.Time.Frame - frame, Math.Round(g.E.Time.Now - now, 6)));
+        Assert.Contains(g.Sound.Players, pl => pl is { IsPlaying: true, Loop: true }); // the music plays on
         Assert.Equal(("prologue2のはじまり", typed), (p.LineText, p.VisibleText.Length));
-        g.E.Time.Seen = true;
+        g.Host.Focused = true;
         g.Advance(0.4);
         Assert.True(p.IsLineComplete);
         Assert.Equal("prologue2のはじまり", p.LineText);
@@ -345,7 +352,7 @@ public sealed class ComfortsTests
         var rows = g.E.FindActiveByName("BallText").Select(t => t.Text!.Value).ToList();
         Assert.Equal(new[]
         {
-            "1つ目：青い玉\n第一話・ジャンク屋の装置から",
+            "1つ目：青い玉\n第一話・ジャンク屋の顔の錠の箱から",
             "2つ目：赤い玉\n第三話・公園の倉庫から",
             "3つ目：灰色の玉\n第四話・タバコ屋の屋根裏から",
         }, rows);

@@ -163,6 +163,18 @@ public class DesktopCommandLineTests
             File.Delete(real);
         }
     }
+
+    [Theory]
+    [InlineData(true, true, "install the Debian package fonts-motoya-l-maruberi")]
+    [InlineData(true, false, "install it with your system's fonts")]
+    [InlineData(false, false, "it belongs in the game's folder as font/MTLmr3m.ttf")]
+    public void A_missing_font_is_told_in_the_words_of_the_system(bool linux, bool debian, string words)
+    {
+        var line = FontLocator.MissingFontLine(linux, debian);
+        Assert.Contains(words, line);
+        Assert.Contains("--font PATH", line);
+        Assert.Equal(debian, line.Contains("apt-get", StringComparison.Ordinal));
+    }
 }
 
 public sealed class DesktopArtCacheTests : IDisposable

@@ -29,7 +29,11 @@ public sealed class PublishTests : IDisposable
 
         var files = Directory.GetFiles(output, "*", SearchOption.AllDirectories);
         long bytes = files.Sum(f => new FileInfo(f).Length);
-        Assert.True(bytes < 60L << 20, $"the published folder is {bytes >> 20} MB");
+        Assert.True(bytes < 64L << 20, $"the published folder is {bytes >> 20} MB");
+        // the rounded font travels with the game, its licence beside it
+        Assert.Equal(File.ReadAllBytes("/usr/share/fonts/truetype/motoya-l-maruberi/MTLmr3m.ttf"), File.ReadAllBytes(Path.Combine(output, "font", "MTLmr3m.ttf")));
+        Assert.Contains("Apache License", File.ReadAllText(Path.Combine(output, "font", "LICENSE-2.0.txt")));
+        Assert.Contains("Motoya", File.ReadAllText(Path.Combine(output, "font", "README.txt")));
         Assert.False(Directory.Exists(Path.Combine(output, "runtimes")), "native libraries of other platforms were published");
         Assert.Contains("StartupWMClass=nekomichi", File.ReadAllText(Path.Combine(output, "nekomichi.desktop")));
         Assert.True(File.Exists(Path.Combine(output, "content", "icon", "nekomichi.svg")));
@@ -54,5 +58,23 @@ public sealed class PublishTests : IDisposable
         Assert.True(r.Code == 0, r.ToString());
         // the new game wrote its save through the trimmed runtime
         Assert.Contains("KEY_CONTINUE_STAGEDATA", File.ReadAllText(Path.Combine(data, "KohakuWorks.Nekomichi.savedata.json")));
+
+        // installed for a user: the folder, the menu entry with the copy's own paths, the icon
+        var home = Path.Combine(dir, "share");
+        var install = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        install.ArgumentList.Add(Path.Combine(output, "install.sh"));
+        install.Environment["XDG_DATA_HOME"] = home;
+        using (var p = Process.Start(install)!)
+        {
+            var installed = DesktopProgram.Finish(p, null, 60);
+            Assert.True(installed.Code == 0, installed.ToString());
+        }
+        var entry = File.ReadAllText(Path.Combine(home, "applications", "nekomichi.desktop"));
+        var exec = entry.Split('\n').Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))[5..].Trim('"');
+        Assert.Equal(Path.Combine(home, "nekomichi", "game", "Nekomichi.Desktop"), exec);
+        Assert.True(File.Exists(exec));
+        Assert.Contains("Icon=nekomichi\n", entry);
+        Assert.True(File.Exists(Path.Combine(home, "icons", "hicolor", "scalable", "apps", "nekomichi.svg")));
+        Assert.True(File.Exists(Path.Combine(home, "nekomichi", "game", "font", "MTLmr3m.ttf")));
     }
 }

@@ -188,6 +188,9 @@ public sealed class RenderTests : IDisposable
     [InlineData("--window: \"tall\" is not a size", "--window", "tall")]
     [InlineData("the font /no/such.ttf", "--font", "/no/such.ttf", "--script", "@script")]
     [InlineData("the data directory /proc/nekomichi cannot be written", "--headless", "--script", "@script", "--data-dir", "/proc/nekomichi")]
+    [InlineData("choose another folder with --data-dir DIR", "--headless", "--script", "@script", "--data-dir", "/proc/nekomichi")]
+    [InlineData("the font /tmp (from --font or NEKOMICHI_FONT) is a folder: give the font file itself", "--font", "/tmp", "--script", "@script")]
+    [InlineData("there is no display to open the game's window on", "--script", "@script")]
     [InlineData("the script /no/such.script does not exist", "--script", "/no/such.script")]
     public void Bad_input_stops_with_one_line_and_exit_status_2(string message, params string[] args)
     {
@@ -231,6 +234,19 @@ public sealed class RenderTests : IDisposable
         }
         // once the first copy has ended, the folder is free
         Assert.Equal(0, Run(false, "--headless", "--script", Write("ok.script", "frames 1\n"), "--data-dir", data).Code);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_that_cannot_be_made_is_a_failed_script_line(bool window)
+    {
+        var script = Write("shot.script", "frames 2\nshot /proc/nekomichi/x.png\n");
+        var r = window ? Run(true, "--script", script, "--data-dir", Path.Combine(dir, "data"))
+            : Run(false, "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(r.Code == 1, r.ToString());
+        Assert.StartsWith("script line 2: the screenshot /proc/nekomichi/x.png cannot be made: ", r.Err.Trim());
+        Assert.DoesNotContain("the game failed", r.Err);
     }
 
     [Fact]

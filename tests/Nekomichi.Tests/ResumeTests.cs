@@ -111,7 +111,7 @@ public class ResumeTests
         g.Run("until-scene StageSelect 2\nframes 2");
         bool Marked(int st) => g.E.FindActiveByName("SelectStage_" + st).Single().Children.Any(c => c.Name == "ClearedMark" && c.ActiveSelf);
         Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(0, 5).Select(Marked));
-        Assert.Equal("ジャンク屋の青い玉", g.E.FindActiveByName("SelectStage_1").Single().Children.Single(c => c.Name == "StageTitle").Text!.Value);
+        Assert.Equal("ジャンク屋の忘れもの", g.E.FindActiveByName("SelectStage_1").Single().Children.Single(c => c.Name == "StageTitle").Text!.Value);
     }
 
     public static TheoryData<int, int> StagesAndSteps()

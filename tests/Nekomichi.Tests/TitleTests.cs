@@ -2,6 +2,7 @@ using Xunit;
 using static Nekomichi.Tests.TestGameFlows;
 using Nekomichi.Analytics;
 using Nekomichi.Core;
+using Nekomichi.Platform;
 
 namespace Nekomichi.Tests;
 
@@ -62,20 +63,52 @@ public class TitleTests
         Assert.False(g.E.Device.OpenUrl("file:///etc/passwd"));
     }
 
+    [Fact]
+    public void A_page_that_will_not_open_and_a_missing_sound_device_are_told_on_screen_once_each()
+    {
+        using var g = TestGame.Start(_ => TestGame.SaveProgress(null, 1));
+        var notices = g.E.Services.Find<DeviceNotices>() ?? new DeviceNotices();
+        g.E.Services.Set(notices);
+        g.Run("until-scene TitleScene 1\nframes 2");
+        Assert.False(g.Active("DeviceNotice"));
+
+        // the desktop's opener: missing, or ending with a failure (no browser), and once more
+        var failures = 0;
+        void Failed() { Interlocked.Increment(ref failures); notices.Report(DeviceProblem.NoBrowser); }
+        new SystemUrlOpener(Failed, ["/no/such/opener"]).Open("https://example.invalid/");
+        new SystemUrlOpener(Failed, ["/bin/sh", "-c", "exit 3", "sh"]).Open("https://example.invalid/");
+        new SystemUrlOpener(Failed, ["/bin/sh", "-c", "exit 0", "sh"]).Open("https://example.invalid/");
+        for (int i = 0; i < 100 && Volatile.Read(ref failures) < 2; i++) Thread.Sleep(50);
+        Thread.Sleep(200);
+        Assert.Equal(2, failures);
+        notices.Report(DeviceProblem.NoSound);
+
+        g.Run("frames 1");
+        Assert.Equal(DeviceNotice.Text(DeviceProblem.NoBrowser), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
+        Assert.Equal("ページを開けませんでした。\nブラウザが見つかりません。", DeviceNotice.Text(DeviceProblem.NoBrowser));
+        g.Run("wait 0.3\ntap 540 290\nframes 5\nexpect-inactive TapStart_Img"); // the note takes no taps: the title's first tap goes through
+        g.Advance(DeviceNotice.ShowSeconds + 0.1);
+        Assert.Equal(DeviceNotice.Text(DeviceProblem.NoSound), g.E.FindActiveByName("DeviceNoticeText").Single().Text!.Value);
+        g.Advance(DeviceNotice.ShowSeconds + 0.1);
+        Assert.False(g.Active("DeviceNotice"));
+        Assert.Single(g.Log.Lines, l => l == "device notice: shown (NoBrowser)");
+    }
+
     /// <summary>Nothing to continue, only cleared stages, a stage in play, a game closed on a clear
     /// screen: 「はじめから」 and 「つづきから」 stand where they stood, and the line under 「つづきから」
     /// says where the game stands, inside the button.</summary>
     [Fact]
     public void The_title_buttons_keep_their_places_and_the_continue_line_says_where_the_game_stands()
     {
-        (StageData? Record, int Cleared, string Line)[] states =
+        // the cleared lines are read in the game's own context (a test beside this one may play in English)
+        (StageData? Record, int Cleared, Func<string> Line)[] states =
         [
-            (Record(0, 1, 0, STAGE_POSITION.DOOR), 0, "序章・扉の前"),
-            (null, 3, ""),
-            (Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), 0, "第一話・ジャンク屋"),
-            (Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), 2, "第三話・中央公園"),
+            (Record(0, 1, 0, STAGE_POSITION.DOOR), 0, () => "序章・扉の前"),
+            (null, 3, () => ""),
+            (Record(1, 1, 3, STAGE_POSITION.JUNK_SHOP), 0, () => "第一話・ジャンク屋"),
+            (Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK), 2, () => "第三話・中央公園"),
             .. Enumerable.Range(1, 8).Select(n => ((StageData?)Nekomichi.Play.GamePlayManager.ClearedMark(Record(n, 1, 0, STAGE_POSITION.DOOR)), n,
-                Util.StageName(n) + "・クリア")),
+                (Func<string>)(() => Util.StageName(n) + "・クリア"))),
         ];
         var places = new HashSet<(string, float, float)>();
         foreach (var (record, cleared, line) in states)
@@ -86,7 +119,7 @@ public class TitleTests
                 foreach (var o in g.E.FindActiveByName(name))
                     places.Add((name, o.ScreenRect.X, o.ScreenRect.Y));
             var where = g.E.FindActiveByName("ContinueWhere").SingleOrDefault();
-            Assert.Equal(line, where?.Text?.Value ?? "");
+            Assert.Equal(line(), where?.Text?.Value ?? "");
             if (where == null) continue;
             // the line lies inside the button's inner line: 23 to 131 of its 170
             var button = g.E.FindActiveByName("Continue_Img").Single().ScreenRect;

@@ -70,11 +70,14 @@ public sealed class WindowTests : IDisposable
         private readonly string display, data;
         public readonly string Window;
 
-        public Player(string workDir, string display, string data, params string[] args)
+        public Player(string workDir, string display, string data, params string[] args) : this(workDir, display, data, null, args) { }
+
+        /// <summary>The game with more in its environment (the sound server, for one).</summary>
+        public Player(string workDir, string display, string data, Dictionary<string, string>? env, params string[] args)
         {
             this.display = display;
             this.data = data;
-            process = DesktopProgram.Start(workDir, display, ["--data-dir", data, .. args]);
+            process = DesktopProgram.Start(workDir, display, ["--data-dir", data, .. args], env: env);
             WaitForLog("scene: TitleScene");
             Window = Xdo("search", "--sync", "--classname", GameWindowClass).Split('\n')[0];
         }

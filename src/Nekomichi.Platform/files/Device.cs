@@ -8,24 +8,46 @@ public interface IUrlOpener
     void Open(string url);
 }
 
-/// <summary>Opens through the desktop's opener, passing the address as one argument (never through a shell).</summary>
-public sealed class SystemUrlOpener : IUrlOpener
+/// <summary>Opens through the desktop's opener, passing the address as one argument (never through a
+/// shell). An opener that is missing, or that ends saying it failed (no browser), is reported to
+/// <paramref name="failed"/> (from another thread in the second case).</summary>
+/// <param name="failed">told when a page could not be opened</param>
+/// <param name="program">the opener and its first arguments; the system's own when not given</param>
+public sealed class SystemUrlOpener(Action? failed = null, string[]? program = null) : IUrlOpener
 {
+    private static string[] SystemOpener() =>
+        OperatingSystem.IsWindows() ? ["rundll32", "url.dll,FileProtocolHandler"]
+        : OperatingSystem.IsMacOS() ? ["open"]
+        : ["xdg-open"];
+
     public void Open(string url)
     {
-        var psi = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-        else psi.FileName = "xdg-open";
+        var command = program ?? SystemOpener();
+        var psi = new ProcessStartInfo { UseShellExecute = false, FileName = command[0] };
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(url);
+        Process? p;
         try
         {
-            using var p = Process.Start(psi);
+            p = Process.Start(psi);
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             Debug.Log($"open url failed: {psi.FileName}: {e.Message}");
+            failed?.Invoke();
+            return;
         }
+        if (p == null) return;
+        // xdg-open ends with a failure when no browser would take the page
+        p.Exited += (_, _) =>
+        {
+            int code = p.ExitCode;
+            p.Dispose();
+            if (code == 0 || OperatingSystem.IsWindows()) return;
+            Debug.Log($"open url failed: {psi.FileName} ended with {code}");
+            failed?.Invoke();
+        };
+        p.EnableRaisingEvents = true;
     }
 }
 

@@ -19,8 +19,14 @@ public sealed class HeadlessHost : IScriptHost
     /// does; its counts are the layers a frame would have drawn.</summary>
     public StillLayer Layers { get; } = new();
 
+    /// <summary>What the window would report: unfocused or minimised, the frames go on (game time,
+    /// the music, a request to stop), and only what is meant to be watched holds (<see cref="GameTime.Seen"/>).</summary>
+    public bool Focused { get; set; } = true;
+    public bool Minimised { get; set; }
+
     public bool RunFrame()
     {
+        Engine.Time.Seen = Focused && !Minimised;
         Engine.Step(FrameTime);
         if (Engine.Input.WasPressed(InputAction.Quit)) Engine.RequestQuit();
         if (Redraw.ShouldDraw(Engine)) Layers.Plan(Redraw.Nodes, HashCode.Combine(Engine.ScreenWidth, Engine.ScreenHeight));

@@ -29,7 +29,7 @@ public sealed class ScriptRunner
 {
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
-        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["rightclick"] = (0, 0), ["wait"] = (1, 1), ["frames"] = (1, 1),
+        ["tap"] = (1, 2), ["drag"] = (2, 2), ["key"] = (1, 1), ["hold"] = (1, 1), ["release"] = (1, 1), ["hover"] = (1, 2), ["rightclick"] = (0, 0), ["wait"] = (1, 1), ["sleep"] = (1, 1), ["frames"] = (1, 1),
         ["until-scene"] = (1, 2), ["until"] = (1, 2), ["tap-while"] = (1, 2), ["key-while"] = (2, 3), ["expect-focus"] = (1, 1), ["expect-scene"] = (1, 1), ["expect-active"] = (1, 1),
         ["expect-inactive"] = (1, 1), ["expect-text"] = (1, int.MaxValue), ["shot"] = (1, 1), ["quit"] = (0, 0),
     };
@@ -111,7 +111,7 @@ public sealed class ScriptRunner
         switch (c.Verb)
         {
             case "tap" or "hover" when c.Args.Length == 2: Number(c, c.Args[0]); Number(c, c.Args[1]); break;
-            case "wait": Seconds(c, c.Args[0]); break;
+            case "wait" or "sleep": Seconds(c, c.Args[0]); break;
             case "frames": FrameCount(c, c.Args[0]); break;
             case "until-scene" or "until" or "tap-while" when c.Args.Length == 2: Seconds(c, c.Args[1]); break;
             case "key-while" when !KeyMap.Keys.ContainsKey(c.Args[1]):
@@ -203,6 +203,19 @@ public sealed class ScriptRunner
             case "frames":
                 for (int i = 0, n = FrameCount(c, c.Args[0]); i < n; i++) Frame(c);
                 return true;
+            case "sleep":
+            {
+                // real time, at 60 frames a second: what is heard and seen in a window takes its own time
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var length = TimeSpan.FromSeconds(Seconds(c, c.Args[0]));
+                for (int n = 1; clock.Elapsed < length; n++)
+                {
+                    Frame(c);
+                    var due = TimeSpan.FromSeconds(n / 60.0) - clock.Elapsed;
+                    if (due > TimeSpan.Zero) Thread.Sleep(due);
+                }
+                return true;
+            }
             case "until-scene":
             {
                 var name = c.Args[0];
@@ -285,8 +298,17 @@ public sealed class ScriptRunner
             {
                 var path = Path.IsPathRooted(c.Args[0]) ? c.Args[0] : Path.Combine(BaseDirectory, c.Args[0]);
                 var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var written = host.Screenshot(path);
+                string written;
+                try
+                {
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    written = host.Screenshot(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // the script asked for a file it cannot have: its line fails, the game did not
+                    throw new ScriptException(c.Line, $"the screenshot {path} cannot be made: {e.Message}");
+                }
                 echo?.WriteLine($"     wrote {written}");
                 return true;
             }

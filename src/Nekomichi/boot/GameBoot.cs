@@ -38,7 +38,13 @@ public static class GameBoot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new GameStartException($"the data directory {dir} cannot be written: {e.Message}");
+            string why = TextFiles.ProblemOf(e) switch
+            {
+                WriteProblem.DiskFull => "the disk is full",
+                WriteProblem.NotWritable => e is UnauthorizedAccessException ? "it is not yours to write" : "it is read-only",
+                _ => e.Message.Replace(Path.Combine(dir, ".write-test"), "a file in it", StringComparison.Ordinal),
+            };
+            throw new GameStartException($"the data directory {dir} cannot be written ({why}): make it writable, or choose another folder with --data-dir DIR");
         }
         GameContext.Current = context;
         Debug.ClearSinks();
@@ -99,6 +105,7 @@ public static class GameBoot
         var context = e.Services.Get<GameContext>();
         LoadContent(context);
         if (e.Services.Find<DataFiles>() == null) e.Services.Set(context.Files);
+        if (e.Services.Find<DeviceNotices>() == null) e.Services.Set(new DeviceNotices());
         if (e.Services.Find<IAnalyticsClient>() == null) e.Services.Set<IAnalyticsClient>(new LocalAnalyticsClient(context.Files.AnalyticsLinesFile));
         if (e.Services.Find<IAttributionClient>() == null) e.Services.Set<IAttributionClient>(new LocalAttributionClient());
         if (e.Services.Find<IAdMediationClient>() == null) UseHouseAds(e, new HouseAdSettings());

@@ -43,6 +43,17 @@ public static class SplashSceneBuilder
         gm.RewardDialogView = dialog;
         ads.CopyTo(gmRoot.AddComponent<AdsView>());
         BuildSaveNotice(gmRoot);
+        BuildDeviceNotice(gmRoot);
+    }
+
+    /// <summary>The note of what the machine could not do (sound, a web page): a band at the top of
+    /// the screen, under the round buttons' row, taking no taps.</summary>
+    private static void BuildDeviceNotice(ViewObject gmRoot)
+    {
+        var notice = gmRoot.AddComponent<DeviceNotice>();
+        notice.Panel = Ui.Hidden(Ui.Centered(gmRoot, "DeviceNotice", 540, 290, 1000, 150));
+        Ui.Fill(notice.Panel, new Color(20, 16, 40, 235));
+        notice.Message = Ui.Label(Ui.Node(notice.Panel, "DeviceNoticeText", 30, 15, 940, 120), "", 40, Palette.Cream);
     }
 
     /// <summary>The note that progress cannot be saved: over everything, under the round buttons at the top, taking no taps.</summary>
