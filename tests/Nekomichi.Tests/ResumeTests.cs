@@ -196,10 +196,11 @@ public class ResumeTests
         Assert.Contains("ジャンク屋", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
         first.Run("wait 10\nframes 2");
         Assert.Contains("Ctrl", first.E.FindActiveByName("OnboardingText").Single().Text!.Value);
+        // the keys line lies over the place: the player's first press, after a moment, takes it away
+        first.Run("wait 2\nkey l\nwait 0.4\nkey escape\nwait 0.5");
+        Assert.False(first.Active("OnboardingLine"), "the line stays over the place after the player pressed on");
         first.Run("tap ShowMap\nframes 2");
         Assert.False(first.Active("MapPin"));
-        first.Run("wait 10\nframes 2");
-        Assert.False(first.Active("OnboardingLine"));
 
         // the keys are told once on this data folder, whatever the place
         using var g = CloseAndContinue(first);

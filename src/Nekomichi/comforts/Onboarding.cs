@@ -14,8 +14,10 @@ namespace Nekomichi.Comforts;
 public sealed class Onboarding : Behaviour
 {
     public const string FileSuffix = "onboarding.json";
-    /// <summary>How long the line stays up (a click anywhere passes through it).</summary>
+    /// <summary>How long the line stays up at the most (a click passes through it to the place, and takes it away).</summary>
     public const double LineTime = 9;
+    /// <summary>How long the line stays up at the least: a press before this does not take it away.</summary>
+    public const double MinLineTime = 1.5;
 
     public sealed class Record
     {
@@ -48,7 +50,10 @@ public sealed class Onboarding : Behaviour
     {
         var play = Play;
         if (play == null) return;
-        if (lineUntil >= 0 && Engine.Time.Now >= lineUntil)
+        // the line is gone at its time, or at the player's first press once it has been read a moment:
+        // it lies over the place, where a clue may be
+        bool pressed = Engine.Input.Phase == PointerPhase.Began || Engine.Input.Pressed.Any();
+        if (lineUntil >= 0 && (Engine.Time.Now >= lineUntil || (pressed && Engine.Time.Now >= lineUntil - LineTime + MinLineTime)))
         {
             Line?.SetActive(false);
             lineUntil = -1;
