@@ -26,11 +26,20 @@ public sealed class PanelLayoutTests
         new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap PrevPage\ntap Explain", "ExplanationPanel", 49f, 30f, 49f, 65f },
         // after the last riddle, the page of the balls gathered
         new object[] { "game", "tap ShowMenu\ntap OpenNotebook\ntap NextPage", "NotebookPanel", 49f, 30f, 49f, 65f },
+        // the puzzle screen's own settings button lies under its open panel
+        new object[] { "quest", "tap OpenSettings", "SettingsPanel", 49f, 30f, 49f, 65f },
     };
 
     private static TestGame Open(string where)
     {
         if (where == "game") return TestGameFlows.InGame(TestGameFlows.Record(3, 2, 1, STAGE_POSITION.CENTRAL_PARK), playing: true);
+        if (where == "quest")
+        {
+            var q = TestGameFlows.InGame(TestGameFlows.Record(3, 2, 13, STAGE_POSITION.CENTRAL_PARK_SOUKO), playing: true);
+            q.Gpm.GoQuest(Util.QUEST_06);
+            q.Run("until-scene QuestScene 3\nwait 0.5");
+            return q;
+        }
         var g = TestGame.Start(_ => TestGame.SaveProgress(TestGameFlows.Record(3, 2, 1, STAGE_POSITION.CENTRAL_PARK), 2));
         g.Run("until-scene TitleScene 2\ntap StartButton");
         return g;

@@ -76,8 +76,9 @@ public static class QuestSceneBuilder
         var back = Ui.Node(c2, nameof(QuestManager.BackScene), 20, 8, 240, 104);
         Ui.Keys(Ui.Button(back, "quest_btn_back", qm, nameof(QuestManager.BackScene)), InputAction.Back);
         // top right: the settings (the language among them: the puzzle is laid out anew in it)
-        var settings = ComfortsUi.Settings(c2);
+        // (the button is made before the panel, so the open panel and its close button lie over it)
         var open = Ui.Node(c2, nameof(SettingsView.OpenSettings), 800, 16, 250, 96);
+        var settings = ComfortsUi.Settings(c2);
         Ui.Button(open, "btn_wide", settings, nameof(SettingsView.OpenSettings));
         Ui.Label(Ui.Fill(open, "Label"), Texts.T("common.settings"), 38, Palette.Ink);
 
