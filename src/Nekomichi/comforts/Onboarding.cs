@@ -35,6 +35,7 @@ public sealed class Onboarding : Behaviour
     private string? file;
     private double lineUntil = -1;
     private bool pointed;
+    private AnalyticsManager? analytics;
 
     private Record State
     {
@@ -67,10 +68,11 @@ public sealed class Onboarding : Behaviour
         if (!placeUp || !Util.Content.HasClearScreen(play.stageData.stage_no)) return;
 
         var sd = play.stageData;
-        bool tutorialSeen = Engine.FindFirst<AnalyticsManager>()?.analyticsData.tutorial_End == true;
         // a stage begun again at the door before the tap tutorial's story: ミケ points the way
-        if (!pointed && tutorialSeen && sd.step == 1 && Util.Content.StoryOf(sd.story_id) is { Tutorial: true } first && first.Stage == sd.stage_no
-            && sd.position == STAGE_POSITION.DOOR)
+        // (the cheap checks first: this runs every frame a place is up)
+        if (!pointed && sd.step == 1 && sd.position == STAGE_POSITION.DOOR
+            && Util.Content.StoryOf(sd.story_id) is { Tutorial: true } first && first.Stage == sd.stage_no
+            && (analytics ??= Engine.FindFirst<AnalyticsManager>())?.analyticsData.tutorial_End == true)
         {
             pointed = true;
             Show(Texts.T("onboarding.to_junk_shop"));
